@@ -1,0 +1,247 @@
+using System.Text;
+using System.Text.Json;
+using Wickerbolt.Engine.Store;
+
+namespace Wickerbolt.Engine.Tests.Store;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "wickerbolt-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _reports = [];
+
+    public PreferencesTests()
+    {
+        Directory.CreateDirectory(_dir);
+    }
+
+    private string FilePath => Path.Combine(_dir, "prefs.json");
+
+    public void Dispose()
+    {
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private Preferences Open(string? path = null)
+    {
+        return new Preferences(path ?? FilePath, _reports.Add);
+    }
+
+    [Fact]
+    public void Values_survive_a_new_instance()
+    {
+        var first = Open();
+        first.SetInt("high", 12);
+        first.SetInt("min", int.MinValue);
+        first.SetInt("max", int.MaxValue);
+        first.SetString("name", "Žąsis \"quoted\"\n\\ 🐦");
+        first.SetString("", "empty key");
+        first.SetString("blank", "");
+        first.Save();
+
+        var second = Open();
+
+        Assert.Equal(12, second.GetInt("high"));
+        Assert.Equal(int.MinValue, second.GetInt("min"));
+        Assert.Equal(int.MaxValue, second.GetInt("max"));
+        Assert.Equal("Žąsis \"quoted\"\n\\ 🐦", second.GetString("name"));
+        Assert.Equal("empty key", second.GetString(""));
+        Assert.True(second.HasKey("blank"));
+        Assert.Empty(_reports);
+    }
+
+    [Fact]
+    public void Missing_keys_read_the_defaults()
+    {
+        var preferences = Open();
+        preferences.SetString("text", "abc");
+        preferences.SetInt("number", 5);
+
+        Assert.Equal(0, preferences.GetInt("nothing"));
+        Assert.Equal("", preferences.GetString("nothing"));
+        Assert.Equal(7, preferences.GetInt("nothing", 7));
+        Assert.Equal("d", preferences.GetString("nothing", "d"));
+        Assert.Equal(0, preferences.GetInt("text"));
+        Assert.Equal("", preferences.GetString("number"));
+        Assert.False(preferences.HasKey("nothing"));
+    }
+
+    [Fact]
+    public void Setting_the_other_type_replaces_the_value_also_on_disk()
+    {
+        var preferences = Open();
+        preferences.SetString("a", "text");
+        preferences.SetInt("a", 3);
+        preferences.SetInt("b", 4);
+        preferences.SetString("b", "four");
+        preferences.Save();
+
+        var reopened = Open();
+
+        Assert.Equal(3, reopened.GetInt("a"));
+        Assert.Equal("", reopened.GetString("a"));
+        Assert.Equal(0, reopened.GetInt("b"));
+        Assert.Equal("four", reopened.GetString("b"));
+        Assert.Empty(_reports);
+    }
+
+    [Fact]
+    public void Deleted_keys_stay_deleted_after_saving()
+    {
+        var preferences = Open();
+        preferences.SetInt("keep", 1);
+        preferences.SetInt("drop", 2);
+        preferences.SetString("gone", "x");
+        preferences.DeleteKey("drop");
+        preferences.Save();
+
+        var reopened = Open();
+        Assert.True(reopened.HasKey("keep"));
+        Assert.False(reopened.HasKey("drop"));
+
+        reopened.DeleteAll();
+        reopened.Save();
+
+        Assert.False(Open().HasKey("keep"));
+    }
+
+    [Fact]
+    public void Reads_a_hand_written_file_and_writes_keys_sorted()
+    {
+        File.WriteAllText(FilePath, "\uFEFF{ \"texts\": { \"com.x\": \"hi\" }, \"ints\": { \"zeta\": -1, \"alpha\": 2 } }");
+
+        var preferences = Open();
+        Assert.Equal(-1, preferences.GetInt("zeta"));
+        Assert.Equal(2, preferences.GetInt("alpha"));
+        Assert.Equal("hi", preferences.GetString("com.x"));
+        Assert.Empty(_reports);
+
+        preferences.Save();
+
+        using var written = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+        var ints = written.RootElement.GetProperty("ints").EnumerateObject().Select(p => p.Name);
+        Assert.Equal(["alpha", "zeta"], ints);
+        Assert.Equal("hi", written.RootElement.GetProperty("texts").GetProperty("com.x").GetString());
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "empty", [] },
+        { "not json", Encoding.UTF8.GetBytes("high=12") },
+        { "truncated", Encoding.UTF8.GetBytes("{\"ints\":{\"high\":12},\"texts\":{\"com.x\":\"ab") },
+        { "binary", [0x00, 0xFF, 0xFE, 0x7B, 0x80, 0x01, 0xC3] },
+        { "array at top", Encoding.UTF8.GetBytes("[1,2,3]") },
+        { "ints not an object", Encoding.UTF8.GetBytes("{\"ints\":[12]}") },
+        { "text under ints", Encoding.UTF8.GetBytes("{\"ints\":{\"high\":\"12\"}}") },
+        { "fraction under ints", Encoding.UTF8.GetBytes("{\"ints\":{\"high\":1.5}}") },
+        { "int out of range", Encoding.UTF8.GetBytes("{\"ints\":{\"high\":4294967296}}") },
+        { "number under texts", Encoding.UTF8.GetBytes("{\"texts\":{\"name\":5}}") },
+        { "key under both", Encoding.UTF8.GetBytes("{\"ints\":{\"k\":1},\"texts\":{\"k\":\"v\"}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_moved_aside_and_kept_while_new_saves_land(string kind, byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
+        var aside = FilePath + ".damaged-1";
+
+        var preferences = Open();
+
+        var report = Assert.Single(_reports);
+        Assert.Contains(FilePath, report);
+        Assert.Contains(aside, report);
+        Assert.False(preferences.HasKey("high"), kind);
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+
+        preferences.SetInt("high", 3);
+        preferences.Save();
+        _reports.Clear();
+
+        Assert.Equal(3, Open().GetInt("high"));
+        Assert.Empty(_reports);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_does_not_overwrite_the_first()
+    {
+        File.WriteAllText(FilePath, "first");
+        File.WriteAllText(FilePath + ".damaged-1", "older");
+        Open();
+        File.WriteAllText(FilePath, "second");
+        Open();
+
+        Assert.Equal("older", File.ReadAllText(FilePath + ".damaged-1"));
+        Assert.Equal("first", File.ReadAllText(FilePath + ".damaged-2"));
+        Assert.Equal("second", File.ReadAllText(FilePath + ".damaged-3"));
+        Assert.Equal(2, _reports.Count);
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_is_ignored_and_removed()
+    {
+        var good = Open();
+        good.SetInt("n", 1);
+        good.Save();
+        File.WriteAllText(FilePath + ".tmp", "{\"ints\":{\"n\":");
+
+        var reopened = Open();
+
+        Assert.Equal(1, reopened.GetInt("n"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(_reports);
+    }
+
+    [Fact]
+    public void Saving_creates_missing_directories()
+    {
+        var path = Path.Combine(_dir, "a", "b", "prefs.json");
+        var preferences = Open(path);
+        preferences.SetInt("n", 9);
+        preferences.Save();
+
+        Assert.Equal(9, Open(path).GetInt("n"));
+        Assert.Empty(_reports);
+    }
+
+    [Fact]
+    public void A_failed_save_reports_once_keeps_values_and_a_later_save_works()
+    {
+        Directory.CreateDirectory(FilePath);
+        var preferences = Open();
+        preferences.SetInt("n", 4);
+
+        preferences.Save();
+
+        var report = Assert.Single(_reports);
+        Assert.Contains(FilePath, report);
+        Assert.Equal(4, preferences.GetInt("n"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+
+        Directory.Delete(FilePath);
+        preferences.Save();
+
+        Assert.Equal(4, Open().GetInt("n"));
+        Assert.Single(_reports);
+    }
+
+    [Fact]
+    public void Reads_do_not_allocate()
+    {
+        var preferences = Open();
+        preferences.SetInt("n", 1);
+        preferences.SetString("s", "x");
+        var sum = preferences.GetInt("n") + preferences.GetString("s").Length + preferences.GetInt("missing");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            sum += preferences.GetInt("n") + preferences.GetString("s").Length + preferences.GetInt("missing");
+            sum += preferences.GetString("missing").Length;
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(2002, sum);
+    }
+}
