@@ -1,0 +1,218 @@
+using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Net;
+using System.Text;
+using StbImageSharp;
+using Wickerbolt.Engine.Rendering;
+
+namespace Wickerbolt.Engine.Web;
+
+/// <summary>Fetches text and pictures over HTTP off the main thread; one per engine.</summary>
+public sealed class WebClient : IDisposable
+{
+    // A few bytes of header can claim a picture that would need gigabytes once decoded.
+    private const long MaxPicturePixels = 8192L * 8192;
+
+    private readonly HttpClient http;
+    private readonly CancellationTokenSource closing = new();
+    private bool disposed;
+
+    public WebClient(WebClientOptions? options = null)
+    {
+        Options = options ?? new WebClientOptions();
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(Options.Timeout, TimeSpan.Zero);
+        ArgumentOutOfRangeException.ThrowIfNegative(Options.MaxBytes);
+        var handler = new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.All,
+            MaxAutomaticRedirections = 5,
+        };
+        // Our own token enforces the timeout, so that it also covers reading the body.
+        http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public WebClientOptions Options { get; }
+
+    /// <summary>Starts fetching the address as text; never blocks and never throws.</summary>
+    public WebRequest GetText(string url) => Start(url, picture: false);
+
+    /// <summary>Starts fetching and decoding a picture; never blocks and never throws.</summary>
+    public WebRequest GetTexture(string url) => Start(url, picture: true);
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        closing.Cancel();
+        http.Dispose();
+    }
+
+    private WebRequest Start(string url, bool picture)
+    {
+        if (!TryParse(url, out var uri))
+        {
+            return WebRequest.Failed(url ?? "", $"unsupported address \"{url}\": only absolute http:// and https:// addresses are fetched");
+        }
+        if (disposed)
+        {
+            return WebRequest.Failed(url, "web client is closed");
+        }
+        var request = new WebRequest(url);
+        // Task.Run keeps even the synchronous start of a send (connection setup) off the caller's frame.
+        _ = Task.Run(() => RunAsync(request, uri, picture));
+        return request;
+    }
+
+    private async Task RunAsync(WebRequest request, Uri uri, bool picture)
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
+        deadline.CancelAfter(Options.Timeout);
+        var status = 0;
+        long bytes = 0;
+        try
+        {
+            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            status = (int)response.StatusCode;
+            if (status < 200 || status > 299)
+            {
+                var reason = string.IsNullOrWhiteSpace(response.ReasonPhrase) ? response.StatusCode.ToString() : response.ReasonPhrase.Trim();
+                request.Finish(status, $"HTTP {status} {reason}", "", null, 0);
+                return;
+            }
+            var declared = response.Content.Headers.ContentLength;
+            if (declared > Options.MaxBytes)
+            {
+                request.Finish(status, $"response too large: {declared} bytes, the limit is {Options.MaxBytes}", "", null, 0);
+                return;
+            }
+            var (body, read) = await ReadCappedAsync(response.Content, declared, deadline.Token).ConfigureAwait(false);
+            bytes = read;
+            if (body is null)
+            {
+                request.Finish(status, $"response too large: over {Options.MaxBytes} bytes", "", null, bytes);
+                return;
+            }
+            if (!picture)
+            {
+                request.Finish(status, null, DecodeText(body, response.Content.Headers.ContentType?.CharSet), null, bytes);
+                return;
+            }
+            var (texture, error) = DecodePicture(body, NameOf(uri));
+            request.Finish(status, error, "", texture, bytes);
+        }
+        catch (Exception) when (closing.IsCancellationRequested)
+        {
+            request.Finish(status, "web client is closed", "", null, bytes);
+        }
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        {
+            var seconds = Options.Timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
+            request.Finish(status, $"request timed out after {seconds} s", "", null, bytes);
+        }
+        catch (Exception ex)
+        {
+            request.Finish(status, $"request failed: {ex.Message}", "", null, bytes);
+        }
+    }
+
+    // Streams into memory and gives up as soon as the cap is passed, whatever the headers claimed.
+    private async Task<(byte[]? Body, long Read)> ReadCappedAsync(HttpContent content, long? declared, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var sink = new MemoryStream((int)Math.Min(declared ?? 0, 1 << 20));
+        var buffer = ArrayPool<byte>.Shared.Rent(81920);
+        try
+        {
+            long total = 0;
+            while (true)
+            {
+                var read = await stream.ReadAsync(buffer, token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    return (sink.ToArray(), total);
+                }
+                total += read;
+                if (total > Options.MaxBytes)
+                {
+                    return (null, total);
+                }
+                sink.Write(buffer, 0, read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static string DecodeText(byte[] body, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"', ' '));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8 rather than failing a body we already have.
+            }
+        }
+        using var reader = new StreamReader(new MemoryStream(body), encoding, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private static (Texture? Texture, string? Error) DecodePicture(byte[] body, string name)
+    {
+        try
+        {
+            using (var header = new MemoryStream(body))
+            {
+                var info = ImageInfo.FromStream(header);
+                if (info is null)
+                {
+                    return (null, "not a picture: unknown format");
+                }
+                if ((long)info.Value.Width * info.Value.Height > MaxPicturePixels)
+                {
+                    return (null, $"picture too large: {info.Value.Width}x{info.Value.Height}");
+                }
+            }
+            var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
+            return (new Texture(name, image.Width, image.Height, image.Data), null);
+        }
+        catch (Exception ex)
+        {
+            // The decoder's messages can be empty or padded with NUL characters.
+            var reason = new string(ex.Message.Where(c => !char.IsControl(c)).ToArray()).Trim();
+            return (null, $"not a picture: {(reason.Length > 0 ? reason : "damaged data")}");
+        }
+    }
+
+    private static string NameOf(Uri uri)
+    {
+        var path = uri.AbsolutePath.TrimEnd('/');
+        var last = path[(path.LastIndexOf('/') + 1)..];
+        return last.Length > 0 ? Uri.UnescapeDataString(last) : uri.Host;
+    }
+
+    private static bool TryParse(string? url, [NotNullWhen(true)] out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed))
+        {
+            return false;
+        }
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps)
+        {
+            return false;
+        }
+        uri = parsed;
+        return true;
+    }
+}

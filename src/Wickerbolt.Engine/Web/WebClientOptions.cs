@@ -1,0 +1,11 @@
+namespace Wickerbolt.Engine.Web;
+
+/// <summary>Limits applied to every request a web client makes.</summary>
+public sealed record WebClientOptions
+{
+    /// <summary>Time allowed for the whole request, body included.</summary>
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>Largest body accepted, in bytes.</summary>
+    public long MaxBytes { get; init; } = 8L * 1024 * 1024;
+}
