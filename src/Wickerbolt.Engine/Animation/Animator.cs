@@ -1,0 +1,144 @@
+using Wickerbolt.Engine.Objects;
+
+namespace Wickerbolt.Engine.Animation;
+
+/// <summary>A state machine of timed states, played by name and moved on by triggers.</summary>
+public sealed class Animator : Component, IAnimated
+{
+    private List<AnimatorState> states = [];
+    private List<(string Trigger, string? From, string To)> transitions = [];
+    private List<string> triggers = [];
+
+    public string? DefaultState { get; set; }
+
+    public AnimatorState? Current { get; private set; }
+
+    public string CurrentStateName => Current?.Name ?? "";
+
+    /// <summary>Progress through the current state, 0 to 1 (keeps counting past 1 for looping states).</summary>
+    public float NormalizedTime { get; private set; }
+
+    public void AddState(AnimatorState state) => states.Add(state);
+
+    /// <summary>When the trigger is set while in <paramref name="from"/> (null: any state), go to <paramref name="to"/>.</summary>
+    public void AddTransition(string trigger, string? from, string to) => transitions.Add((trigger, from, to));
+
+    /// <summary>Plays a state from a normalised time; layer -1 means the first layer that holds it (there is one).</summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
+    {
+        _ = layer;
+        var state = Find(stateName);
+        if (state == null)
+        {
+            World.App.Log($"Animator on '{GameObject.Name}' has no state '{stateName}'.");
+            return;
+        }
+
+        Enter(state, normalizedTime);
+    }
+
+    public void SetTrigger(string name)
+    {
+        if (!triggers.Contains(name))
+        {
+            triggers.Add(name);
+        }
+    }
+
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    protected internal override void OnLoad()
+    {
+        if (DefaultState != null && Current == null)
+        {
+            Play(DefaultState);
+        }
+    }
+
+    void IAnimated.Animate(float deltaTime)
+    {
+        ConsumeTriggers();
+        if (Current == null)
+        {
+            return;
+        }
+
+        NormalizedTime += Current.Length > 0f ? deltaTime / Current.Length : 1f;
+        if (!Current.Loop && NormalizedTime >= 1f)
+        {
+            var next = Current.Next == null ? null : Find(Current.Next);
+            if (next != null)
+            {
+                Enter(next, 0f);
+                return;
+            }
+
+            NormalizedTime = 1f;
+        }
+
+        Sample();
+    }
+
+    private void ConsumeTriggers()
+    {
+        for (var t = 0; t < triggers.Count; t++)
+        {
+            for (var i = 0; i < transitions.Count; i++)
+            {
+                var (trigger, from, to) = transitions[i];
+                if (trigger != triggers[t] || (from != null && from != CurrentStateName))
+                {
+                    continue;
+                }
+
+                var state = Find(to);
+                if (state != null)
+                {
+                    Enter(state, 0f);
+                }
+
+                triggers.RemoveAt(t);
+                t--;
+                break;
+            }
+        }
+    }
+
+    private void Enter(AnimatorState state, float normalizedTime)
+    {
+        Current = state;
+        NormalizedTime = normalizedTime;
+        Sample();
+    }
+
+    private void Sample()
+    {
+        if (Current?.Sampler == null)
+        {
+            return;
+        }
+
+        var t = Current.Loop ? NormalizedTime % 1f : Math.Clamp(NormalizedTime, 0f, 1f);
+        Current.Sampler(GameObject, t);
+    }
+
+    private AnimatorState? Find(string name)
+    {
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (states[i].Name == name)
+            {
+                return states[i];
+            }
+        }
+
+        return null;
+    }
+
+    protected override void OnCloned()
+    {
+        states = [.. states];
+        transitions = [.. transitions];
+        triggers = [];
+    }
+}

@@ -1,0 +1,33 @@
+using Wickerbolt.Engine.Objects;
+
+namespace Wickerbolt.Engine.Audio;
+
+/// <summary>Plays one clip; playing again starts it over from the beginning.</summary>
+public sealed class AudioSource : Component
+{
+    internal double StartedAt = double.NegativeInfinity;
+
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>Loudness from 0 to 1.</summary>
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>Bumped at every play, so the host restarts the sound even while it is still playing.</summary>
+    public int PlayCount { get; private set; }
+
+    public bool IsPlaying => Clip != null && World.Time.UnscaledTime - StartedAt < Clip.Length;
+
+    public void Play()
+    {
+        if (Clip == null)
+        {
+            return;
+        }
+
+        StartedAt = World.Time.UnscaledTime;
+        PlayCount++;
+        World.Audio.Enqueue(this);
+    }
+
+    public void Stop() => StartedAt = double.NegativeInfinity;
+}

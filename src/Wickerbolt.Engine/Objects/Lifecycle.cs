@@ -1,0 +1,127 @@
+namespace Wickerbolt.Engine.Objects;
+
+/// <summary>Turns changes of active and enabled state into the load, enable, disable and set-up hooks.</summary>
+public sealed class Lifecycle
+{
+    private readonly World world;
+    private int deferDepth;
+
+    internal Lifecycle(World world)
+    {
+        this.world = world;
+    }
+
+    /// <summary>Components waiting for their set-up at the start of the next step phase.</summary>
+    internal int PendingSetups { get; set; }
+
+    /// <summary>While a scene is being built, hooks wait until every object and field is in place.</summary>
+    internal void Defer() => deferDepth++;
+
+    internal void Resume()
+    {
+        deferDepth--;
+        if (deferDepth > 0)
+        {
+            return;
+        }
+
+        var roots = world.RootList;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            RefreshTree(roots[i].GameObject);
+        }
+    }
+
+    internal void RefreshTree(GameObject obj)
+    {
+        if (deferDepth > 0 || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var parent = obj.Transform.Parent;
+        var active = obj.ActiveSelf && (parent == null || parent.GameObject.ActiveInHierarchy);
+        var wasActive = obj.ActiveInHierarchy;
+        obj.ActiveInHierarchy = active;
+        if (wasActive && !active)
+        {
+            world.Routines.StopOwnedBy(obj);
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Apply(components[i]);
+        }
+
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            RefreshTree(obj.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    internal void Refresh(Component c)
+    {
+        if (deferDepth > 0 || c.GameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        Apply(c);
+    }
+
+    internal void Shutdown(Component c)
+    {
+        if (!c.Running)
+        {
+            return;
+        }
+
+        c.Running = false;
+        Call(c, static x => x.OnDisable());
+    }
+
+    private void Apply(Component c)
+    {
+        var obj = c.GameObject;
+        if (obj.ActiveInHierarchy && !c.Loaded)
+        {
+            c.Loaded = true;
+            Call(c, static x => x.OnLoad());
+        }
+
+        var shouldRun = c.Enabled && obj.ActiveInHierarchy && !obj.IsDestroyed;
+        if (shouldRun == c.Running)
+        {
+            return;
+        }
+
+        c.Running = shouldRun;
+        if (!shouldRun)
+        {
+            Call(c, static x => x.OnDisable());
+            return;
+        }
+
+        if (!c.SetupDone && !c.SetupPending)
+        {
+            c.SetupPending = true;
+            PendingSetups++;
+        }
+
+        Call(c, static x => x.OnEnable());
+    }
+
+    internal void Call(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            // An error ends only the operation it arose in; the frame goes on.
+            world.App.Log($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
+        }
+    }
+}

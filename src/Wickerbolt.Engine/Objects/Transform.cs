@@ -1,0 +1,214 @@
+using System.Numerics;
+
+namespace Wickerbolt.Engine.Objects;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, in a left-handed space
+/// (x right, y up, z forward); Euler angles are degrees applied z, then x, then y.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+    }
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+
+    /// <summary>The frame of the last direct placement; moves by <see cref="Move"/> do not count, so trigger sweeps skip only real jumps.</summary>
+    internal int PlacedFrame { get; private set; } = -1;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkPlaced();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => ToEuler(localRotation);
+        set => localRotation = FromEuler(value);
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => Parent == null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
+        set
+        {
+            localPosition = Parent == null ? value : Vector3.Transform(value, Parent.InverseWorldMatrix);
+            MarkPlaced();
+        }
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get => Parent == null ? localRotation : Quaternion.Concatenate(localRotation, Parent.Rotation);
+        set => localRotation = Parent == null
+            ? Quaternion.Normalize(value)
+            : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
+    }
+
+    /// <summary>World rotation as Euler degrees (z, then x, then y).</summary>
+    public Vector3 EulerAngles
+    {
+        get => ToEuler(Rotation);
+        set => Rotation = FromEuler(value);
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    /// <summary>Local to world, for row vectors (System.Numerics convention).</summary>
+    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    public Matrix4x4 InverseWorldMatrix => Matrix4x4.Invert(WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>Moves by a world-space offset; a trigger sweep follows such motion.</summary>
+    public void Move(Vector3 worldDelta)
+    {
+        if (Parent == null)
+        {
+            localPosition += worldDelta;
+            return;
+        }
+
+        var target = Position + worldDelta;
+        localPosition = Vector3.Transform(target, Parent.InverseWorldMatrix);
+    }
+
+    /// <summary>Re-parents, keeping the world position when asked.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPosition = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException("An object cannot become its own descendant.");
+            }
+        }
+
+        var world = Position;
+        var worldRotation = Rotation;
+        var objectWorld = GameObject.World;
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+        }
+        else
+        {
+            objectWorld.RemoveRoot(GameObject);
+        }
+
+        Parent = parent;
+        if (parent != null)
+        {
+            parent.children.Add(this);
+        }
+        else
+        {
+            objectWorld.AddRoot(GameObject);
+        }
+
+        if (keepWorldPosition)
+        {
+            Position = world;
+            Rotation = worldRotation;
+        }
+
+        objectWorld.Lifecycle.RefreshTree(GameObject);
+    }
+
+    internal void DetachForDestroy()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    internal void CopyLocalFrom(Transform other)
+    {
+        localPosition = other.localPosition;
+        localRotation = other.localRotation;
+        localScale = other.localScale;
+    }
+
+    internal void AttachChildRaw(Transform child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
+    private void MarkPlaced() => PlacedFrame = GameObject.World.Time.FrameCount;
+
+    /// <summary>Euler degrees (x, y, z) applied z, then x, then y, to a rotation.</summary>
+    public static Quaternion FromEuler(Vector3 degrees)
+    {
+        const float toRad = MathF.PI / 180f;
+        return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRad, degrees.X * toRad, degrees.Z * toRad);
+    }
+
+    /// <summary>A rotation back to Euler degrees in [0, 360).</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        // Rotation matrix rows for row vectors; pitch comes from the forward vector's height.
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        var sinPitch = Math.Clamp(-m.M32, -1f, 1f);
+        var pitch = MathF.Asin(sinPitch);
+        float yaw;
+        float roll;
+        if (MathF.Abs(sinPitch) < 0.9999f)
+        {
+            yaw = MathF.Atan2(m.M31, m.M33);
+            roll = MathF.Atan2(m.M12, m.M22);
+        }
+        else
+        {
+            yaw = MathF.Atan2(-m.M13, m.M11);
+            roll = 0f;
+        }
+
+        const float toDeg = 180f / MathF.PI;
+        return new Vector3(Wrap(pitch * toDeg), Wrap(yaw * toDeg), Wrap(roll * toDeg));
+    }
+
+    private static float Wrap(float degrees)
+    {
+        var d = degrees % 360f;
+        return d < 0f ? d + 360f : d;
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Wickerbolt.Engine.Objects;
+
+namespace Wickerbolt.Engine.UI;
+
+/// <summary>Lays out the screen overlay, finds the control under the pointer and turns press and release into clicks.</summary>
+public sealed class UiSystem
+{
+    private readonly World world;
+    private readonly List<UiItem> items = [];
+    private readonly List<Canvas> canvases = [];
+    private readonly List<ScreenTexture> screenTextures = [];
+    private Button? pressed;
+
+    internal UiSystem(World world)
+    {
+        this.world = world;
+    }
+
+    /// <summary>Everything to draw over the 3D view, back to front: screen textures, then canvases by order.</summary>
+    public IReadOnlyList<UiItem> Layout()
+    {
+        items.Clear();
+        canvases.Clear();
+        screenTextures.Clear();
+        var roots = world.RootList;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Gather(roots[i]);
+        }
+
+        SortBy(screenTextures, static s => s.SortOrder);
+        SortBy(canvases, static c => c.SortOrder);
+        var w = world.Screen.Width;
+        var h = world.Screen.Height;
+        for (var i = 0; i < screenTextures.Count; i++)
+        {
+            items.Add(new UiItem(screenTextures[i], screenTextures[i].ScreenRect(w, h), 1f));
+        }
+
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            var k = canvas.ScaleFactor(w, h);
+            var full = new ScreenRect(0, 0, w, h);
+            var t = canvas.Transform;
+            for (var c = 0; c < t.ChildCount; c++)
+            {
+                LayOut(t.GetChild(c), full, k);
+            }
+        }
+
+        return items;
+    }
+
+    /// <summary>The screen rectangle of a laid-out element, if it is on screen now.</summary>
+    public ScreenRect? RectOf(GameObject obj)
+    {
+        var list = Layout();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Element.GameObject == obj)
+            {
+                return list[i].Rect;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The button that a press at this point would reach, or null when nothing or a non-button is on top.</summary>
+    public Button? HitTest(Vector2 point)
+    {
+        var list = Layout();
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Element is not Graphic g || !g.RaycastTarget || !list[i].Rect.Contains(point.X, point.Y))
+            {
+                continue;
+            }
+
+            for (var t = g.Transform; t != null; t = t.Parent)
+            {
+                var b = t.GameObject.GetComponent<Button>();
+                if (b != null && b.IsActiveAndEnabled)
+                {
+                    return b.Interactable ? b : null;
+                }
+            }
+
+            return null;
+        }
+
+        return null;
+    }
+
+    internal void DispatchInput()
+    {
+        var input = world.Input;
+        var names = input.NamedClicks;
+        for (var i = 0; i < names.Count; i++)
+        {
+            var target = world.FindByName(names[i]);
+            var rect = target == null ? null : RectOf(target);
+            if (rect is not { } r)
+            {
+                world.App.Log($"There is no control named '{names[i]}' on screen to click.");
+                world.Trace("click-missed", names[i]);
+                continue;
+            }
+
+            input.RecordSyntheticTap(new Vector2(r.CenterX, r.CenterY));
+        }
+
+        var events = input.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Pressed)
+            {
+                pressed = HitTest(e.Position);
+                if (pressed != null)
+                {
+                    pressed.IsPressed = true;
+                }
+
+                continue;
+            }
+
+            var down = pressed;
+            pressed = null;
+            if (down == null)
+            {
+                continue;
+            }
+
+            down.IsPressed = false;
+            if (HitTest(e.Position) == down)
+            {
+                down.Click();
+            }
+        }
+    }
+
+    private void Gather(Transform t)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var cs = obj.Components;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is Canvas c && c.Running)
+            {
+                canvases.Add(c);
+                return;
+            }
+
+            if (cs[i] is ScreenTexture s && s.Running && s.Texture != null)
+            {
+                screenTextures.Add(s);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Gather(t.GetChild(i));
+        }
+    }
+
+    private void LayOut(Transform t, ScreenRect parent, float k)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var rt = obj.GetComponent<RectTransform>();
+        var rect = parent;
+        var childK = k;
+        if (rt != null)
+        {
+            var s = t.LocalScale;
+            var left = parent.X + parent.Width * rt.AnchorMin.X;
+            var right = parent.X + parent.Width * rt.AnchorMax.X;
+            var top = parent.Y + parent.Height * (1f - rt.AnchorMax.Y);
+            var bottom = parent.Y + parent.Height * (1f - rt.AnchorMin.Y);
+            var width = (right - left) + rt.SizeDelta.X * k;
+            var height = (bottom - top) + rt.SizeDelta.Y * k;
+            var ax = left + (right - left) * rt.Pivot.X + rt.AnchoredPosition.X * k;
+            var ay = bottom - (bottom - top) * rt.Pivot.Y - rt.AnchoredPosition.Y * k;
+            width *= s.X;
+            height *= s.Y;
+            rect = new ScreenRect(ax - width * rt.Pivot.X, ay - height * (1f - rt.Pivot.Y), width, height);
+            childK = k * s.X;
+        }
+
+        var cs = obj.Components;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is Graphic g && g.Running)
+            {
+                items.Add(new UiItem(g, rect, childK));
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            LayOut(t.GetChild(i), rect, childK);
+        }
+    }
+
+    private static void SortBy<T>(List<T> list, Func<T, int> key)
+    {
+        // Insertion sort: stable, and the lists are a handful long.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            var j = i - 1;
+            while (j >= 0 && key(list[j]) > key(x))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = x;
+        }
+    }
+}

@@ -1,0 +1,511 @@
+using System.Reflection;
+using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.App;
+using Wickerbolt.Engine.Audio;
+using Wickerbolt.Engine.Coroutines;
+using Wickerbolt.Engine.Input;
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Physics;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.Scenes;
+using Wickerbolt.Engine.Store;
+using Wickerbolt.Engine.Time;
+using Wickerbolt.Engine.UI;
+using Wickerbolt.Engine.Web;
+
+namespace Wickerbolt.Engine;
+
+/// <summary>
+/// The running game world: its objects and the services its components use. One <see cref="Step"/> is one frame:
+/// input and app events, pending set-ups, per-frame steps (scene order, depth first), resumable routines,
+/// trigger detection, animation, then the end of the frame (deferred destroys, scene load). The host draws
+/// after the step and writes the screen captures asked for during it.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = [];
+    private readonly List<Transform> roots = [];
+    private readonly List<GameObject> pendingDestroys = [];
+    private readonly List<bool> pendingPauses = [];
+    private readonly ITraceSink? trace;
+
+    public World(WorldOptions options)
+    {
+        Time = new GameTime();
+        Random = new RandomSource(options.Seed);
+        Clock = options.Clock;
+        Screen = new ScreenInfo();
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        App = new AppServices(this, options.DataPath, options.UrlOpener, options.Log);
+        Store = new Preferences(Path.Combine(options.DataPath, options.StoreFileName), options.Log);
+        Web = new WebClient(options.Web);
+        Input = new InputState();
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        Triggers = new TriggerSystem(this);
+        trace = options.Trace;
+    }
+
+    public GameTime Time { get; }
+    public RandomSource Random { get; }
+    public IWallClock Clock { get; }
+    public ScreenInfo Screen { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public AppServices App { get; }
+    public Preferences Store { get; }
+    public WebClient Web { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public TriggerSystem Triggers { get; }
+
+    /// <summary>The objects without a parent, in scene order.</summary>
+    public IReadOnlyList<Transform> Roots => roots;
+
+    internal List<Transform> RootList => roots;
+
+    /// <summary>The camera of the first active object tagged "MainCamera".</summary>
+    public Camera? MainCamera => FindWithTag("MainCamera")?.GetComponent<Camera>();
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        if (parent == null)
+        {
+            roots.Add(obj.Transform);
+        }
+        else
+        {
+            parent.AttachChildRaw(obj.Transform);
+        }
+
+        Lifecycle.RefreshTree(obj);
+        return obj;
+    }
+
+    /// <summary>A copy of an object and its children; references inside the copied tree point into the copy.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<Component>();
+        Lifecycle.Defer();
+        GameObject copy;
+        try
+        {
+            copy = CloneTree(template, parent, map, copies);
+            foreach (var c in copies)
+            {
+                Remap(c, map);
+            }
+        }
+        finally
+        {
+            Lifecycle.Resume();
+        }
+
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (!obj.IsDestroyed && !pendingDestroys.Contains(obj))
+        {
+            pendingDestroys.Add(obj);
+        }
+    }
+
+    /// <summary>The first active object with the tag, in scene order, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindWithTag(roots[i], tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object with the name, in scene order, or null.</summary>
+    public GameObject? FindByName(string name)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindByName(roots[i], name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Builds the first scene; call once before the first frame.</summary>
+    public void Start(int sceneIndex)
+    {
+        Scenes.Build(sceneIndex);
+    }
+
+    /// <summary>Queues the app going to the background or coming back; delivered at the next frame.</summary>
+    public void QueuePause(bool paused) => pendingPauses.Add(paused);
+
+    /// <summary>One frame of the game, given the real time since the previous frame.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Time.Advance(realDeltaSeconds);
+        Input.BeginFrame();
+        Ui.DispatchInput();
+        DeliverPauses();
+        RunSetups();
+        RunSteps();
+        Routines.Tick(Time.DeltaTime);
+        Triggers.Detect();
+        Animate();
+        Audio.Tick();
+        EndFrame();
+    }
+
+    public void Trace(string kind, string subject, string? detail = null) =>
+        trace?.Record(Time.FrameCount, kind, subject, detail);
+
+    public void Dispose() => Web.Dispose();
+
+    internal void AddRoot(GameObject obj) => roots.Add(obj.Transform);
+
+    internal void RemoveRoot(GameObject obj) => roots.Remove(obj.Transform);
+
+    private void DeliverPauses()
+    {
+        for (var p = 0; p < pendingPauses.Count; p++)
+        {
+            var paused = pendingPauses[p];
+            App.IsPaused = paused;
+            ForEachRunning(roots, c => c.OnAppPause(paused));
+        }
+
+        pendingPauses.Clear();
+    }
+
+    private void RunSetups()
+    {
+        if (Lifecycle.PendingSetups <= 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Setups(roots[i]);
+        }
+    }
+
+    private void Setups(Transform t)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var cs = obj.Components;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            var c = cs[i];
+            if (!c.SetupPending || !c.Running)
+            {
+                continue;
+            }
+
+            c.SetupPending = false;
+            c.SetupDone = true;
+            Lifecycle.PendingSetups--;
+            Lifecycle.Call(c, static x => x.Setup());
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Setups(t.GetChild(i));
+        }
+    }
+
+    private void RunSteps()
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Steps(roots[i]);
+        }
+    }
+
+    private void Steps(Transform t)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var cs = obj.Components;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            var c = cs[i];
+            if (c.Running && c.SetupDone)
+            {
+                Lifecycle.Call(c, static x => x.Step());
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Steps(t.GetChild(i));
+        }
+    }
+
+    private void Animate()
+    {
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Animate(roots[i], dt);
+        }
+    }
+
+    private static void Animate(Transform t, float dt)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var cs = obj.Components;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is IAnimated a && cs[i].Running)
+            {
+                a.Animate(dt);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Animate(t.GetChild(i), dt);
+        }
+    }
+
+    private void EndFrame()
+    {
+        for (var i = 0; i < pendingDestroys.Count; i++)
+        {
+            DestroyNow(pendingDestroys[i]);
+        }
+
+        pendingDestroys.Clear();
+        if (!Scenes.TakeRequest(out var index))
+        {
+            return;
+        }
+
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (!roots[i].GameObject.KeepAcrossLoads)
+            {
+                DestroyNow(roots[i].GameObject);
+            }
+        }
+
+        Scenes.Build(index);
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        MarkDestroyed(obj);
+        if (obj.Transform.Parent == null)
+        {
+            roots.Remove(obj.Transform);
+        }
+        else
+        {
+            obj.Transform.DetachForDestroy();
+        }
+    }
+
+    private void MarkDestroyed(GameObject obj)
+    {
+        var cs = obj.Components;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            Lifecycle.Shutdown(cs[i]);
+            if (cs[i].SetupPending)
+            {
+                cs[i].SetupPending = false;
+                Lifecycle.PendingSetups--;
+            }
+        }
+
+        Routines.StopOwnedBy(obj);
+        obj.IsDestroyed = true;
+        obj.ActiveInHierarchy = false;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            MarkDestroyed(obj.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private static void ForEachRunning(List<Transform> list, Action<Component> action)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            ForEachRunning(list[i], action);
+        }
+    }
+
+    private static void ForEachRunning(Transform t, Action<Component> action)
+    {
+        if (!t.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var cs = t.GameObject.Components;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            if (cs[i].Running)
+            {
+                action(cs[i]);
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            ForEachRunning(t.GetChild(i), action);
+        }
+    }
+
+    private static GameObject? FindWithTag(Transform t, string tag)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.Tag == tag)
+        {
+            return obj;
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindWithTag(t.GetChild(i), tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindByName(Transform t, string name)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindByName(t.GetChild(i), name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private GameObject CloneTree(GameObject source, Transform? parent, Dictionary<object, object> map, List<Component> copies)
+    {
+        var copy = CreateObject(source.Name, parent);
+        copy.Tag = source.Tag;
+        copy.SetActive(source.ActiveSelf);
+        copy.Transform.CopyLocalFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var c in source.Components)
+        {
+            var cc = c.CloneShallow();
+            map[c] = cc;
+            copies.Add(cc);
+            copy.Attach(cc);
+        }
+
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+        {
+            CloneTree(source.Transform.GetChild(i).GameObject, copy.Transform, map, copies);
+        }
+
+        return copy;
+    }
+
+    private static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            var value = f.GetValue(c);
+            if (value != null && map.TryGetValue(value, out var mapped))
+            {
+                f.SetValue(c, mapped);
+            }
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (ReferenceFields)
+        {
+            if (ReferenceFields.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+
+            var list = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (typeof(GameObject).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Transform) || f.FieldType == typeof(object))
+                    {
+                        list.Add(f);
+                    }
+                }
+            }
+
+            var fields = list.ToArray();
+            ReferenceFields[type] = fields;
+            return fields;
+        }
+    }
+}
