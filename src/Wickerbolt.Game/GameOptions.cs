@@ -1,0 +1,8 @@
+namespace Wickerbolt.Game;
+
+/// <summary>How the executable asks the game to run.</summary>
+public sealed class GameOptions
+{
+    /// <summary>A bot plays through the same taps a player makes.</summary>
+    public bool Autoplay { get; init; }
+}
