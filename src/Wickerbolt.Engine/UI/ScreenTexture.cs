@@ -12,6 +12,9 @@ public sealed class ScreenTexture : Component
     public Texture? Texture { get; set; }
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Height follows the texture's proportions instead of the y scale, so digits keep their shape on any screen.</summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>Draw order among screen textures.</summary>
     public int SortOrder { get; set; }
 
@@ -20,7 +23,7 @@ public sealed class ScreenTexture : Component
         var p = Transform.Position;
         var s = Transform.LocalScale;
         var w = s.X * screenWidth;
-        var h = s.Y * screenHeight;
+        var h = PreserveAspect && Texture != null ? w * Texture.Height / Texture.Width : s.Y * screenHeight;
         return new ScreenRect(p.X * screenWidth - w * 0.5f, (1f - p.Y) * screenHeight - h * 0.5f, w, h);
     }
 }

@@ -206,6 +206,11 @@ public sealed class UiSystem
             {
                 items.Add(new UiItem(g, rect, childK));
             }
+            else if (cs[i] is ScreenTexture st && st.Running && st.Texture != null)
+            {
+                // Screen textures inside a canvas keep their own screen-fraction placement but follow its visibility.
+                items.Add(new UiItem(st, st.ScreenRect(world.Screen.Width, world.Screen.Height), childK));
+            }
         }
 
         for (var i = 0; i < t.ChildCount; i++)

@@ -1,5 +1,9 @@
+using System.Collections;
 using System.Numerics;
+using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.Coroutines;
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Run;
 
@@ -63,6 +67,57 @@ public sealed class Movement : Component
             Enabled = false;
             scored = false;
         }
+    }
+
+    /// <summary>The pig ran into this gate while it was live: a stored extra life is spent, or the run ends.</summary>
+    protected override void OnTriggerEnter(BoxCollider other)
+    {
+        var pig = World.FindWithTag("Player");
+        if (other.GameObject != pig)
+        {
+            return;
+        }
+
+        var run = Run();
+        var store = World.Store;
+        var anim = pig.RequireComponent<LegacyAnimation>();
+        if (store.GetInt("lives") > 0)
+        {
+            anim.Play("run_shock_short");
+            run.livesAnim.Play("LostLive", -1, 0f);
+            run.damageAnim.Play("damage", -1, 0f);
+            store.SetInt("lives", Math.Max(0, store.GetInt("lives") - 1));
+            store.Save();
+            return;
+        }
+
+        run.speed = 10f;
+        scored = false;
+        var pool = World.FindWithTag("pool")!.RequireComponent<PoolStart>().lasers;
+        for (var i = 0; i < pool.Count; i++)
+        {
+            pool[i].RequireComponent<Movement>().Enabled = false;
+        }
+
+        if (ScoreManager.score > 0)
+        {
+            store.SetInt("high", Math.Max(store.GetInt("high"), ScoreManager.score));
+            store.Save();
+        }
+
+        run.shock = true;
+        run.stopped = true;
+        run.gameOver = true;
+        StartRoutine(appear());
+    }
+
+    /// <summary>One second of game time after the fatal touch, the in-run display gives way to the game-over window.</summary>
+    private IEnumerator appear()
+    {
+        yield return new WaitForSeconds(1f);
+        var run = Run();
+        run.ingame.SetActive(false);
+        run.endWindow.SetActive(true);
     }
 
     /// <summary>Shows or hides the live overlay and the current strip, which carries the gate's trigger volume.</summary>

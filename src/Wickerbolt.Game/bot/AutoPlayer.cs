@@ -1,0 +1,103 @@
+using System.Numerics;
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Physics;
+using Wickerbolt.Game.Gates;
+using Wickerbolt.Game.Run;
+
+namespace Wickerbolt.Game.Bot;
+
+/// <summary>
+/// Plays as a skilled player would, through the same taps and clicks: it makes the gate nearest the pig dead
+/// just before it arrives, when no gate of the other colour is arriving at the same moment.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>Frames the bot waits on a screen before pressing on, so that a watcher can read it.</summary>
+    public int screenDelayFrames = 45;
+
+    private readonly List<string> wanted = [];
+    private int waited;
+
+    /// <summary>Control names to press, first one found on screen wins: play, the tutorial tap, retry.</summary>
+    public List<string> Controls => wanted;
+
+    protected override void Step()
+    {
+        var run = World.FindWithTag("GU")?.GetComponent<GamePlay>();
+        if (run == null)
+        {
+            return;
+        }
+
+        if (run.Enabled)
+        {
+            waited = 0;
+            if (!run.shock && !run.playAnimation && ShouldTap(run))
+            {
+                World.Input.QueueTap(new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f));
+            }
+
+            return;
+        }
+
+        if (++waited < screenDelayFrames)
+        {
+            return;
+        }
+
+        for (var i = 0; i < wanted.Count; i++)
+        {
+            if (World.FindByName(wanted[i]) != null)
+            {
+                World.Input.QueueClick(wanted[i]);
+                waited = 0;
+                return;
+            }
+        }
+    }
+
+    private bool ShouldTap(GamePlay run)
+    {
+        var pig = World.FindWithTag("Player")?.GetComponent<BoxCollider>();
+        if (pig == null)
+        {
+            return false;
+        }
+
+        var (pigMin, pigMax) = pig.WorldBounds();
+        var v = (ScoreManager.score < 50 ? 10f : run.speed) * World.Time.DeltaTime;
+        // A tap queued now lands next frame, before the gates move; look two frames ahead with a small margin.
+        var reach = 2f * v + 0.05f;
+        var liveArriving = false;
+        var deadArriving = false;
+        for (var i = 0; i < run.lasersList.Count; i++)
+        {
+            var gate = run.lasersList[i];
+            var movement = gate.GetComponent<Movement>();
+            var volume = gate.Transform.GetChild(4).GameObject.GetComponent<BoxCollider>();
+            if (movement == null || volume == null || !movement.Enabled)
+            {
+                continue;
+            }
+
+            var (min, max) = volume.WorldBounds();
+            if (max.Z < pigMin.Z || min.Z - pigMax.Z > reach)
+            {
+                continue;
+            }
+
+            if (IsLive(run.mDown, movement.which))
+            {
+                liveArriving = true;
+            }
+            else
+            {
+                deadArriving = true;
+            }
+        }
+
+        return liveArriving && !deadArriving;
+    }
+
+    private static bool IsLive(bool mDown, int which) => (mDown && which == 0) || (!mDown && which == 1);
+}

@@ -1,0 +1,9 @@
+using Wickerbolt.Engine.Objects;
+
+namespace Wickerbolt.Game.Screens;
+
+/// <summary>Back to the menu: the game scene is loaded afresh.</summary>
+public sealed class MainMenuButton : Component
+{
+    public void mainMenu() => World.Scenes.Load(WickerboltGame.GameScene);
+}

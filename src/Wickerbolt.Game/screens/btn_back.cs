@@ -1,0 +1,16 @@
+using Wickerbolt.Engine.Objects;
+
+namespace Wickerbolt.Game.Screens;
+
+/// <summary>Closes the panel of further buttons and shows the main one again.</summary>
+public sealed class btn_back : Component
+{
+    public GameObject main = null!;
+    public GameObject more = null!;
+
+    public void back()
+    {
+        main.SetActive(true);
+        more.SetActive(false);
+    }
+}
