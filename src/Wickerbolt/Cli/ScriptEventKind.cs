@@ -1,0 +1,11 @@
+namespace Wickerbolt.Cli;
+
+/// <summary>What a script line does.</summary>
+public enum ScriptEventKind
+{
+    Tap,
+    Click,
+    Pause,
+    Resume,
+    Quit,
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Wickerbolt.Engine;
+
+namespace Wickerbolt.Cli;
+
+/// <summary>Feeds a script's events to a world, each just before the frame it names.</summary>
+public sealed class ScriptPlayer
+{
+    private readonly IReadOnlyList<ScriptEvent> events;
+    private int next;
+
+    public ScriptPlayer(Script script)
+    {
+        events = script.Events;
+    }
+
+    /// <summary>True once a quit has been queued: stop after the frame about to run.</summary>
+    public bool QuitAfterFrame { get; private set; }
+
+    /// <summary>Call before each <see cref="World.Step"/>; queues the events of the frame that step will run.</summary>
+    public void BeforeFrame(World world)
+    {
+        var frame = world.Time.FrameCount + 1;
+        while (next < events.Count && events[next].Frame <= frame)
+        {
+            var e = events[next++];
+            if (e.Frame == frame)
+            {
+                Apply(world, e);
+            }
+        }
+    }
+
+    private void Apply(World world, ScriptEvent e)
+    {
+        switch (e.Kind)
+        {
+            case ScriptEventKind.Tap:
+                world.Input.QueueTap(new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f));
+                break;
+            case ScriptEventKind.Click:
+                world.Input.QueueClick(e.Control!);
+                break;
+            case ScriptEventKind.Pause:
+                world.QueuePause(true);
+                break;
+            case ScriptEventKind.Resume:
+                world.QueuePause(false);
+                break;
+            case ScriptEventKind.Quit:
+                QuitAfterFrame = true;
+                break;
+        }
+    }
+}
