@@ -1,0 +1,167 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Wickerbolt.Cli;
+
+/// <summary>Turns the arguments into <see cref="LaunchOptions"/>; anything wrong becomes one readable line.</summary>
+public static class CommandLine
+{
+    private const string FramesExpects = "a whole number above 0";
+    private const string SeedExpects = "a whole number from 0 to 18446744073709551615";
+    private const string SizeExpects = "WIDTHxHEIGHT in pixels, like 540x960";
+    private const string DirExpects = "a folder";
+    private const string FileExpects = "a file name";
+    private const int MaxSide = 16384;
+
+    private static readonly Dictionary<string, string> Expectations = new(StringComparer.Ordinal)
+    {
+        ["--data-dir"] = DirExpects,
+        ["--frames"] = FramesExpects,
+        ["--seed"] = SeedExpects,
+        ["--script"] = FileExpects,
+        ["--trace"] = FileExpects,
+        ["--screenshot"] = FileExpects,
+        ["--size"] = SizeExpects,
+    };
+
+    /// <summary>The options for these arguments, or null when they only asked for help or the version (already written to <paramref name="stdout"/>).</summary>
+    /// <exception cref="UsageException">An argument is unknown, missing its value or out of range.</exception>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, TextWriter stdout)
+    {
+        var dataDir = Text("--data-dir", "DIR", DirExpects, "Folder for saved progress and other files (default: the user's local data folder)");
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible; without --frames it runs until the script quits, or forever" };
+        var frames = Number("--frames", "N", "Stop after N frames", FramesExpects, ParseFrames);
+        var seed = Number("--seed", "N", "Seed of the game's randomness (default: taken from the clock)", SeedExpects, ParseSeed);
+        var script = Text("--script", "FILE", FileExpects, "Timed input, one '<frame> tap|click <name>|pause|resume|quit' a line");
+        var trace = Text("--trace", "FILE", FileExpects, "Write one JSON line per outward effect (scene, sound, link, click, screenshot ...)");
+        var screenshot = Text("--screenshot", "FILE", FileExpects, "Write the last frame to a PNG file at exit (needs a window)");
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
+        var size = Number("--size", "WxH", "Window and screen size in pixels (default: 540x960)", SizeExpects, ParseSize);
+        var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
+        {
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size,
+        };
+
+        // Arguments are never read from @files: a file name is a file name.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (result.Errors.Count > 0)
+        {
+            throw new UsageException(Explain(result, Expectations));
+        }
+
+        // The parser merges "--trace a --trace" into one value; a repeated option is a mistake either way.
+        var repeated = root.Options.FirstOrDefault(o => result.GetResult(o) is { IdentifierTokenCount: > 1 });
+        if (repeated != null)
+        {
+            throw new UsageException($"{repeated.Name} is given more than once");
+        }
+
+        if (result.Action != null)
+        {
+            // Only --help and --version carry an action once the errors are out of the way.
+            result.Invoke(new InvocationConfiguration { Output = stdout, Error = stdout, EnableDefaultExceptionHandler = false });
+            return null;
+        }
+
+        var (width, height) = result.GetValue(size) ?? (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
+        var options = new LaunchOptions
+        {
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Seed = result.GetValue(seed),
+            ScriptPath = result.GetValue(script),
+            TracePath = result.GetValue(trace),
+            ScreenshotPath = result.GetValue(screenshot),
+            Autoplay = result.GetValue(autoplay),
+            Width = width,
+            Height = height,
+        };
+        var dir = result.GetValue(dataDir);
+        return dir == null ? options : options with { DataDir = dir };
+    }
+
+    private static Option<string?> Text(string name, string helpName, string expects, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
+        {
+            var value = r.Tokens[0].Value;
+            if (value.Length == 0 || value.StartsWith("--", StringComparison.Ordinal))
+            {
+                // "--trace --headless" would otherwise write the trace to a file named "--headless".
+                r.AddError($"{name} expects {expects}, got '{value}'");
+                return null;
+            }
+
+            return value;
+        },
+    };
+
+    private static Option<T?> Number<T>(string name, string helpName, string description, string expects, Func<string, T?> parse)
+        where T : struct => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
+        {
+            var value = r.Tokens[0].Value;
+            var parsed = parse(value);
+            if (parsed == null)
+            {
+                r.AddError($"{name} expects {expects}, got '{value}'");
+            }
+
+            return parsed;
+        },
+    };
+
+    private static int? ParseFrames(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+
+    private static ulong? ParseSeed(string text) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 1 || h < 1 || w > MaxSide || h > MaxSide)
+        {
+            return null;
+        }
+
+        return (w, h);
+    }
+
+    private static string Explain(ParseResult result, IReadOnlyDictionary<string, string> expects)
+    {
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            var token = result.UnmatchedTokens[0];
+            return token.StartsWith('-') ? $"unknown option '{token}' (see --help)" : $"unexpected argument '{token}' (see --help)";
+        }
+
+        var error = result.Errors[0];
+        if (error.SymbolResult is not OptionResult option)
+        {
+            return error.Message;
+        }
+
+        var name = option.Option.Name;
+        if (option.IdentifierTokenCount > 1)
+        {
+            return $"{name} is given more than once";
+        }
+
+        if (option.Tokens.Count == 0)
+        {
+            return $"{name} expects {expects.GetValueOrDefault(name, "a value")}, got nothing";
+        }
+
+        return error.Message;
+    }
+}
