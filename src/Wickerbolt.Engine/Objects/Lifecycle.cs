@@ -25,10 +25,36 @@ public sealed class Lifecycle
             return;
         }
 
+        // Every new object counts as active before any hook runs, so a load can find objects built after its own.
         var roots = world.RootList;
         for (var i = 0; i < roots.Count; i++)
         {
+            MarkActivated(roots[i].GameObject, true);
+        }
+
+        for (var i = 0; i < roots.Count; i++)
+        {
             RefreshTree(roots[i].GameObject);
+        }
+    }
+
+    private static void MarkActivated(GameObject obj, bool parentActive)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        // Only switches on: a deactivation is left to RefreshTree, which also ends the object's routines.
+        var active = parentActive && obj.ActiveSelf;
+        if (active)
+        {
+            obj.ActiveInHierarchy = true;
+        }
+
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            MarkActivated(obj.Transform.GetChild(i).GameObject, active);
         }
     }
 
