@@ -187,11 +187,13 @@ public sealed class Transform
     {
         // Rotation matrix rows for row vectors; pitch comes from the forward vector's height.
         var m = Matrix4x4.CreateFromQuaternion(q);
-        var sinPitch = Math.Clamp(-m.M32, -1f, 1f);
-        var pitch = MathF.Asin(sinPitch);
+        var cosPitch = MathF.Sqrt(m.M12 * m.M12 + m.M22 * m.M22);
+        var pitch = MathF.Atan2(-m.M32, cosPitch);
         float yaw;
         float roll;
-        if (MathF.Abs(sinPitch) < 0.9999f)
+
+        // Only a pitch within a hair of straight up or down loses the roll; a wider cut-off dropped real roll near 90°.
+        if (cosPitch > 1e-4f)
         {
             yaw = MathF.Atan2(m.M31, m.M33);
             roll = MathF.Atan2(m.M12, m.M22);

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Wickerbolt.Engine.Objects;
+
+namespace Wickerbolt.Engine.Tests.Objects;
+
+public sealed class TransformTests : IDisposable
+{
+    private const float Tolerance = 1e-3f;
+    private readonly World world = TestWorld.Create(_ => { });
+
+    public static TheoryData<Vector3, Vector3, Vector3> Turns => new()
+    {
+        // Euler degrees, forward, up.
+        { new Vector3(0, 90, 0), new Vector3(1, 0, 0), new Vector3(0, 1, 0) },
+        { new Vector3(90, 0, 0), new Vector3(0, -1, 0), new Vector3(0, 0, 1) },
+        { new Vector3(0, 0, 90), new Vector3(0, 0, 1), new Vector3(-1, 0, 0) },
+        { new Vector3(73.16f, 0, 0), new Vector3(0, -0.95711f, 0.28978f), new Vector3(0, 0.28978f, 0.95711f) },
+        // x before y: the pitched-up vector is then yawed.
+        { new Vector3(90, 90, 0), new Vector3(0, -1, 0), new Vector3(1, 0, 0) },
+        // z before y: the rolled-over up vector is then yawed.
+        { new Vector3(0, 90, 90), new Vector3(1, 0, 0), new Vector3(0, 0, 1) },
+        // z before x.
+        { new Vector3(90, 0, 90), new Vector3(0, -1, 0), new Vector3(-1, 0, 0) },
+    };
+
+    public static TheoryData<Vector3> RoundTrips => new()
+    {
+        new Vector3(0, 0, 0),
+        new Vector3(359.66f, 227.22f, 3.7f),
+        new Vector3(10, 20, 30),
+        new Vector3(73.16f, 0, 0),
+        new Vector3(300, 45, 200),
+        new Vector3(85, 170, 10),
+        new Vector3(89.5f, 30, 20),
+        new Vector3(89.95f, 30, 20),
+        new Vector3(270.5f, 300, 10),
+        new Vector3(271, 300, 350),
+        new Vector3(0, 359.9f, 0.1f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void Euler_angles_turn_z_then_x_then_y_in_a_left_handed_space(Vector3 euler, Vector3 forward, Vector3 up)
+    {
+        var t = MakeObject().Transform;
+        t.EulerAngles = euler;
+
+        AssertNear(forward, t.Forward);
+        AssertNear(up, t.Up);
+        AssertNear(Vector3.Cross(t.Up, t.Forward), t.Right);
+    }
+
+    [Theory]
+    [MemberData(nameof(RoundTrips))]
+    public void Euler_angles_read_back_as_set(Vector3 euler)
+    {
+        var t = MakeObject().Transform;
+        t.EulerAngles = euler;
+
+        var back = t.EulerAngles;
+
+        Assert.Equal(euler.X, back.X, Tolerance * 10);
+        Assert.Equal(euler.Y, back.Y, Tolerance * 10);
+        Assert.Equal(euler.Z, back.Z, Tolerance * 10);
+        Assert.InRange(back.X, 0f, 360f);
+    }
+
+    [Theory]
+    [InlineData(90f, 30f, 20f)]
+    [InlineData(270f, 100f, 45f)]
+    public void Euler_angles_straight_up_or_down_read_back_as_the_same_turn(float x, float y, float z)
+    {
+        var t = MakeObject().Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        var (forward, up) = (t.Forward, t.Up);
+
+        t.EulerAngles = t.EulerAngles;
+
+        AssertNear(forward, t.Forward);
+        AssertNear(up, t.Up);
+    }
+
+    [Fact]
+    public void A_child_follows_its_moved_turned_and_scaled_parent()
+    {
+        var parent = world.CreateObject("parent").Transform;
+        var child = world.CreateObject("child", parent).Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 3, 4);
+        child.LocalPosition = new Vector3(1, 1, 1);
+        child.LocalEulerAngles = new Vector3(90, 0, 0);
+
+        // Scaled to (2, 3, 4), then z turns into x and x into -z.
+        AssertNear(new Vector3(14, 3, -2), child.Position);
+        AssertNear(new Vector3(0, -1, 0), child.Forward);
+        AssertNear(new Vector3(90, 90, 0), child.EulerAngles);
+        AssertNear(new Vector3(0, 0, 0), child.LocalPosition - new Vector3(1, 1, 1));
+    }
+
+    [Fact]
+    public void A_child_placed_in_world_space_stays_there_and_then_moves_with_its_parent()
+    {
+        var parent = world.CreateObject("parent").Transform;
+        var child = world.CreateObject("child", parent).Transform;
+        parent.Position = new Vector3(5, 0, 0);
+        parent.EulerAngles = new Vector3(0, 45, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+
+        child.Position = new Vector3(1, 2, 3);
+        child.EulerAngles = new Vector3(10, 20, 30);
+
+        AssertNear(new Vector3(1, 2, 3), child.Position);
+        AssertNear(new Vector3(10, 20, 30), child.EulerAngles);
+
+        parent.Move(new Vector3(0, 1, 0));
+
+        AssertNear(new Vector3(1, 3, 3), child.Position);
+    }
+
+    [Fact]
+    public void Move_is_in_world_space_under_a_turned_parent()
+    {
+        var parent = world.CreateObject("parent").Transform;
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        var child = world.CreateObject("child", parent).Transform;
+
+        child.Move(new Vector3(0, 0, 2));
+
+        AssertNear(new Vector3(0, 0, 2), child.Position);
+        AssertNear(new Vector3(-2, 0, 0), child.LocalPosition);
+    }
+
+    [Fact]
+    public void Children_keep_their_order_and_re_parenting_keeps_the_world_pose()
+    {
+        var parent = world.CreateObject("parent").Transform;
+        world.CreateObject("a", parent);
+        world.CreateObject("b", parent);
+        var other = world.CreateObject("c").Transform;
+        other.Position = new Vector3(1, 2, 3);
+        other.EulerAngles = new Vector3(0, 30, 0);
+        parent.Position = new Vector3(-4, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+
+        other.SetParent(parent);
+
+        Assert.Equal(["a", "b", "c"], Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name));
+        AssertNear(new Vector3(1, 2, 3), other.Position);
+        AssertNear(new Vector3(0, 30, 0), other.EulerAngles);
+        Assert.DoesNotContain(other, world.Roots);
+
+        other.SetParent(null, keepWorldPosition: false);
+
+        Assert.Contains(other, world.Roots);
+        Assert.Equal(2, parent.ChildCount);
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent.GetChild(0)));
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private GameObject MakeObject() => world.CreateObject("o");
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"Expected {expected}, got {actual}.");
+    }
+}
