@@ -32,7 +32,12 @@ public sealed class RandomSource
     }
 
     /// <summary>A float from min to max, both included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        // Rounding in min + (max - min) * v can land a hair past a bound.
+        var x = min + (max - min) * Value;
+        return min <= max ? Math.Clamp(x, min, max) : Math.Clamp(x, max, min);
+    }
 
     /// <summary>A float from 0 to 1, both included.</summary>
     public float Value => (NextULong() >> 40) / (float)((1 << 24) - 1);
