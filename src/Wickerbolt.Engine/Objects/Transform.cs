@@ -22,8 +22,8 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
 
-    /// <summary>The frame of the last direct placement; moves by <see cref="Move"/> do not count, so trigger sweeps skip only real jumps.</summary>
-    internal int PlacedFrame { get; private set; } = -1;
+    /// <summary>Trigger detections done at the last direct placement; moves by <see cref="Move"/> do not count, so trigger sweeps skip only real jumps.</summary>
+    internal int PlacedStamp { get; private set; } = -1;
 
     public Transform GetChild(int index) => children[index];
 
@@ -173,7 +173,9 @@ public sealed class Transform
         children.Add(child);
     }
 
-    private void MarkPlaced() => PlacedFrame = GameObject.World.Time.FrameCount;
+    // Counted in detections, not frames: a placement after this frame's detection (animation, trigger handlers,
+    // the host between frames) still belongs to the next one.
+    private void MarkPlaced() => PlacedStamp = GameObject.World.Triggers.Detections;
 
     /// <summary>Euler degrees (x, y, z) applied z, then x, then y, to a rotation.</summary>
     public static Quaternion FromEuler(Vector3 degrees)

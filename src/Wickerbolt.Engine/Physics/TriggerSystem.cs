@@ -12,12 +12,14 @@ public sealed class TriggerSystem
     private readonly World world;
     private readonly List<BoxCollider> triggers = [];
     private readonly List<BoxCollider> solids = [];
-    private int lastFrame = -1;
 
     internal TriggerSystem(World world)
     {
         this.world = world;
     }
+
+    /// <summary>Detections done so far.</summary>
+    internal int Detections { get; private set; }
 
     internal void Detect()
     {
@@ -60,7 +62,7 @@ public sealed class TriggerSystem
             Remember(solids[i]);
         }
 
-        lastFrame = world.Time.FrameCount;
+        Detections++;
     }
 
     private void Collect(Transform t)
@@ -103,7 +105,7 @@ public sealed class TriggerSystem
     {
         for (var p = t; p != null; p = p.Parent)
         {
-            if (p.PlacedFrame > lastFrame)
+            if (p.PlacedStamp == Detections)
             {
                 return true;
             }
