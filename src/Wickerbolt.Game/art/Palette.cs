@@ -1,0 +1,48 @@
+using Wickerbolt.Engine.Rendering;
+
+namespace Wickerbolt.Game.Art;
+
+/// <summary>The shared colours of every piece of art, so that the scene and the art agree.</summary>
+public static class Palette
+{
+    /// <summary>Colour 0: a light cyan-blue, clearly lighter than colour 1.</summary>
+    public static readonly Color Blue = FromHex(0x2FC8FF);
+
+    /// <summary>Colour 1: a deep orange-red.</summary>
+    public static readonly Color Orange = FromHex(0xFF4B1F);
+
+    public static readonly Color BlueCore = FromHex(0xD8FBFF);
+    public static readonly Color OrangeCore = FromHex(0xFFE2B8);
+
+    /// <summary>Suggested camera background behind the corridor: a deep warm plum.</summary>
+    public static readonly Color Sky = FromHex(0x2A1F33);
+
+    public static readonly Color Ink = FromHex(0x1F2340);
+    public static readonly Color Cream = FromHex(0xFFF4DF);
+    public static readonly Color Steel = FromHex(0x8C97A8);
+    public static readonly Color SteelDark = FromHex(0x4A5264);
+    public static readonly Color WoodLight = FromHex(0xD9A066);
+    public static readonly Color WoodMid = FromHex(0xB97A45);
+    public static readonly Color WoodDark = FromHex(0x7A4A2A);
+    public static readonly Color Ginger = FromHex(0xE38A3E);
+    public static readonly Color GingerDark = FromHex(0xB8652A);
+    public static readonly Color Fur = FromHex(0xFFF8EE);
+    public static readonly Color Pink = FromHex(0xF59BA8);
+    public static readonly Color Eye = FromHex(0x1B1620);
+    public static readonly Color Hay = FromHex(0xE9C55E);
+    public static readonly Color Leaf = FromHex(0x5DBB4A);
+    public static readonly Color Carrot = FromHex(0xF58A26);
+    public static readonly Color Sage = FromHex(0x7FA88A);
+    public static readonly Color Bone = FromHex(0xF7F3FF);
+    public static readonly Color Zap = FromHex(0xFFE04A);
+    public static readonly Color ButtonGreen = FromHex(0x4FCB5E);
+    public static readonly Color ButtonBlue = FromHex(0x3D9CF0);
+    public static readonly Color ButtonGrey = FromHex(0x9AA2B4);
+
+    /// <summary>Relative luminance (sRGB), the measure of lightness that colour-blind players still see.</summary>
+    public static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+
+    private static Color FromHex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+using Wickerbolt.Engine.Rendering;
+
+namespace Wickerbolt.Game.Art;
+
+/// <summary>
+/// Builds the pig's parts and paints their textures. Each surface is a parametric function used both to make
+/// the mesh and to paint the texture, so the fur pattern is laid out in model space and has no seams.
+/// </summary>
+internal static class PigArt
+{
+    public static readonly Vector3 BodyCenter = new(-0.12f, 0.26f, 0f);
+    private static readonly Vector3 BodyRadii = new(0.4f, 0.25f, 0.27f);
+    private static readonly Vector3 HeadPivot = new(0.16f, 0.3f, 0f);
+    public static readonly Vector3 HeadCenter = new(0.3f, 0.31f, 0f);
+    private static readonly Vector3 HeadRadii = new(0.19f, 0.18f, 0.19f);
+    private static readonly Vector3 SnoutCenter = new(0.43f, 0.26f, 0f);
+    private static readonly Vector3 SnoutRadii = new(0.09f, 0.085f, 0.115f);
+    private static readonly Vector3 EyeRadii = new(0.04f);
+    private static readonly Vector3 EarPivot = new(0.24f, 0.45f, 0.12f);
+    private static readonly Vector3 EarOffset = new(0f, 0.045f, 0f);
+    private static readonly Vector3 EarRadii = new(0.062f, 0.06f, 0.026f);
+    private static readonly Vector3 TuftPivot = new(0.27f, 0.485f, 0f);
+    private static readonly Vector3 FootRadii = new(0.075f, 0.045f, 0.056f);
+    private static readonly Vector3 FootOffset = new(0.02f, -0.045f, 0f);
+    private const float FootTop = 0.09f;
+    private const float EarTilt = 0.75f;
+
+    public static readonly Vector3[] FootPivots =
+    [
+        new(0.17f, FootTop, 0.14f),
+        new(0.17f, FootTop, -0.14f),
+        new(-0.33f, FootTop, 0.16f),
+        new(-0.33f, FootTop, -0.16f),
+    ];
+
+    private static readonly UvRect BodyUv = Region(0, 0, 512, 256);
+    private static readonly UvRect HeadUv = Region(0, 256, 256, 256);
+    private static readonly UvRect SnoutUv = Region(256, 256, 128, 128);
+    private static readonly UvRect EarUv = Region(384, 256, 128, 128);
+    private static readonly UvRect FootUv = Region(256, 384, 128, 128);
+    private static readonly UvRect EyeUv = Region(384, 384, 64, 64);
+    private static readonly UvRect TuftUv = Region(448, 384, 64, 64);
+
+    public static PigParts Parts()
+    {
+        var s = PigParts.ModelScale;
+        var body = new MeshBuilder();
+        body.AddSurface(36, 24, BodyAt, BodyUv);
+
+        var head = new MeshBuilder { Transform = Matrix4x4.CreateTranslation(-HeadPivot) };
+        head.AddEllipsoid(HeadCenter, HeadRadii, 32, 20, HeadUv);
+        head.AddEllipsoid(SnoutCenter, SnoutRadii, 20, 12, SnoutUv);
+        head.AddEllipsoid(EyeCenter(1f), EyeRadii, 12, 8, EyeUv);
+        head.AddEllipsoid(EyeCenter(-1f), EyeRadii, 12, 8, EyeUv);
+
+        var tuft = new MeshBuilder();
+        foreach (var lean in new[] { -0.7f, 0f, 0.7f })
+        {
+            tuft.Transform = Matrix4x4.CreateTranslation(0.04f, 0f, 0f) * Matrix4x4.CreateRotationZ(1.1f) * Matrix4x4.CreateRotationY(lean);
+            tuft.AddEllipsoid(Vector3.Zero, new Vector3(0.045f, 0.02f, 0.024f), 10, 6, TuftUv);
+        }
+
+        var foot = new MeshBuilder();
+        foot.AddEllipsoid(FootOffset, FootRadii, 14, 8, FootUv);
+        var footMesh = foot.Build("pig_foot", s);
+        var feet = FootPivots.Select((p, i) => new PigPart(FootNames[i], footMesh, p * s)).ToArray();
+
+        return new PigParts(
+            new PigPart("pig_body", body.Build("pig_body", s), Vector3.Zero),
+            new PigPart("pig_head", head.Build("pig_head", s), HeadPivot * s),
+            new PigPart("pig_ear_left", Ear(1f).Build("pig_ear_left", s), EarPivot * s),
+            new PigPart("pig_ear_right", Ear(-1f).Build("pig_ear_right", s), new Vector3(EarPivot.X, EarPivot.Y, -EarPivot.Z) * s),
+            new PigPart("pig_tuft", tuft.Build("pig_tuft", s), TuftPivot * s),
+            feet);
+    }
+
+    private static readonly string[] FootNames = ["pig_foot_fl", "pig_foot_fr", "pig_foot_bl", "pig_foot_br"];
+
+    private static MeshBuilder Ear(float side)
+    {
+        var ear = new MeshBuilder { Transform = Matrix4x4.CreateRotationX(side * EarTilt) };
+        ear.AddEllipsoid(EarOffset, EarRadii, 14, 8, EarUv);
+        return ear;
+    }
+
+    public static Vector3 EyeCenter(float side)
+    {
+        var dir = Vector3.Normalize(new Vector3(0.55f, 0.45f, 0.72f * side));
+        return HeadCenter + dir * HeadRadii * 0.9f;
+    }
+
+    private static (Vector3 Position, Vector3 Normal) BodyAt(float u, float v)
+    {
+        var (p, n) = MeshBuilder.EllipsoidPoint(BodyCenter, BodyRadii, u, v);
+        if (p.Y >= BodyCenter.Y)
+        {
+            return (p, n);
+        }
+
+        const float Squash = 0.72f;
+        p.Y = BodyCenter.Y + (p.Y - BodyCenter.Y) * Squash;
+        return (p, Vector3.Normalize(new Vector3(n.X, n.Y / Squash, n.Z)));
+    }
+
+    /// <summary>The fur colours, with soft contact shading baked in.</summary>
+    public static Texture Normal() => Paint("pig_normal", Fur, Snout, EyeNormal, Skin);
+
+    /// <summary>The same mapping glowing electric yellow-white with blue-white cracks.</summary>
+    public static Texture Shocked() => Paint("pig_shocked", ZapFur, ZapFur, EyeShocked, ZapFur);
+
+    private static Texture Paint(
+        string name,
+        Func<Vector3, Vector3, Color> fur,
+        Func<Vector3, Vector3, Color> snout,
+        Func<Vector3, Color> eye,
+        Func<Vector3, Vector3, Color> skin)
+    {
+        var canvas = new PixelCanvas(512, 512);
+        canvas.Paint(BodyUv, (u, v) => { var (p, n) = BodyAt(u, v); return fur(p, n); }, 2);
+        canvas.Paint(HeadUv, (u, v) => { var (p, n) = MeshBuilder.EllipsoidPoint(HeadCenter, HeadRadii, u, v); return fur(p, n); }, 2);
+        canvas.Paint(SnoutUv, (u, v) => { var (p, n) = MeshBuilder.EllipsoidPoint(SnoutCenter, SnoutRadii, u, v); return snout(p, n); }, 2);
+        canvas.Paint(EyeUv, (u, v) => eye(MeshBuilder.EllipsoidPoint(Vector3.Zero, Vector3.One, u, v).Normal), 2);
+        canvas.Paint(EarUv, (u, v) => EarColor(MeshBuilder.EllipsoidPoint(Vector3.Zero, EarRadii, u, v).Position, fur, skin), 2);
+        canvas.Paint(FootUv, (u, v) =>
+        {
+            var (p, n) = MeshBuilder.EllipsoidPoint(Vector3.Zero, FootRadii, u, v);
+            return skin(p + FootPivots[0] + FootOffset, n);
+        }, 2);
+        canvas.Paint(TuftUv, (u, v) => fur(new Vector3(0.2f + 0.05f * v, 0.46f, 0.12f + 0.03f * u), Vector3.UnitY), 2);
+        return canvas.ToTexture(name);
+    }
+
+    private static Color EarColor(Vector3 local, Func<Vector3, Vector3, Color> fur, Func<Vector3, Vector3, Color> skin)
+    {
+        var rim = new Vector2(local.X / EarRadii.X, local.Y / EarRadii.Y).Length();
+        var outer = fur(new Vector3(0.3f, 0.45f, 0.15f), Vector3.UnitY);
+        var inner = skin(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        return Color.Lerp(inner, Shade(outer, 0.85f), GlowRamp.SmoothStep(0.55f, 0.85f, rim));
+    }
+
+    /// <summary>0 for ginger fur, 1 for white, with noisy soft borders.</summary>
+    private static float Whiteness(Vector3 p)
+    {
+        var wobble = (ArtNoise.Fractal(p.X * 7f, p.Y * 7f, p.Z * 7f, 3, 3) - 0.5f) * 0.16f;
+        var x = p.X + wobble;
+        var blazeWidth = 0.03f + Math.Max(0f, x - 0.2f) * 0.35f;
+        var blaze = x > 0.2f && p.Y > 0.2f ? GlowRamp.SmoothStep(blazeWidth + 0.02f, blazeWidth, MathF.Abs(p.Z + wobble * 0.3f)) : 0f;
+        var muzzle = GlowRamp.SmoothStep(0.38f, 0.42f, x);
+        var collar = GlowRamp.SmoothStep(-0.03f, 0.0f, x) * GlowRamp.SmoothStep(0.15f, 0.12f, x);
+        var rump = GlowRamp.SmoothStep(-0.36f, -0.4f, x) * GlowRamp.SmoothStep(0.06f, -0.04f, p.Z + wobble);
+        var belly = GlowRamp.SmoothStep(0.17f, 0.12f, p.Y);
+        return MathF.Max(MathF.Max(blaze, muzzle), MathF.Max(MathF.Max(collar, rump), belly));
+    }
+
+    private static Color Fur(Vector3 p, Vector3 n)
+    {
+        var white = Whiteness(p);
+        var gingerTone = ArtNoise.Fractal(p.X * 5f, p.Y * 5f, p.Z * 5f, 11, 2);
+        var ginger = Color.Lerp(Palette.GingerDark, Palette.Ginger, 0.45f + 0.55f * gingerTone);
+        var c = Color.Lerp(ginger, Palette.Fur, white);
+        var strand = ArtNoise.Value(p.X * 18f, p.Y * 90f, p.Z * 90f, 7) - 0.5f;
+        var contact = GlowRamp.SmoothStep(0.05f, 0.24f, p.Y);
+        var k = (0.8f + 0.2f * contact) * (1f + strand * 0.12f) * (0.96f + 0.04f * n.Y);
+        return Shade(c, k);
+    }
+
+    private static Color Snout(Vector3 p, Vector3 n)
+    {
+        var c = Fur(p, n);
+        var nose = new Vector2((p.Y - 0.285f) / 0.026f, p.Z / 0.038f).Length();
+        if (p.X > 0.48f && nose < 1.3f)
+        {
+            var pink = Color.Lerp(Color.FromBytes(0xFF, 0xB8, 0xC2), Color.FromBytes(0xD9, 0x6A, 0x7E), Math.Clamp(nose, 0f, 1f));
+            c = Color.Lerp(c, pink, GlowRamp.SmoothStep(1.15f, 0.95f, nose));
+        }
+
+        var mouth = MathF.Min(
+            MathF.Abs(p.Z) + MathF.Max(0f, 0.255f - p.Y) * 3f + MathF.Max(0f, p.Y - 0.265f) * 10f,
+            MathF.Abs(p.Y - 0.247f - MathF.Abs(p.Z) * 0.6f) + MathF.Max(0f, MathF.Abs(p.Z) - 0.035f) * 4f);
+        if (p.X > 0.45f)
+        {
+            c = Color.Lerp(c, Color.FromBytes(0x8A, 0x4A, 0x4A), GlowRamp.SmoothStep(0.007f, 0.003f, mouth) * 0.8f);
+        }
+
+        foreach (var dot in new[] { 0.05f, 0.07f, 0.09f })
+        {
+            var whiskerDot = new Vector2(p.Y - 0.265f + dot * 0.2f, MathF.Abs(p.Z) - dot).Length();
+            c = Color.Lerp(c, Color.FromBytes(0x9A, 0x6A, 0x52), GlowRamp.SmoothStep(0.008f, 0.005f, whiskerDot) * 0.7f);
+        }
+
+        return c;
+    }
+
+    private static Color Skin(Vector3 p, Vector3 n)
+    {
+        var toe = MathF.Abs(MathF.Sin((p.Z - FootPivots[0].Z) * 90f));
+        var c = Color.Lerp(Palette.Pink, Color.FromBytes(0xFF, 0xC6, 0xCE), 0.4f + 0.6f * Math.Clamp(n.Y, 0f, 1f));
+        if (p.X - FootPivots[0].X > 0.055f)
+        {
+            c = Color.Lerp(c, Color.FromBytes(0xC8, 0x6E, 0x7C), GlowRamp.SmoothStep(0.25f, 0.05f, toe) * 0.6f);
+        }
+
+        return c;
+    }
+
+    private static readonly Vector3 Highlight = Vector3.Normalize(new Vector3(0.45f, 0.9f, 0f));
+    private static readonly Vector3 SmallHighlight = Vector3.Normalize(new Vector3(0.9f, 0.35f, 0f));
+
+    private static Color EyeNormal(Vector3 n)
+    {
+        var c = Color.Lerp(Palette.Eye, Color.FromBytes(0x4A, 0x30, 0x2A), GlowRamp.SmoothStep(0.2f, -0.6f, n.Y) * 0.6f);
+        var shine = GlowRamp.SmoothStep(0.9f, 0.94f, Vector3.Dot(n, Highlight)) + GlowRamp.SmoothStep(0.965f, 0.98f, Vector3.Dot(n, SmallHighlight)) * 0.85f;
+        return Color.Lerp(c, Color.White, Math.Min(1f, shine));
+    }
+
+    private static Color EyeShocked(Vector3 n)
+    {
+        var ring = GlowRamp.SmoothStep(0.75f, 0.95f, Vector3.Dot(n, Highlight));
+        return Color.Lerp(Color.FromBytes(0x6F, 0xD6, 0xFF), Color.White, ring);
+    }
+
+    private static Color ZapFur(Vector3 p, Vector3 n)
+    {
+        var white = Whiteness(p);
+        var c = Color.Lerp(Color.FromBytes(0xFF, 0xC2, 0x2E), Color.FromBytes(0xFF, 0xF8, 0xC8), 0.35f + 0.65f * white);
+        var crack = MathF.Abs(ArtNoise.Fractal(p.X * 9f, p.Y * 9f, p.Z * 9f, 41, 3) - 0.5f);
+        var fine = MathF.Abs(ArtNoise.Fractal(p.X * 22f, p.Y * 22f, p.Z * 22f, 43, 2) - 0.5f);
+        var glow = GlowRamp.Bell(crack, 0.035f) + GlowRamp.Bell(fine, 0.02f) * 0.45f;
+        c = Color.Lerp(c, Color.FromBytes(0x7F, 0xD8, 0xFF), Math.Min(1f, glow * 0.9f));
+        c = Color.Lerp(c, Color.White, GlowRamp.SmoothStep(0.012f, 0.004f, crack));
+        return Shade(c, 0.92f + 0.08f * GlowRamp.SmoothStep(0.05f, 0.24f, p.Y));
+    }
+
+    private static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f), c.A);
+
+    /// <summary>A region of the 512 x 512 atlas given in pixels from the top left, shrunk by two pixels for padding.</summary>
+    private static UvRect Region(int x, int y, int w, int h) =>
+        new((x + 2) / 512f, 1f - (y + h - 2) / 512f, (x + w - 2) / 512f, 1f - (y + 2) / 512f);
+}
