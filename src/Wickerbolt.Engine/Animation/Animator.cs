@@ -9,6 +9,9 @@ public sealed class Animator : Component, IAnimated
     private List<(string Trigger, string? From, string To)> transitions = [];
     private List<string> triggers = [];
 
+    // Summed in double: a float sum of 1/60 steps falls short of whole seconds.
+    private double normalizedTime;
+
     public string? DefaultState { get; set; }
 
     public AnimatorState? Current { get; private set; }
@@ -16,7 +19,7 @@ public sealed class Animator : Component, IAnimated
     public string CurrentStateName => Current?.Name ?? "";
 
     /// <summary>Progress through the current state, 0 to 1 (keeps counting past 1 for looping states).</summary>
-    public float NormalizedTime { get; private set; }
+    public float NormalizedTime => (float)normalizedTime;
 
     public void AddState(AnimatorState state) => states.Add(state);
 
@@ -63,8 +66,10 @@ public sealed class Animator : Component, IAnimated
             return;
         }
 
-        NormalizedTime += Current.Length > 0f ? deltaTime / Current.Length : 1f;
-        if (!Current.Loop && NormalizedTime >= 1f)
+        normalizedTime += Current.Length > 0f ? (double)deltaTime / Current.Length : 1.0;
+
+        // Tolerance so sixty steps of 1/60 count as one second, as for routine waits.
+        if (!Current.Loop && normalizedTime >= 1.0 - 1e-6)
         {
             var next = Current.Next == null ? null : Find(Current.Next);
             if (next != null)
@@ -73,7 +78,7 @@ public sealed class Animator : Component, IAnimated
                 return;
             }
 
-            NormalizedTime = 1f;
+            normalizedTime = 1.0;
         }
 
         Sample();
@@ -107,7 +112,7 @@ public sealed class Animator : Component, IAnimated
     private void Enter(AnimatorState state, float normalizedTime)
     {
         Current = state;
-        NormalizedTime = normalizedTime;
+        this.normalizedTime = normalizedTime;
         Sample();
     }
 
@@ -118,7 +123,7 @@ public sealed class Animator : Component, IAnimated
             return;
         }
 
-        var t = Current.Loop ? NormalizedTime % 1f : Math.Clamp(NormalizedTime, 0f, 1f);
+        var t = Current.Loop ? (float)(normalizedTime % 1.0) : Math.Clamp(NormalizedTime, 0f, 1f);
         Current.Sampler(GameObject, t);
     }
 

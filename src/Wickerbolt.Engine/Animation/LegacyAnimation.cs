@@ -135,7 +135,7 @@ public sealed class LegacyAnimation : Component, IAnimated
         {
             if (states[i].Clip.Name == name)
             {
-                return states[i].Time;
+                return (float)states[i].Time;
             }
         }
 
@@ -162,7 +162,8 @@ public sealed class LegacyAnimation : Component, IAnimated
                 s.Weight = s.Weight < s.Target ? MathF.Min(s.Target, s.Weight + step) : MathF.Max(s.Target, s.Weight - step);
             }
 
-            var ended = !s.Clip.Loop && s.Time >= s.Clip.Length;
+            // Tolerance so sixty steps of 1/60 count as one second, as for routine waits.
+            var ended = !s.Clip.Loop && s.Time >= s.Clip.Length - 1e-6;
             if (ended || (s.Target == 0f && s.Weight <= 0f))
             {
                 if (ended)
@@ -202,7 +203,7 @@ public sealed class LegacyAnimation : Component, IAnimated
             return;
         }
 
-        var t = best.Clip.Loop && best.Clip.Length > 0f ? best.Time % best.Clip.Length : MathF.Min(best.Time, best.Clip.Length);
+        var t = best.Clip.Loop && best.Clip.Length > 0f ? (float)(best.Time % best.Clip.Length) : MathF.Min((float)best.Time, best.Clip.Length);
         best.Clip.Sampler?.Invoke(GameObject, t);
     }
 
@@ -243,7 +244,8 @@ public sealed class LegacyAnimation : Component, IAnimated
     private sealed class State
     {
         public AnimationClip Clip { get; set; } = null!;
-        public float Time { get; set; }
+        // Summed in double: a float sum of 1/60 steps falls short of whole seconds.
+        public double Time { get; set; }
         public float Weight { get; set; }
         public float Target { get; set; }
         public float FadeSpeed { get; set; }
