@@ -1,0 +1,87 @@
+using Raylib_cs;
+using EngineMesh = Wickerbolt.Engine.Rendering.Mesh;
+
+namespace Wickerbolt.Host;
+
+/// <summary>GPU copies of engine meshes, uploaded the first time each is drawn.</summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int KeepFrames = 600;
+
+    private readonly Dictionary<EngineMesh, MeshEntry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> stale = [];
+    private int frame;
+
+    public MeshEntry Get(EngineMesh mesh)
+    {
+        if (!entries.TryGetValue(mesh, out var e))
+        {
+            var data = MeshData.From(mesh);
+            e = new MeshEntry { Gpu = Upload(data), Center = data.Center };
+            entries.Add(mesh, e);
+        }
+
+        e.LastUsed = frame;
+        return e;
+    }
+
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % KeepFrames != 0)
+        {
+            return;
+        }
+
+        foreach (var (mesh, e) in entries)
+        {
+            if (frame - e.LastUsed > KeepFrames)
+            {
+                stale.Add(mesh);
+            }
+        }
+
+        for (var i = 0; i < stale.Count; i++)
+        {
+            Raylib.UnloadMesh(entries[stale[i]].Gpu);
+            entries.Remove(stale[i]);
+        }
+
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            Raylib.UnloadMesh(e.Gpu);
+        }
+
+        entries.Clear();
+    }
+
+    private static unsafe Mesh Upload(MeshData data)
+    {
+        // Raylib frees these arrays itself when the mesh is unloaded, so they come from its allocator.
+        var m = new Mesh
+        {
+            VertexCount = data.VertexCount,
+            TriangleCount = data.TriangleCount,
+            Vertices = Copy(data.Positions),
+            Normals = Copy(data.Normals),
+            TexCoords = Copy(data.TexCoords),
+            Colors = Copy(data.Colors),
+            Indices = data.Indices == null ? null : Copy(data.Indices),
+        };
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static unsafe T* Copy<T>(T[] source) where T : unmanaged
+    {
+        var bytes = (uint)(Math.Max(source.Length, 1) * sizeof(T));
+        var target = (T*)Raylib.MemAlloc(bytes);
+        source.AsSpan().CopyTo(new Span<T>(target, source.Length));
+        return target;
+    }
+}
