@@ -1,0 +1,238 @@
+using Raylib_cs;
+using Wickerbolt.Engine;
+
+namespace Wickerbolt.Host;
+
+/// <summary>
+/// The game's window. Each frame: window events become world input, the world steps, the scene and the
+/// overlay are drawn, the screen captures asked for during the step are written, and the step's sounds play.
+/// While the window is in the background the world stands still, as a phone app does.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    // How often a backgrounded window wakes to look at its events, in seconds.
+    private const double BackgroundWait = 0.05;
+
+    private readonly GameWindowOptions options;
+    private readonly TextureCache textures = new();
+    private readonly PointerInput pointer = new();
+    private readonly List<string> captures = [];
+    private AudioPlayer? audio;
+    private bool audioTried;
+    private int targetFps = int.MinValue;
+    private double lastStep = double.NaN;
+    private bool disposed;
+
+    /// <exception cref="InvalidOperationException">No display or no OpenGL 3.3 driver.</exception>
+    public GameWindow(GameWindowOptions? options = null)
+    {
+        this.options = options ?? new GameWindowOptions();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var flags = ConfigFlags.ResizableWindow;
+        if (this.options.Antialias)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, this.options.Width), Math.Max(1, this.options.Height), this.options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
+        }
+
+        // Escape would close the window at once; the game has its own way back.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        Scene = new SceneRenderer(textures);
+        Ui = new UiRenderer(textures);
+    }
+
+    public SceneRenderer Scene { get; }
+    public UiRenderer Ui { get; }
+
+    /// <summary>True while the window is unfocused or minimised and the world stands still.</summary>
+    public bool InBackground { get; private set; }
+
+    /// <summary>Whether the game has sound; false until the first frame has opened the audio device.</summary>
+    public bool HasSound => audio?.IsAvailable == true;
+
+    /// <summary>The window was closed or the game asked to quit.</summary>
+    public bool ShouldClose(World world) => Raylib.WindowShouldClose() || world.App.QuitRequested;
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, <paramref name="maxFrames"/> frames have stepped,
+    /// or <paramref name="beforeStep"/> answers false.
+    /// </summary>
+    /// <param name="beforeStep">Called with the number the coming frame will have (<c>world.Time.FrameCount + 1</c>) just before it steps; queue scripted input here.</param>
+    /// <returns>The frames stepped.</returns>
+    public int Run(World world, int? maxFrames = null, Func<int, bool>? beforeStep = null)
+    {
+        var stepped = 0;
+        while (maxFrames == null || stepped < maxFrames)
+        {
+            var outcome = RunFrame(world, beforeStep);
+            if (outcome == FrameOutcome.Stopped)
+            {
+                break;
+            }
+
+            if (outcome == FrameOutcome.Stepped)
+            {
+                stepped++;
+            }
+        }
+
+        return stepped;
+    }
+
+    /// <summary>One pass of the loop: a stepped and drawn frame, or, in the background, a short wait on the window's events.</summary>
+    public FrameOutcome RunFrame(World world, Func<int, bool>? beforeStep = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (ShouldClose(world))
+        {
+            return FrameOutcome.Stopped;
+        }
+
+        OpenAudio(world);
+        ApplyTargetFps(world);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var background = options.PauseInBackground && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+        if (background == InBackground && background)
+        {
+            StandStill(world);
+            return FrameOutcome.StoodStill;
+        }
+
+        if (background != InBackground)
+        {
+            // Going away, the game still gets the frame that tells it so; coming back, time goes on from now.
+            InBackground = background;
+            world.QueuePause(background);
+            if (background)
+            {
+                pointer.ReleaseAll(world);
+            }
+            else
+            {
+                lastStep = double.NaN;
+            }
+        }
+
+        if (beforeStep != null && !beforeStep(world.Time.FrameCount + 1))
+        {
+            return FrameOutcome.Stopped;
+        }
+
+        if (!background)
+        {
+            pointer.Feed(world);
+        }
+
+        world.Step(FrameSeconds());
+        audio?.Play(world);
+        Draw(world, true);
+        return FrameOutcome.Stepped;
+    }
+
+    /// <summary>Draws the world as it stands, without stepping it, and writes that picture to a PNG file.</summary>
+    public bool WriteScreenshot(World world, string path)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Raylib.BeginDrawing();
+        Scene.Draw(world);
+        Ui.Draw(world);
+        var ok = ScreenCapture.Write(world, path);
+        Raylib.EndDrawing();
+        textures.EndFrame();
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Ui.Dispose();
+        Scene.Dispose();
+        textures.Dispose();
+        audio?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Draw(World world, bool withCaptures)
+    {
+        Raylib.BeginDrawing();
+        Scene.Draw(world);
+        Ui.Draw(world);
+        if (withCaptures)
+        {
+            captures.Clear();
+            world.App.TakeCaptures(captures);
+            for (var i = 0; i < captures.Count; i++)
+            {
+                ScreenCapture.Write(world, captures[i]);
+            }
+        }
+
+        Raylib.EndDrawing();
+        textures.EndFrame();
+    }
+
+    private void StandStill(World world)
+    {
+        Raylib.WaitTime(BackgroundWait);
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+
+        // Still on screen behind another window: keep showing the last picture.
+        Draw(world, false);
+    }
+
+    private float FrameSeconds()
+    {
+        var now = Raylib.GetTime();
+        var fps = targetFps > 0 ? targetFps : 60;
+        var dt = double.IsNaN(lastStep) ? 1.0 / fps : now - lastStep;
+        lastStep = now;
+        return (float)dt;
+    }
+
+    private void ApplyTargetFps(World world)
+    {
+        var fps = world.Time.TargetFrameRate;
+        if (fps == targetFps)
+        {
+            return;
+        }
+
+        targetFps = fps;
+        Raylib.SetTargetFPS(Math.Max(0, fps));
+    }
+
+    private void OpenAudio(World world)
+    {
+        if (audioTried)
+        {
+            return;
+        }
+
+        audioTried = true;
+        if (options.Sound)
+        {
+            audio = new AudioPlayer(world.App.Log);
+        }
+    }
+}

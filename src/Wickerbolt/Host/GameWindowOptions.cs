@@ -1,0 +1,21 @@
+namespace Wickerbolt.Host;
+
+/// <summary>How the game's window opens.</summary>
+public sealed class GameWindowOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Wickerbolt";
+
+    /// <summary>Opens the audio device and plays the game's sounds.</summary>
+    public bool Sound { get; init; } = true;
+
+    /// <summary>
+    /// Stand still while the window is unfocused or minimised, as a phone app in the background does.
+    /// Scripted and screenshot runs turn this off so that a run never waits on a window manager.
+    /// </summary>
+    public bool PauseInBackground { get; init; } = true;
+
+    /// <summary>Four samples per pixel on the window's edges.</summary>
+    public bool Antialias { get; init; } = true;
+}
