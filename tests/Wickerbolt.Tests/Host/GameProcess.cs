@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Wickerbolt.Tests.Host;
+
+/// <summary>Runs the real executable, as built next to its project, on a virtual screen.</summary>
+public static class GameProcess
+{
+    // Only against a hung run; a healthy one takes a few seconds.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    /// <summary>The built Wickerbolt.dll of the same configuration as these tests.</summary>
+    public static string ExecutablePath()
+    {
+        var configuration = typeof(GameProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Wickerbolt.slnx")))
+            {
+                continue;
+            }
+
+            var built = Path.Combine(dir.FullName, "src", "Wickerbolt", "bin", configuration, "net10.0", "Wickerbolt.dll");
+            Assert.True(File.Exists(built), $"The executable has not been built: {built}");
+            return built;
+        }
+
+        Assert.Fail("The repository root (Wickerbolt.slnx) was not found above " + AppContext.BaseDirectory);
+        return "";
+    }
+
+    public static GameRun Run(VirtualScreen screen, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(ExecutablePath());
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["DISPLAY"] = screen.Display;
+
+        // An X display only: a Wayland session around the tests must not take the window.
+        info.Environment.Remove("WAYLAND_DISPLAY");
+
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"The game did not finish within {Limit.TotalMinutes} minutes.\n{stderr.Result}");
+        }
+
+        process.WaitForExit();
+        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
