@@ -25,7 +25,7 @@ internal static class CorridorArt
         return canvas.ToTexture("floor", repeat: true);
     }
 
-    /// <summary>Warm planks running along v; u across, both in tile units [0, 1).</summary>
+    /// <summary>Muted warm planks (so both gate colours glow clearly over them) running along v; u across, both in tile units [0, 1).</summary>
     public static Color Plank(float u, float v, bool lanes)
     {
         var column = (int)MathF.Floor(u * Planks);
@@ -37,13 +37,13 @@ internal static class CorridorArt
         var pieceIndex = ((piece % 2) + 2) % 2;
         var tone = ArtNoise.Hash01(column, pieceIndex, 0, 67);
         var grain = ArtNoise.Fractal(across * 3f, v * 24f, 71 + column, 3, 24);
-        var ring = MathF.Abs(MathF.Sin((across * 2.5f + grain * 3f + tone * 5f) * MathF.PI));
-        var c = Color.Lerp(Color.FromBytes(0xC0, 0x82, 0x4C), Color.FromBytes(0xE2, 0xA8, 0x6C), 0.3f + 0.5f * tone + 0.2f * grain);
-        c = Color.Lerp(c, Color.FromBytes(0xA8, 0x6C, 0x3C), GlowRamp.SmoothStep(0.2f, 0f, ring) * 0.35f);
+        var streak = ArtNoise.Value(across * 6f, v * 96f, 73 + column, 96);
+        var c = Color.Lerp(Color.FromBytes(0x86, 0x6C, 0x5C), Color.FromBytes(0xA8, 0x8C, 0x74), 0.3f + 0.45f * tone + 0.25f * grain);
+        c = Color.Lerp(c, Color.FromBytes(0x6E, 0x56, 0x48), GlowRamp.SmoothStep(0.45f, 0.9f, streak) * 0.3f);
         var seam = GlowRamp.SmoothStep(0.025f, 0f, across) + GlowRamp.SmoothStep(0.985f, 1f, across) * 0.5f;
         var joint = GlowRamp.SmoothStep(0.006f, 0f, local) + GlowRamp.SmoothStep(0.994f, 1f, local);
-        c = Color.Lerp(c, Color.FromBytes(0x5E, 0x38, 0x20), Math.Min(1f, seam + joint));
-        c = Color.Lerp(c, Color.FromBytes(0xF2, 0xC2, 0x88), GlowRamp.SmoothStep(0.04f, 0.07f, across) * GlowRamp.SmoothStep(0.14f, 0.07f, across) * 0.25f);
+        c = Color.Lerp(c, Color.FromBytes(0x42, 0x32, 0x2C), Math.Min(1f, seam + joint));
+        c = Color.Lerp(c, Color.FromBytes(0xC8, 0xB0, 0x98), GlowRamp.SmoothStep(0.04f, 0.07f, across) * GlowRamp.SmoothStep(0.14f, 0.07f, across) * 0.25f);
         if (lanes)
         {
             var x = u * FloorTile - FloorTile / 2f;

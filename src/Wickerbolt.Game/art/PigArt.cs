@@ -9,7 +9,7 @@ namespace Wickerbolt.Game.Art;
 /// </summary>
 internal static class PigArt
 {
-    public static readonly Vector3 BodyCenter = new(-0.12f, 0.26f, 0f);
+    public static readonly Vector3 BodyCenter = new(-0.12f, 0.25f, 0f);
     private static readonly Vector3 BodyRadii = new(0.4f, 0.25f, 0.27f);
     private static readonly Vector3 HeadPivot = new(0.16f, 0.3f, 0f);
     public static readonly Vector3 HeadCenter = new(0.3f, 0.31f, 0f);
@@ -28,10 +28,10 @@ internal static class PigArt
 
     public static readonly Vector3[] FootPivots =
     [
-        new(0.17f, FootTop, 0.14f),
-        new(0.17f, FootTop, -0.14f),
-        new(-0.33f, FootTop, 0.16f),
-        new(-0.33f, FootTop, -0.16f),
+        new(0.15f, FootTop, 0.12f),
+        new(0.15f, FootTop, -0.12f),
+        new(-0.32f, FootTop, 0.14f),
+        new(-0.32f, FootTop, -0.14f),
     ];
 
     private static readonly UvRect BodyUv = Region(0, 0, 512, 256);

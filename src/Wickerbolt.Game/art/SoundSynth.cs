@@ -94,17 +94,21 @@ internal static class SoundSynth
         return s;
     }
 
-    /// <summary>Normalises to a 0.85 peak and fades both ends, then wraps the samples as a clip.</summary>
+    /// <summary>Fades both ends, then normalises to a 0.85 peak, and wraps the samples as a clip.</summary>
     public static AudioClip Finish(string name, float[] samples)
     {
-        var peak = samples.Max(MathF.Abs);
-        var gain = peak > 0f ? 0.85f / peak : 0f;
         var fadeIn = (int)(0.003f * Rate);
         var fadeOut = (int)(0.008f * Rate);
         for (var i = 0; i < samples.Length; i++)
         {
-            var edge = MathF.Min(1f, MathF.Min(i / (float)fadeIn, (samples.Length - 1 - i) / (float)fadeOut));
-            samples[i] *= gain * edge;
+            samples[i] *= MathF.Min(1f, MathF.Min(i / (float)fadeIn, (samples.Length - 1 - i) / (float)fadeOut));
+        }
+
+        var peak = samples.Max(MathF.Abs);
+        var gain = peak > 0f ? 0.85f / peak : 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= gain;
         }
 
         return new AudioClip(name, samples, Sounds.SampleRate);

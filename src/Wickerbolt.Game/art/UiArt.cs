@@ -55,7 +55,6 @@ internal static class UiArt
         canvas.Fill(body.Moved(new Vector2(0f, 10f)), Palette.Ink.WithAlpha(0.35f), 16f);
         canvas.Fill(body, Palette.Ink);
         canvas.Fill(body.Grow(-9f), (_, y) => Color.Lerp(Color.FromBytes(0xFF, 0xFB, 0xF2), Color.FromBytes(0xF4, 0xE2, 0xC4), (y - 30f) / 440f));
-        canvas.Fill(body.Grow(-9f).Outline(1.5f).Moved(new Vector2(0f, 3f)).Intersect(Shape.RoundedRect(new Vector2(256f, 80f), new Vector2(256f, 60f), 0f)), Color.White.WithAlpha(0.8f), 2f);
         canvas.Fill(body.Grow(-9f).Minus(body.Grow(-9f).Moved(new Vector2(0f, -10f))), Color.FromBytes(0xD8, 0xBF, 0x98, 160), 3f);
         return canvas.ToTexture("ui_panel");
     }
