@@ -50,9 +50,10 @@ public sealed class Animator : Component, IAnimated
 
     public void ResetTrigger(string name) => triggers.Remove(name);
 
-    protected internal override void OnLoad()
+    /// <summary>Like a fresh start: an animator whose object is shown again begins at its default state.</summary>
+    protected internal override void OnEnable()
     {
-        if (DefaultState != null && Current == null)
+        if (DefaultState != null)
         {
             Play(DefaultState);
         }

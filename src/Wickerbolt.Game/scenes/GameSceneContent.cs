@@ -1,19 +1,70 @@
 using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Bot;
+using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Screens;
 
 namespace Wickerbolt.Game.Scenes;
 
-/// <summary>The game scene: corridor, pig, gates, cameras and screens.</summary>
+/// <summary>The game scene: the menu set, the corridor, the pig, the run controller, the gate pool and the screens.</summary>
 public static class GameSceneContent
 {
+    /// <summary>The tutorial screen's camera, where every run starts.</summary>
+    public static readonly Vector3 CameraDown = new(0f, 4.4f, -4.78f);
+
+    /// <summary>The camera during a run: high enough to see the gates coming, the pig near the bottom.</summary>
+    public static readonly Vector3 CameraUp = new(0f, 6.8f, -4.4f);
+
     public static void Build(World world, GameOptions options)
     {
-        _ = options;
+        var art = GameArt.Shared;
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(0f, 4.4f, -4.78f);
-        cam.Transform.EulerAngles = new Vector3(73.16f, 0f, 0f);
-        cam.AddComponent<Camera>().Background = Color.FromBytes(30, 24, 40);
+        var camera = cam.AddComponent<Camera>();
+        camera.Background = art.Sky;
+        cam.AddComponent<CameraStart>();
+
+        var light = world.CreateObject("Sun");
+        light.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
+        light.AddComponent<DirectionalLight>().Ambient = new Color(0.5f, 0.48f, 0.58f);
+
+        var gu = world.CreateObject("GU");
+        gu.Tag = "GU";
+        var run = gu.AddComponent<GamePlay>();
+        run.Enabled = false;
+        gu.AddComponent<ScoreManager>();
+
+        CorridorSet.BuildCorridor(world, art);
+        MenuSet.Build(world, art);
+        var template = CorridorSet.BuildGateTemplate(world, art);
+        var pool = world.CreateObject("pool");
+        pool.Tag = "pool";
+        pool.AddComponent<PoolStart>().laser = template;
+        var parts = CorridorSet.BuildDecorations(world, art);
+        PigModel.Build(world, art, MenuSet.PigPlace, MenuSet.PigAngles);
+
+        var screens = new ScreensBuilder(world, art);
+        screens.Build();
+        screens.Wire();
+        screens.MainMenu.GetComponentInChildren<StartButton>(includeInactive: true)!.cameraDown = CameraDown;
+
+        run.ingame = screens.InGame;
+        run.livesAnim = screens.LivesAnim;
+        run.damageAnim = screens.DamageAnim;
+        run.endWindow = screens.EndWindow;
+        run.pigShader = art.PigShocked;
+        run.pigDefault = art.PigNormal;
+        run.cameraUp = CameraUp;
+        run.part1 = parts[0];
+        run.part2 = parts[1];
+        run.part3 = parts[2];
+
+        if (options.Autoplay)
+        {
+            var bot = world.CreateObject("autoplay").AddComponent<AutoPlayer>();
+            bot.Controls.AddRange([SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
+        }
     }
 }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Wickerbolt.Engine;
+using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Physics;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Game.Art;
+using static Wickerbolt.Game.Scenes.SceneKit;
+
+namespace Wickerbolt.Game.Scenes;
+
+/// <summary>The pig: a root with its clips and its body box, a posed model group, the body, the skeleton and four feet.</summary>
+internal static class PigModel
+{
+    public static GameObject Build(World world, GameArt art, Vector3 position, Vector3 euler)
+    {
+        var pig = Node(world, "Pig", null, position, "Player");
+        pig.Transform.EulerAngles = euler;
+        pig.Transform.LocalScale = new Vector3(45f, 45f, 45f);
+        pig.AddComponent<Body>();
+        var box = pig.AddComponent<BoxCollider>();
+        var unit = 1f / 45f;
+        box.Center = new Vector3(0f, 0.28f * unit, 0f);
+        box.Size = new Vector3(0.9f * unit, 0.5f * unit, 0.45f * unit);
+        var model = Node(world, PigClips.Model, pig.Transform, Vector3.Zero);
+        var body = Solid(world, "pig_body", model.Transform, Vector3.Zero, art.PigBody, art.PigNormal, "pig");
+        _ = body;
+        var bones = Solid(world, "pig_bones", model.Transform, Vector3.Zero, art.PigBones, art.PigBonesTexture, "pig_bones");
+        bones.Material.Unlit = true;
+        bones.SortOrder = 5;
+        bones.Enabled = false;
+        var rest = new Vector3[PigClips.Feet.Length];
+        for (var i = 0; i < PigClips.Feet.Length; i++)
+        {
+            rest[i] = art.PigFeetRest[i];
+            Solid(world, PigClips.Feet[i], model.Transform, rest[i], art.PigFoot, art.PigNormal);
+        }
+
+        var anim = pig.AddComponent<LegacyAnimation>();
+        foreach (var clip in PigClips.All(rest))
+        {
+            anim.AddClip(clip);
+        }
+
+        return pig;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Wickerbolt.Engine;
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.UI;
+
+namespace Wickerbolt.Game.Scenes;
+
+/// <summary>Small helpers that keep the scene code about what is where, not about wiring components.</summary>
+internal static class SceneKit
+{
+    public static GameObject Node(World world, string name, Transform? parent, Vector3 localPosition, string tag = "")
+    {
+        var o = world.CreateObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        o.Tag = tag;
+        return o;
+    }
+
+    public static MeshRenderer Solid(World world, string name, Transform? parent, Vector3 localPosition, Mesh mesh, Texture texture, string tag = "")
+    {
+        var o = Node(world, name, parent, localPosition, tag);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material.MainTexture = texture;
+        return r;
+    }
+
+    public static MeshRenderer Glow(World world, string name, Transform? parent, Vector3 localPosition, Mesh mesh, Texture texture, BlendMode blend, int order, string tag = "")
+    {
+        var r = Solid(world, name, parent, localPosition, mesh, texture, tag);
+        r.Material.Blend = blend;
+        r.Material.Unlit = true;
+        r.Material.DoubleSided = true;
+        r.SortOrder = order;
+        return r;
+    }
+
+    public static RectTransform Rect(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = world.CreateObject(name, parent);
+        return o.AddComponent<RectTransform>().Set(anchor, anchor, position, size);
+    }
+
+    public static RectTransform Full(World world, string name, Transform parent)
+    {
+        var o = world.CreateObject(name, parent);
+        return o.AddComponent<RectTransform>().Stretch();
+    }
+
+    public static Image Picture(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Texture? sprite, Color? color = null)
+    {
+        var rt = Rect(world, name, parent, anchor, position, size);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = color ?? Color.White;
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    public static Text Label(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, TextAlign align = TextAlign.Center)
+    {
+        var rt = Rect(world, name, parent, anchor, position, size);
+        var t = rt.GameObject.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Align = align;
+        t.Outline = new Color(0.08f, 0.06f, 0.14f, 0.85f);
+        return t;
+    }
+
+    /// <summary>A pill button with a caption and an optional icon; the handler runs on a click.</summary>
+    public static Button PillButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Texture face, string caption, Texture? icon, Action onClick)
+    {
+        var rt = Rect(world, name, parent, anchor, position, size);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = face;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.AddHandler(onClick);
+        var captionX = 0f;
+        if (icon != null)
+        {
+            var iconSize = size.Y * 0.55f;
+            Picture(world, name + "_icon", rt.Transform, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 4f), new Vector2(iconSize, iconSize), icon);
+            captionX = size.Y * 0.25f;
+        }
+
+        if (caption.Length > 0)
+        {
+            Label(world, name + "_caption", rt.Transform, new Vector2(0.5f, 0.5f), new Vector2(captionX, 4f), new Vector2(size.X - size.Y * 0.5f, size.Y), caption, size.Y * 0.42f, Color.White);
+        }
+
+        return button;
+    }
+
+    /// <summary>A round icon-only button.</summary>
+    public static Button IconButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position, float size, Texture face, Texture icon, Action onClick)
+    {
+        var button = PillButton(world, name, parent, anchor, position, new Vector2(size, size), face, "", null, onClick);
+        Picture(world, name + "_icon", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 3f), new Vector2(size * 0.56f, size * 0.56f), icon);
+        return button;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Wickerbolt.Engine;
+using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Screens;
+using static Wickerbolt.Game.Scenes.SceneKit;
+
+namespace Wickerbolt.Game.Scenes;
+
+/// <summary>The screens over the 3D view: menu, tutorial, in-run display and game-over window, on one canvas.</summary>
+internal sealed class ScreensBuilder(World world, GameArt art)
+{
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Color Cream = new(1f, 0.96f, 0.88f);
+    private static readonly Color Gold = new(1f, 0.82f, 0.3f);
+
+    public Transform Canvas { get; private set; } = null!;
+    public GameObject MainMenu { get; private set; } = null!;
+    public GameObject MorePanel { get; private set; } = null!;
+    public GameObject Tutorial { get; private set; } = null!;
+    public GameObject InGame { get; private set; } = null!;
+    public GameObject EndWindow { get; private set; } = null!;
+    public Animator LivesAnim { get; private set; } = null!;
+    public Animator DamageAnim { get; private set; } = null!;
+
+    public void Build()
+    {
+        var canvas = world.CreateObject("UI");
+        canvas.AddComponent<Canvas>();
+        Canvas = canvas.Transform;
+        BuildMenu();
+        BuildTutorial();
+        BuildInGame();
+        BuildEndWindow();
+    }
+
+    private void BuildMenu()
+    {
+        MainMenu = Full(world, "main_menu", Canvas).GameObject;
+        var menu = MainMenu.Transform;
+        Picture(world, "menu_shade_top", menu, Top, new Vector2(0f, -260f), new Vector2(1080f, 520f), art.TopShade);
+        var title = Label(world, "title", menu, Top, new Vector2(0f, -230f), new Vector2(1000f, 200f), "WICKERBOLT", 150f, Gold);
+        UiAnimations.Pulse(title.GameObject, 2.4f);
+        Label(world, "subtitle", menu, Top, new Vector2(0f, -380f), new Vector2(1000f, 90f), "Flip the lasers. Save the pig.", 54f, Cream);
+
+        // The main panel and the panel of further buttons swap in place at the bottom.
+        var main = Rect(world, "menu_main", menu, Bottom, new Vector2(0f, 330f), new Vector2(1080f, 500f)).GameObject;
+        MorePanel = Rect(world, "menu_more", menu, Bottom, new Vector2(0f, 330f), new Vector2(1080f, 500f)).GameObject;
+        var start = main.AddComponent<StartButton>();
+        var play = PillButton(world, SceneNames.Play, main.Transform, Middle, new Vector2(0f, 60f), new Vector2(620f, 190f), art.ButtonGreen, "PLAY", art.IconPlay, start.startGame);
+        UiAnimations.Pulse(play.GameObject, 1.6f);
+        var more = main.AddComponent<btn_more>();
+        more.main = main;
+        more.more = MorePanel;
+        IconButton(world, SceneNames.More, main.Transform, Middle, new Vector2(0f, -150f), 150f, art.ButtonBlue, art.IconMore, more.moreButtons);
+
+        var back = MorePanel.AddComponent<btn_back>();
+        back.main = main;
+        back.more = MorePanel;
+        Picture(world, "more_panel", MorePanel.Transform, Middle, new Vector2(0f, 20f), new Vector2(900f, 420f), art.Panel);
+        Label(world, "more_title", MorePanel.Transform, Middle, new Vector2(0f, 150f), new Vector2(800f, 90f), "MORE", 70f, Gold);
+        Label(world, "more_note", MorePanel.Transform, Middle, new Vector2(0f, 40f), new Vector2(800f, 120f), "Sound, trophies and sharing\nare on their way.", 44f, Cream);
+        PillButton(world, SceneNames.Back, MorePanel.Transform, Middle, new Vector2(0f, -110f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
+        MorePanel.SetActive(false);
+    }
+
+    private void BuildTutorial()
+    {
+        Tutorial = Full(world, "tutorial", Canvas).GameObject;
+        var t = Tutorial.Transform;
+        var tap = t.GameObject.AddComponent<Image>();
+        tap.Color = Color.Clear;
+        var onTap = t.GameObject.AddComponent<onClick>();
+        var button = t.GameObject.AddComponent<Button>();
+        button.AddHandler(onTap.playGame);
+        t.GameObject.Name = SceneNames.TutorialTap;
+        onTap.tutorial = Tutorial;
+
+        Picture(world, "tutorial_panel", t, Top, new Vector2(0f, -420f), new Vector2(960f, 640f), art.Panel);
+        Label(world, "tutorial_title", t, Top, new Vector2(0f, -190f), new Vector2(900f, 100f), "HOW TO PLAY", 76f, Gold);
+        Picture(world, "tutorial_blue", t, Top, new Vector2(-250f, -370f), new Vector2(170f, 170f), art.SymbolBlue);
+        Picture(world, "tutorial_orange", t, Top, new Vector2(250f, -370f), new Vector2(170f, 170f), art.SymbolOrange);
+        Label(world, "tutorial_swap", t, Top, new Vector2(0f, -370f), new Vector2(300f, 120f), "TAP\n= SWAP", 48f, Cream);
+        Label(world, "tutorial_text", t, Top, new Vector2(0f, -590f), new Vector2(900f, 200f), "One colour is live at a time.\nTap to switch it before a live\nlaser reaches the pig!", 46f, Cream);
+        var hint = Rect(world, "tutorial_hint", t, Bottom, new Vector2(0f, 330f), new Vector2(700f, 260f)).GameObject;
+        Picture(world, "tutorial_hand", hint.Transform, Middle, new Vector2(0f, 40f), new Vector2(170f, 170f), art.IconTap);
+        Label(world, "tutorial_cta", hint.Transform, Middle, new Vector2(0f, -100f), new Vector2(700f, 100f), "TAP TO START", 72f, Color.White);
+        UiAnimations.Pulse(hint, 1.2f);
+        Tutorial.SetActive(false);
+    }
+
+    private void BuildInGame()
+    {
+        InGame = Full(world, "in_game", Canvas).GameObject;
+        InGame.Tag = "in_game";
+        var g = InGame.Transform;
+        // 0: a soft shade behind the top of the display.
+        Picture(world, "hud_shade", g, Top, new Vector2(0f, -150f), new Vector2(1080f, 300f), art.TopShade).PreserveAspect = false;
+
+        // 1: extra lives.
+        var chip = Rect(world, "lives", g, new Vector2(0f, 1f), new Vector2(150f, -110f), new Vector2(220f, 110f)).GameObject;
+        Picture(world, "lives_heart", chip.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(100f, 100f), art.IconHeart);
+        Label(world, "lives_count", chip.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(100f, 100f), "0", 70f, Color.White)
+            .GameObject.AddComponent<LivesScore>();
+        LivesAnim = UiAnimations.LivesChip(chip);
+
+        // 2: which colour is live now.
+        var indicator = Picture(world, "live_now", g, new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(120f, 120f), art.SymbolOrange);
+        var live = indicator.GameObject.AddComponent<LiveIndicator>();
+        live.blueLive = art.SymbolBlue;
+        live.orangeLive = art.SymbolOrange;
+
+        // 3: the digit row at the top of the screen.
+        var digits = Node(world, "digits", g, Vector3.Zero);
+        digits.AddComponent<ScoreRow>();
+        var tex = digits.AddComponent<ScoreTextures>();
+        digits.Tag = "tex";
+        tex.teksturos = [.. art.Digits];
+        for (var i = 1; i <= 4; i++)
+        {
+            // p1 is the rightmost cell and shows the units; p4 the leftmost, the thousands.
+            var cell = Node(world, "p" + i, digits.Transform, Vector3.Zero, "p" + i);
+            cell.Transform.LocalScale = new Vector3(0.085f, 0.06f, 1f);
+            var st = cell.AddComponent<ScreenTexture>();
+            st.PreserveAspect = true;
+            st.Texture = art.Digits[0];
+            cell.AddComponent<handleScore>().which = 5 - i;
+        }
+
+        // 4: the damage flash.
+        var flash = Full(world, "damage", g).GameObject;
+        var flashImage = flash.AddComponent<Image>();
+        flashImage.Sprite = art.DamageFlash;
+        flashImage.RaycastTarget = false;
+        DamageAnim = UiAnimations.DamageFlash(flash);
+
+        // 5: a reminder of the one rule while the first gates come.
+        var hint = Label(world, "hud_hint", g, Bottom, new Vector2(0f, 140f), new Vector2(900f, 90f), "TAP = SWAP", 56f, Cream);
+        UiAnimations.Banner(hint.GameObject);
+
+        // 6: the start banner.
+        var banner = Label(world, "go_banner", g, Middle, new Vector2(0f, 200f), new Vector2(800f, 220f), "GO!", 180f, Gold);
+        UiAnimations.Banner(banner.GameObject);
+        InGame.SetActive(false);
+    }
+
+    private void BuildEndWindow()
+    {
+        EndWindow = Full(world, "end_window", Canvas).GameObject;
+        var w = EndWindow.Transform;
+        var dim = w.GameObject.AddComponent<Image>();
+        dim.Color = new Color(0.03f, 0.08f, 0.12f, 0.72f);
+        Picture(world, "end_panel", w, Middle, new Vector2(0f, 80f), new Vector2(920f, 1000f), art.Panel);
+        Label(world, "end_title", w, Middle, new Vector2(0f, 470f), new Vector2(860f, 140f), "ZAPPED!", 120f, Gold);
+        Label(world, "end_score_label", w, Middle, new Vector2(0f, 330f), new Vector2(700f, 70f), "SCORE", 50f, Cream);
+        Label(world, "end_score", w, Middle, new Vector2(0f, 220f), new Vector2(700f, 150f), "0", 140f, Color.White).GameObject.AddComponent<CurrentScore>();
+        Label(world, "end_best_label", w, Middle, new Vector2(0f, 90f), new Vector2(700f, 70f), "BEST", 50f, Cream);
+        Label(world, "end_best", w, Middle, new Vector2(0f, 0f), new Vector2(700f, 110f), "0", 96f, Gold).GameObject.AddComponent<HighScore>();
+        var retry = w.GameObject.AddComponent<RetryGame>();
+        PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -200f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry);
+        var menu = w.GameObject.AddComponent<MainMenuButton>();
+        PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -380f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
+        EndWindow.SetActive(false);
+    }
+
+    /// <summary>Fields that need screens built in a later step.</summary>
+    public void Wire()
+    {
+        EndWindow.RequireComponent<RetryGame>().tutorial = Tutorial;
+        var start = MainMenu.GetComponentInChildren<StartButton>(includeInactive: true)!;
+        start.main_menu = MainMenu;
+        start.tutorial = Tutorial;
+        Tutorial.RequireComponent<onClick>().ingame = InGame;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.UI;
+
+namespace Wickerbolt.Game.Scenes;
+
+/// <summary>The animator states of the in-run display: the lives chip losing a life, the damage flash, the start banner.</summary>
+internal static class UiAnimations
+{
+    /// <summary>The lives chip: a punch and a red tint, back to rest.</summary>
+    public static Animator LivesChip(GameObject chip)
+    {
+        var a = chip.AddComponent<Animator>();
+        a.AddState(new AnimatorState("idle", 1f, true, sampler: (o, _) => o.Transform.LocalScale = Vector3.One));
+        a.AddState(new AnimatorState("LostLive", 0.7f, false, "idle", (o, t) =>
+        {
+            var punch = MathF.Sin(MathF.PI * t) * (1f - t);
+            o.Transform.LocalScale = new Vector3(1f + 0.5f * punch, 1f + 0.5f * punch, 1f);
+            Tint(o, Color.Lerp(Color.White, new Color(1f, 0.35f, 0.35f), MathF.Sin(MathF.PI * t)));
+        }));
+        a.DefaultState = "idle";
+        return a;
+    }
+
+    /// <summary>The full-screen damage flash: a quick red pulse that fades out.</summary>
+    public static Animator DamageFlash(GameObject flash)
+    {
+        var a = flash.AddComponent<Animator>();
+        a.AddState(new AnimatorState("idle", 1f, true, sampler: (o, _) => Alpha(o, 0f)));
+        a.AddState(new AnimatorState("damage", 0.55f, false, "idle", (o, t) => Alpha(o, t < 0.15f ? t / 0.15f : 1f - (t - 0.15f) / 0.85f)));
+        a.DefaultState = "idle";
+        return a;
+    }
+
+    /// <summary>A banner that pops in, holds and fades away.</summary>
+    public static Animator Banner(GameObject banner)
+    {
+        var a = banner.AddComponent<Animator>();
+        a.AddState(new AnimatorState("gone", 1f, true, sampler: (o, _) => Alpha(o, 0f)));
+        a.AddState(new AnimatorState("pop", 1.3f, false, "gone", (o, t) =>
+        {
+            var grow = MathF.Min(1f, t * 6f);
+            o.Transform.LocalScale = new Vector3(0.6f + 0.4f * grow, 0.6f + 0.4f * grow, 1f);
+            Alpha(o, t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f);
+        }));
+        a.DefaultState = "pop";
+        return a;
+    }
+
+    /// <summary>A gentle pulse for call-to-action texts.</summary>
+    public static Animator Pulse(GameObject target, float period)
+    {
+        var a = target.AddComponent<Animator>();
+        a.AddState(new AnimatorState("pulse", period, true, sampler: (o, t) =>
+        {
+            var s = 1f + 0.06f * MathF.Sin(t * MathF.Tau);
+            o.Transform.LocalScale = new Vector3(s, s, 1f);
+        }));
+        a.DefaultState = "pulse";
+        return a;
+    }
+
+    private static void Tint(GameObject o, Color c)
+    {
+        var g = o.GetComponent<Graphic>();
+        if (g != null)
+        {
+            g.Color = c;
+        }
+    }
+
+    private static void Alpha(GameObject o, float alpha)
+    {
+        var g = o.GetComponent<Graphic>();
+        if (g != null)
+        {
+            g.Color = g.Color.WithAlpha(Math.Clamp(alpha, 0f, 1f));
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            Alpha(o.Transform.GetChild(i).GameObject, alpha);
+        }
+    }
+}

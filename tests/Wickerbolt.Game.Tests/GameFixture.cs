@@ -1,0 +1,90 @@
+using System.Numerics;
+using Wickerbolt.Engine;
+using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Physics;
+using Wickerbolt.Game.Gates;
+using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Scenes;
+
+namespace Wickerbolt.Game.Tests;
+
+/// <summary>The real game in a headless world, driven frame by frame.</summary>
+internal sealed class GameFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly string dataDir;
+
+    public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null)
+    {
+        this.dataDir = dataDir ?? Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
+        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height });
+        WickerboltGame.Install(World, new GameOptions());
+        World.Start(WickerboltGame.StartScene);
+        // The start scene hands over to the game scene at the end of its first frame.
+        Step(2);
+    }
+
+    public World World { get; }
+    public string DataDir => dataDir;
+
+    public GamePlay Run => World.FindWithTag("GU")!.RequireComponent<GamePlay>();
+    public List<GameObject> Gates => World.FindWithTag("pool")!.RequireComponent<PoolStart>().lasers;
+    public GameObject Pig => World.FindWithTag("Player")!;
+    public LegacyAnimation PigAnimation => Pig.RequireComponent<LegacyAnimation>();
+    public Transform Camera => World.MainCamera!.Transform;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(Frame);
+        }
+    }
+
+    /// <summary>A press on the screen, seen by the game in the next frame.</summary>
+    public void Tap()
+    {
+        World.Input.QueueTap(new Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f));
+        Step();
+    }
+
+    public void Click(string control)
+    {
+        World.Input.QueueClick(control);
+        Step();
+    }
+
+    /// <summary>
+    /// From the menu through Play and the tutorial tap until the first gate is out and set up. The pig's body box is
+    /// switched off so that gates drawn at random cannot end the run; tests of touches switch it on.
+    /// </summary>
+    public void StartRun()
+    {
+        Pig.RequireComponent<BoxCollider>().Enabled = false;
+        Click(SceneNames.Play);
+        Click(SceneNames.TutorialTap);
+        for (var i = 0; i < 300 && Run.lerpCamera; i++)
+        {
+            Step();
+        }
+
+        Step();
+    }
+
+    public Movement Gate(int index) => Gates[index].RequireComponent<Movement>();
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try
+        {
+            Directory.Delete(dataDir, true);
+        }
+        catch (IOException)
+        {
+            // A file still open on a slow machine is not worth failing a test for.
+        }
+    }
+}

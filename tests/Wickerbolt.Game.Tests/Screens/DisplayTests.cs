@@ -1,0 +1,89 @@
+using System.Numerics;
+using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Screens;
+
+namespace Wickerbolt.Game.Tests.Screens;
+
+public sealed class DisplayTests
+{
+    [Theory]
+    // score → images of p4 (thousands) .. p1 (units); 0 is blank, d + 1 the digit d
+    [InlineData(0, 0, 0, 0, 1)]
+    [InlineData(9, 0, 0, 0, 10)]
+    [InlineData(10, 0, 0, 2, 1)]
+    [InlineData(99, 0, 0, 10, 10)]
+    [InlineData(100, 0, 2, 1, 1)]
+    [InlineData(305, 0, 4, 1, 6)]
+    [InlineData(999, 0, 10, 10, 10)]
+    [InlineData(1000, 2, 1, 1, 1)]
+    [InlineData(9999, 10, 10, 10, 10)]
+    [InlineData(10000, 10, 10, 10, 10)]
+    public void DigitRowShowsTheScoreWithBlankLeadingPlaces(int score, int p4, int p3, int p2, int p1)
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        ScoreManager.score = score;
+        game.Step();
+        var digits = game.World.FindWithTag("tex")!.RequireComponent<ScoreTextures>().teksturos;
+        var shown = new[] { "p4", "p3", "p2", "p1" }
+            .Select(t => digits.IndexOf(game.World.FindWithTag(t)!.RequireComponent<ScreenTexture>().Texture!))
+            .ToArray();
+        Assert.Equal(new[] { p4, p3, p2, p1 }, shown);
+    }
+
+    [Fact]
+    public void UnknownPlaceChangesNothing()
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        var cell = game.World.FindWithTag("p1")!;
+        var before = cell.RequireComponent<ScreenTexture>().Texture;
+        var digit = cell.RequireComponent<handleScore>();
+        digit.which = 7;
+        digit.scoreHandle(5);
+        Assert.Same(before, cell.RequireComponent<ScreenTexture>().Texture);
+    }
+
+    [Fact]
+    public void DigitRowIsCentredWithThreePixelGaps()
+    {
+        using var game = new GameFixture(1000, 1600);
+        var cells = new List<handleScore>();
+        game.World.FindByName("UI")!.GetComponentsInChildren(cells, includeInactive: true);
+        cells.Single(c => c.GameObject.Tag == "p1").Transform.LocalScale = new Vector3(0.05f, 0.05f, 1f);
+        game.StartRun();
+        var xs = new[] { "p4", "p3", "p2", "p1" }.Select(t => game.World.FindWithTag(t)!.Transform.Position).ToArray();
+        Assert.Equal(new[] { 0.4205f, 0.4735f, 0.5265f, 0.5795f }, xs.Select(p => MathF.Round(p.X, 4)).ToArray());
+        Assert.All(xs, p => Assert.Equal(0.93f, p.Y));
+    }
+
+    [Fact]
+    public void OpenedScreensKeepTheirValuesUntilShownAgain()
+    {
+        using var game = new GameFixture();
+        game.World.Store.SetInt("high", 4);
+        game.World.Store.SetInt("lives", 2);
+        game.StartRun();
+        var best = FindText<HighScore>(game);
+        var lives = FindText<LivesScore>(game);
+        Assert.Equal("2", lives.Value);
+        game.World.Store.SetInt("high", 11);
+        game.World.Store.SetInt("lives", 1);
+        game.Step();
+        Assert.Equal("1", lives.Value);
+
+        best.GameObject.Transform.Parent!.GameObject.SetActive(true);
+        Assert.Equal("11", best.Value);
+        game.World.Store.SetInt("high", 12);
+        game.Step();
+        Assert.Equal("11", best.Value);
+    }
+
+    private static Text FindText<T>(GameFixture game) where T : Engine.Objects.Component
+    {
+        var list = new List<T>();
+        game.World.FindByName("UI")!.GetComponentsInChildren(list, includeInactive: true);
+        return list[0].GameObject.RequireComponent<Text>();
+    }
+}

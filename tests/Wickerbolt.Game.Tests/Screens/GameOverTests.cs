@@ -1,0 +1,160 @@
+using System.Numerics;
+using Wickerbolt.Engine.Physics;
+using Wickerbolt.Game.Gates;
+using Wickerbolt.Game.Run;
+
+namespace Wickerbolt.Game.Tests.Screens;
+
+public sealed class GameOverTests
+{
+    [Fact]
+    public void OneStoredLifeIsSpentThenTheNextHitEndsTheRun()
+    {
+        using var game = new GameFixture();
+        game.World.Store.SetInt("lives", 1);
+        game.StartRun();
+        HitPig(game);
+        Assert.Equal(0, game.World.Store.GetInt("lives"));
+        Assert.False(game.Run.stopped);
+        Assert.True(game.PigAnimation.IsPlaying("run_shock_short"));
+        Assert.Equal("LostLive", game.Run.livesAnim.CurrentStateName);
+        Assert.Equal("damage", game.Run.damageAnim.CurrentStateName);
+        Assert.Equal(0, Reload(game).GetInt("lives"));
+
+        HitPig(game);
+        Assert.True(game.Run.stopped);
+        Assert.True(game.Run.gameOver);
+        Assert.All(game.Gates, g => Assert.False(g.RequireComponent<Movement>().Enabled));
+    }
+
+    [Fact]
+    public void DeadGateCannotTouchThePig()
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        game.Pig.RequireComponent<BoxCollider>().Enabled = true;
+        var gate = game.Run.first!.RequireComponent<Movement>();
+        gate.which = game.Run.mDown ? 1 : 0;
+        gate.controlCollider();
+        Assert.False(gate.Transform.GetChild(4).GameObject.ActiveSelf);
+        gate.Transform.Position = new Vector3(0f, 0f, game.Pig.Transform.Position.Z + 2f);
+        game.Step(40);
+        Assert.False(game.Run.stopped);
+    }
+
+    [Theory]
+    [InlineData(0, 5, 5)]
+    [InlineData(3, 5, 5)]
+    [InlineData(8, 5, 8)]
+    [InlineData(4, 0, 4)]
+    public void BestScoreIsKeptOrRaisedButNeverLowered(int score, int stored, int expected)
+    {
+        using var game = new GameFixture();
+        if (stored > 0)
+        {
+            game.World.Store.SetInt("high", stored);
+            game.World.Store.Save();
+        }
+
+        game.StartRun();
+        ScoreManager.score = score;
+        HitPig(game);
+        Assert.Equal(expected, game.World.Store.GetInt("high"));
+        Assert.Equal(expected, Reload(game).GetInt("high"));
+        Assert.Equal(score == 0 && stored == 0, !Reload(game).HasKey("high"));
+    }
+
+    [Fact]
+    public void WindowAppearsOneSecondOfGameTimeAfterTheHit()
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        HitPig(game);
+        var run = game.Run;
+        game.World.Time.TimeScale = 0f;
+        game.Step(200);
+        Assert.False(run.endWindow.ActiveSelf);
+        Assert.True(run.ingame.ActiveSelf);
+
+        game.World.Time.TimeScale = 1f;
+        game.Step(58);
+        Assert.False(run.endWindow.ActiveSelf);
+        game.Step(3);
+        Assert.True(run.endWindow.ActiveSelf);
+        Assert.False(run.ingame.ActiveSelf);
+    }
+
+    [Fact]
+    public void RetryReturnsToTheTutorialWithEveryGateParked()
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        game.Step(90);
+        ScoreManager.score = 9;
+        HitPig(game);
+        game.Step(90);
+        game.Click(Scenes.SceneNames.Retry);
+        Assert.Equal(0, ScoreManager.score);
+        Assert.False(game.Run.endWindow.ActiveSelf);
+        Assert.True(game.World.FindByName(Scenes.SceneNames.TutorialTap) != null);
+        Assert.Equal(new Vector3(0f, 4.4f, -4.78f), game.Camera.Position);
+        game.Step(60);
+        Assert.All(game.Gates, g =>
+        {
+            Assert.False(g.RequireComponent<Movement>().Enabled);
+            Assert.Equal(-8.8f, g.Transform.Position.Z);
+        });
+
+        // The next run starts the real way, from the tutorial tap.
+        game.Click(Scenes.SceneNames.TutorialTap);
+        game.Step(120);
+        Assert.Contains(game.Gates, g => g.RequireComponent<Movement>().Enabled);
+        Assert.False(game.Run.stopped);
+    }
+
+    [Fact]
+    public void MainMenuReloadsAFreshSceneWhereSurvivalFlagsFireAgain()
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        game.Run.survive = 16f;
+        game.Step();
+        Assert.True(game.Run.survived1);
+        HitPig(game);
+        game.Step(90);
+        var loads = game.World.Scenes.LoadCount;
+        game.Click(Scenes.SceneNames.MainMenu);
+        Assert.Equal(loads + 1, game.World.Scenes.LoadCount);
+        Assert.False(game.Run.survived1);
+        Assert.False(game.Run.Enabled);
+        Assert.NotNull(game.World.FindByName(Scenes.SceneNames.Play));
+    }
+
+    /// <summary>Makes the newest gate live and puts it just in front of the pig, so the next frames bring the touch.</summary>
+    internal static void HitPig(GameFixture game)
+    {
+        var gate = FreeGateOrFirst(game);
+        game.Pig.RequireComponent<BoxCollider>().Enabled = true;
+        // Placed first: a gate switched on where it is parked frees itself again at once.
+        gate.Transform.Position = new Vector3(0f, 0f, game.Pig.Transform.Position.Z + 2f);
+        gate.Enabled = true;
+        game.Step();
+        gate.which = game.Run.mDown ? 0 : 1;
+        gate.controlCollider();
+        gate.Transform.Position = new Vector3(0f, 0f, game.Pig.Transform.Position.Z + 1.2f);
+        var lives = game.World.Store.GetInt("lives");
+        for (var i = 0; i < 30 && !game.Run.stopped && game.World.Store.GetInt("lives") == lives; i++)
+        {
+            game.Step();
+        }
+
+        // Out of the way again, and no more touches from gates drawn at random.
+        gate.Transform.Position = new Vector3(0f, 0f, -8.8f);
+        game.Pig.RequireComponent<BoxCollider>().Enabled = false;
+    }
+
+    private static Movement FreeGateOrFirst(GameFixture game) =>
+        game.Gates.Select(g => g.RequireComponent<Movement>()).FirstOrDefault(m => !m.Enabled) ?? game.Gate(0);
+
+    private static Engine.Store.Preferences Reload(GameFixture game) => new(game.World.Store.FilePath);
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Screens;
+
+namespace Wickerbolt.Game.Tests.Screens;
+
+public sealed class MenuTests
+{
+    [Fact]
+    public void MenuOpensAtTheViewpointAndDriftsPerFrame()
+    {
+        using var game = new GameFixture();
+        var menu = game.Camera.GameObject.RequireComponent<CameraStart>();
+        // Two frames have run: the set-up placed the camera and the first drift step moved it.
+        var legs = new List<int>();
+        var frames = 0;
+        var heading = menu.GoingUp;
+        for (var i = 0; i < 2200 && legs.Count < 3; i++)
+        {
+            game.Step();
+            frames++;
+            if (menu.GoingUp != heading)
+            {
+                legs.Add(frames);
+                frames = 0;
+                heading = menu.GoingUp;
+            }
+        }
+
+        Assert.InRange(legs[0], 565, 572);
+        Assert.InRange(legs[1], 698, 706);
+        Assert.InRange(legs[2], 698, 706);
+    }
+
+    [Fact]
+    public void DriftCountsFramesNotSeconds()
+    {
+        using var slow = new GameFixture();
+        var start = slow.Camera.Position;
+        for (var i = 0; i < 100; i++)
+        {
+            slow.World.Step(1f / 30f);
+        }
+
+        using var fast = new GameFixture();
+        fast.Step(100);
+        Assert.Equal(fast.Camera.Position, slow.Camera.Position);
+        Assert.NotEqual(start, slow.Camera.Position);
+    }
+
+    [Fact]
+    public void MenuSequenceLoopsAndZapsOncePerPass()
+    {
+        using var game = new GameFixture();
+        var anim = game.PigAnimation;
+        var bones = game.World.FindWithTag("pig_bones")!.RequireComponent<MeshRenderer>();
+        var currents = game.World.FindWithTag("currents")!.RequireComponent<MeshRenderer>();
+        var scene2Starts = 0;
+        var blinks = 0;
+        var was2 = false;
+        var wasShocked = false;
+        for (var i = 0; i < 60 * 16; i++)
+        {
+            game.Step();
+            var now2 = anim.IsPlaying("scene2");
+            if (now2 && !was2)
+            {
+                scene2Starts++;
+            }
+
+            // The clip may end in the animation phase, after the step that set the look; judge settled frames.
+            if (now2 == was2)
+            {
+                Assert.Equal(now2, currents.Enabled);
+            }
+
+            if (!now2 && !was2)
+            {
+                Assert.False(bones.Enabled);
+            }
+            else if (bones.Enabled && !wasShocked)
+            {
+                blinks++;
+            }
+
+            wasShocked = bones.Enabled;
+            was2 = now2;
+        }
+
+        Assert.True(scene2Starts >= 2, $"scene2 started {scene2Starts} times");
+        Assert.True(blinks >= scene2Starts * 3);
+    }
+
+    [Fact]
+    public void PlayCutsToTheTutorialWithThePigAtItsRunningPlace()
+    {
+        using var game = new GameFixture();
+        game.Click(SceneNames.Play);
+        Assert.False(game.Camera.GameObject.RequireComponent<CameraStart>().Enabled);
+        Assert.Equal(new Vector3(0f, 4.4f, -4.78f), game.Camera.Position);
+        Assert.Equal(new Vector3(0f, 0f, -4.67f), game.Pig.Transform.Position);
+        Assert.Equal(new Vector3(45f, 45f, 45f), game.Pig.Transform.LocalScale);
+        Assert.True(game.PigAnimation.IsPlaying("idle"));
+        Assert.Null(game.World.FindByName(SceneNames.Play));
+        Assert.NotNull(game.World.FindByName(SceneNames.TutorialTap));
+        var forward = game.Camera.Forward;
+        Assert.Equal(-0.957f, forward.Y, 2);
+    }
+
+    [Fact]
+    public void TutorialTapStartsTheRun()
+    {
+        using var game = new GameFixture();
+        game.Click(SceneNames.Play);
+        game.Click(SceneNames.TutorialTap);
+        Assert.True(game.Run.Enabled);
+        Assert.True(game.Run.lerpCamera);
+        Assert.True(game.Run.ingame.ActiveSelf);
+        Assert.Null(game.World.FindByName(SceneNames.TutorialTap));
+        Assert.True(game.PigAnimation.IsPlaying("run1") || game.PigAnimation.IsPlaying("run2") || game.PigAnimation.IsPlaying("run3"));
+    }
+
+    [Theory]
+    [InlineData(new[] { SceneNames.More }, false)]
+    [InlineData(new[] { SceneNames.More, SceneNames.Back }, true)]
+    [InlineData(new[] { SceneNames.More, SceneNames.Back, SceneNames.More }, false)]
+    public void MoreAndBackSwapThePanels(string[] clicks, bool mainShown)
+    {
+        using var game = new GameFixture();
+        foreach (var c in clicks)
+        {
+            game.Click(c);
+        }
+
+        Assert.Equal(mainShown, game.World.FindByName(SceneNames.Play) != null);
+        Assert.Equal(!mainShown, game.World.FindByName(SceneNames.Back) != null);
+    }
+
+    [Fact]
+    public void BackWithoutMoreStillShowsMain()
+    {
+        using var game = new GameFixture();
+        var back = game.World.FindByName("menu_more") ?? FindInactive(game, "menu_more");
+        back.RequireComponent<btn_back>().back();
+        Assert.NotNull(game.World.FindByName(SceneNames.Play));
+        Assert.Null(game.World.FindByName(SceneNames.Back));
+    }
+
+    private static Engine.Objects.GameObject FindInactive(GameFixture game, string name)
+    {
+        var canvas = game.World.FindByName("UI")!;
+        var more = new List<btn_back>();
+        canvas.GetComponentsInChildren(more, includeInactive: true);
+        Assert.Equal(name, more[0].GameObject.Name);
+        return more[0].GameObject;
+    }
+}
