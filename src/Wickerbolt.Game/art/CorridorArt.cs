@@ -7,7 +7,7 @@ namespace Wickerbolt.Game.Art;
 internal static class CorridorArt
 {
     public const float FloorTile = 6f;
-    private const int FloorSize = 768;
+    private const int FloorSize = 512;
     private const int Planks = 12;
 
     /// <summary>Floor quad x +-6, z -14..14, facing up; u = x / 6 + 0.5, v = z / 6 (so it tiles with Repeat on).</summary>
@@ -36,8 +36,8 @@ internal static class CorridorArt
         var local = along - piece;
         var pieceIndex = ((piece % 2) + 2) % 2;
         var tone = ArtNoise.Hash01(column, pieceIndex, 0, 67);
-        var grain = ArtNoise.Fractal(across * 3f, v * 24f, 71 + column, 3, 24);
-        var streak = ArtNoise.Value(across * 6f, v * 96f, 73 + column, 96);
+        var grain = ArtNoise.Fractal(across * 4f, v * 4f, 71 + column, 3, 4);
+        var streak = ArtNoise.Value(across * 8f, v * 8f, 73 + column, 8);
         var c = Color.Lerp(Color.FromBytes(0x86, 0x6C, 0x5C), Color.FromBytes(0xA8, 0x8C, 0x74), 0.3f + 0.45f * tone + 0.25f * grain);
         c = Color.Lerp(c, Color.FromBytes(0x6E, 0x56, 0x48), GlowRamp.SmoothStep(0.45f, 0.9f, streak) * 0.3f);
         var seam = GlowRamp.SmoothStep(0.025f, 0f, across) + GlowRamp.SmoothStep(0.985f, 1f, across) * 0.5f;

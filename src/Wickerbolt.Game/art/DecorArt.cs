@@ -17,7 +17,7 @@ internal static class DecorArt
         var b = new MeshBuilder();
         var uv = UvRect.Full;
         b.AddSurface(40, 28, (u, v) => Bale(u, v), uv);
-        var canvas = new PixelCanvas(384, 384);
+        var canvas = new PixelCanvas(256, 256);
         canvas.Paint(uv, (u, v) =>
         {
             var (p, n) = Bale(u, v);

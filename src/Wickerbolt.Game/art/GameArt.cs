@@ -169,16 +169,25 @@ public sealed class GameArt
         Texture? current = null;
         Texture? pigNormal = null;
         Texture? pigShocked = null;
+        Texture? menuFloor = null;
+        Texture? backdrop = null;
+        Texture? panel = null;
+        Decoration? hay = null;
+        Decoration? crate = null;
+        Decoration? hideout = null;
         Parallel.Invoke(
+            () => hay = DecorArt.HayBale(),
+            () => crate = DecorArt.CarrotCrate(),
+            () => hideout = DecorArt.Hideout(),
+            () => menuFloor = MenuArt.FloorTexture(),
+            () => backdrop = MenuArt.BackdropTexture(),
+            () => panel = UiArt.Panel(),
             () => digits = UiArt.Digits(),
             () => sounds = Sounds.Build(),
             () => floor = CorridorArt.FloorTexture(),
             () => current = GateTextures.CurrentSheet(),
             () => pigNormal = PigArt.Normal(),
             () => pigShocked = PigArt.Shocked());
-        var hay = DecorArt.HayBale();
-        var crate = DecorArt.CarrotCrate();
-        var hideout = DecorArt.Hideout();
         return new GameArt
         {
             GatePost = GateMeshes.SidePiece(),
@@ -196,21 +205,21 @@ public sealed class GameArt
             PigShocked = pigShocked!,
             PigBones = PigBonesArt.Mesh(),
             PigBonesTexture = PigBonesArt.Texture(),
-            HayBale = hay,
-            CarrotCrate = crate,
-            Hideout = hideout,
-            Decorations = [hay, crate, hideout],
+            HayBale = hay!,
+            CarrotCrate = crate!,
+            Hideout = hideout!,
+            Decorations = [hay!, crate!, hideout!],
             FloorMesh = CorridorArt.FloorMesh(),
             FloorTexture = floor!,
             WallMesh = CorridorArt.WallMesh(),
             WallTexture = CorridorArt.WallTexture(),
             LightingSheet = MenuArt.LightingSheet(),
             MenuFloorMesh = MenuArt.FloorMesh(),
-            MenuFloorTexture = MenuArt.FloorTexture(),
+            MenuFloorTexture = menuFloor!,
             BackdropMesh = MenuArt.BackdropMesh(),
-            BackdropTexture = MenuArt.BackdropTexture(),
+            BackdropTexture = backdrop!,
             Digits = digits,
-            Panel = UiArt.Panel(),
+            Panel = panel!,
             ButtonGreen = UiArt.Button("button_green", Palette.ButtonGreen),
             ButtonBlue = UiArt.Button("button_blue", Palette.ButtonBlue),
             ButtonGrey = UiArt.Button("button_grey", Palette.ButtonGrey),

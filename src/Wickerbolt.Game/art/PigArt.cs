@@ -142,7 +142,7 @@ internal static class PigArt
     /// <summary>0 for ginger fur, 1 for white, with noisy soft borders.</summary>
     private static float Whiteness(Vector3 p)
     {
-        var wobble = (ArtNoise.Fractal(p.X * 7f, p.Y * 7f, p.Z * 7f, 3, 3) - 0.5f) * 0.16f;
+        var wobble = (ArtNoise.Fractal(p.X * 7f, p.Y * 7f, p.Z * 7f, 3, 2) - 0.5f) * 0.16f;
         var x = p.X + wobble;
         var blazeWidth = 0.03f + Math.Max(0f, x - 0.2f) * 0.35f;
         var blaze = x > 0.2f && p.Y > 0.2f ? GlowRamp.SmoothStep(blazeWidth + 0.02f, blazeWidth, MathF.Abs(p.Z + wobble * 0.3f)) : 0f;
@@ -156,7 +156,7 @@ internal static class PigArt
     private static Color Fur(Vector3 p, Vector3 n)
     {
         var white = Whiteness(p);
-        var gingerTone = ArtNoise.Fractal(p.X * 5f, p.Y * 5f, p.Z * 5f, 11, 2);
+        var gingerTone = ArtNoise.Value(p.X * 5f, p.Y * 5f, p.Z * 5f, 11);
         var ginger = Color.Lerp(Palette.GingerDark, Palette.Ginger, 0.45f + 0.55f * gingerTone);
         var c = Color.Lerp(ginger, Palette.Fur, white);
         var strand = ArtNoise.Value(p.X * 18f, p.Y * 90f, p.Z * 90f, 7) - 0.5f;
@@ -225,7 +225,7 @@ internal static class PigArt
         var white = Whiteness(p);
         var c = Color.Lerp(Color.FromBytes(0xFF, 0xC2, 0x2E), Color.FromBytes(0xFF, 0xF8, 0xC8), 0.35f + 0.65f * white);
         var crack = MathF.Abs(ArtNoise.Fractal(p.X * 9f, p.Y * 9f, p.Z * 9f, 41, 3) - 0.5f);
-        var fine = MathF.Abs(ArtNoise.Fractal(p.X * 22f, p.Y * 22f, p.Z * 22f, 43, 2) - 0.5f);
+        var fine = MathF.Abs(ArtNoise.Value(p.X * 22f, p.Y * 22f, p.Z * 22f, 43) - 0.5f);
         var glow = GlowRamp.Bell(crack, 0.035f) + GlowRamp.Bell(fine, 0.02f) * 0.45f;
         c = Color.Lerp(c, Color.FromBytes(0x7F, 0xD8, 0xFF), Math.Min(1f, glow * 0.9f));
         c = Color.Lerp(c, Color.White, GlowRamp.SmoothStep(0.012f, 0.004f, crack));
