@@ -143,7 +143,15 @@ public sealed class TriggerSystem
             var c = cs[i];
             if (c.Running)
             {
-                world.Lifecycle.Call(c, x => x.OnTriggerEnter(body));
+                // No closure here: this runs for every pair on every frame.
+                try
+                {
+                    c.OnTriggerEnter(body);
+                }
+                catch (Exception e)
+                {
+                    world.App.Log($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
+                }
             }
         }
     }
