@@ -17,5 +17,8 @@ public sealed class Material
     /// <summary>Both faces drawn.</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>Drawn after everything else and over it, whatever is in front (an x-ray look).</summary>
+    public bool DrawOnTop { get; set; }
+
     public Material Clone() => (Material)MemberwiseClone();
 }

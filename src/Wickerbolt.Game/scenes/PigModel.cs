@@ -23,10 +23,10 @@ internal static class PigModel
         box.Center = new Vector3(0f, 0.28f * unit, 0f);
         box.Size = new Vector3(0.9f * unit, 0.5f * unit, 0.45f * unit);
         var model = Node(world, PigClips.Model, pig.Transform, Vector3.Zero);
-        var body = Solid(world, "pig_body", model.Transform, Vector3.Zero, art.PigBody, art.PigNormal, "pig");
-        _ = body;
+        Solid(world, "pig_body", model.Transform, Vector3.Zero, art.PigBody, art.PigNormal, "pig");
         var bones = Solid(world, "pig_bones", model.Transform, Vector3.Zero, art.PigBones, art.PigBonesTexture, "pig_bones");
         bones.Material.Unlit = true;
+        bones.Material.DrawOnTop = true;
         bones.SortOrder = 5;
         bones.Enabled = false;
         var rest = new Vector3[PigClips.Feet.Length];
