@@ -142,7 +142,9 @@ public sealed class UiRenderer : IDisposable
 
     private unsafe void DrawText(UiText text, UiItem item)
     {
-        if (text.Value.Length == 0 || (text.Color.A <= 0f && text.Outline.A <= 0f))
+        // The outline fades with the text, so a fading label does not leave its outline behind.
+        var outlineAlpha = text.Outline.A * text.Color.A;
+        if (text.Value.Length == 0 || text.Color.A <= 0f)
         {
             return;
         }
@@ -165,7 +167,7 @@ public sealed class UiRenderer : IDisposable
             _ => rect.Y + (rect.Height - blockHeight) * 0.5f,
         };
         var fill = Colors.ToRaylib(text.Color);
-        var outline = Colors.ToRaylib(text.Outline);
+        var outline = Colors.ToRaylib(text.Outline.WithAlpha(outlineAlpha));
         var thickness = MathF.Max(1f, size * OutlineShare);
         fixed (byte* bytes = lines.Bytes)
         {
@@ -185,7 +187,7 @@ public sealed class UiRenderer : IDisposable
                     _ => rect.X + (rect.Width - width) * 0.5f,
                 };
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (text.Outline.A > 0f)
+                if (outlineAlpha > 0f)
                 {
                     for (var d = 0; d < OutlineDirections.Length; d++)
                     {
@@ -193,10 +195,7 @@ public sealed class UiRenderer : IDisposable
                     }
                 }
 
-                if (text.Color.A > 0f)
-                {
-                    Raylib.DrawTextEx(font, s, at, size, spacing, fill);
-                }
+                Raylib.DrawTextEx(font, s, at, size, spacing, fill);
             }
         }
     }
