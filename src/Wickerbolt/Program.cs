@@ -1,0 +1,143 @@
+using Wickerbolt.Cli;
+using Wickerbolt.Engine;
+using Wickerbolt.Game;
+using Wickerbolt.Host;
+
+namespace Wickerbolt;
+
+/// <summary>The executable's entry: command line, world, game, then the window or the headless loop.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    private const string Prefix = "wickerbolt: ";
+
+    public static int Main(string[] args)
+    {
+        // A failure on another thread still ends in one line, never a stack trace.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            Console.Error.WriteLine(Prefix + Describe(e.ExceptionObject as Exception));
+            Environment.Exit(ExitFailure);
+        };
+
+        try
+        {
+            return Run(args, Console.Out, Console.Error);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(Prefix + Describe(e));
+            return ExitFailure;
+        }
+    }
+
+    /// <summary>Everything <see cref="Main"/> does, writing to the given streams; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var options = CommandLine.Parse(args, stdout);
+            return options == null ? ExitOk : Launch(options, stderr);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine(Prefix + OneLine(e.Message));
+            return ExitUsage;
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine(Prefix + Describe(e));
+            return ExitFailure;
+        }
+    }
+
+    private static int Launch(LaunchOptions options, TextWriter stderr)
+    {
+        // The script is read before the trace is opened, so a bad script never empties an old trace.
+        var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
+        using var trace = options.TracePath == null ? null : JsonTraceSink.Create(options.TracePath);
+        var clock = new SystemWallClock();
+        Action<string> log = message => stderr.WriteLine(Prefix + OneLine(message));
+        var worldOptions = new WorldOptions
+        {
+            DataPath = options.DataDir,
+            Seed = options.Seed ?? (ulong)clock.UtcNow.UtcTicks,
+            Clock = clock,
+
+            // Headless runs are tests and soaks: links go to the trace, not to a browser.
+            UrlOpener = options.Headless ? null : new SystemUrlOpener(log),
+            Log = log,
+            Trace = trace,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        };
+        using var world = new World(worldOptions);
+        WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay });
+        world.Start(WickerboltGame.StartScene);
+        if (!options.Headless)
+        {
+            return RunWindow(world, script, options, log);
+        }
+
+        if (options.ScreenshotPath != null)
+        {
+            log("--screenshot needs a window; ignored in --headless");
+        }
+
+        HeadlessRunner.Run(world, script, options.Frames);
+        return ExitOk;
+    }
+
+    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log)
+    {
+        // Scripted, counted and screenshot runs must never wait on a window manager's focus.
+        var unattended = script != null || options.Frames != null || options.ScreenshotPath != null;
+        var noDisplay = DisplayProbe.Problem();
+        if (noDisplay != null)
+        {
+            log($"cannot open a window: {noDisplay} (--headless runs without one)");
+            return ExitFailure;
+        }
+
+        GameWindow window;
+        try
+        {
+            window = new GameWindow(new GameWindowOptions { Width = options.Width, Height = options.Height, PauseInBackground = !unattended });
+        }
+        catch (InvalidOperationException e)
+        {
+            log(OneLine(e.Message) + " (--headless runs without one)");
+            return ExitFailure;
+        }
+
+        using (window)
+        {
+            window.Run(world, options.Frames, script == null ? null : _ => BeforeScriptedFrame(world, script));
+            if (options.ScreenshotPath != null && !window.WriteScreenshot(world, options.ScreenshotPath))
+            {
+                return ExitFailure;
+            }
+        }
+
+        return ExitOk;
+    }
+
+    private static bool BeforeScriptedFrame(World world, ScriptPlayer script)
+    {
+        if (script.QuitAfterFrame)
+        {
+            return false;
+        }
+
+        script.BeforeFrame(world);
+        return true;
+    }
+
+    private static string Describe(Exception? e) =>
+        e == null ? "something went wrong" : $"something went wrong: {e.GetType().Name}: {OneLine(e.Message)}";
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

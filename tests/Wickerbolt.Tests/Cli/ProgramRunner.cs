@@ -1,0 +1,15 @@
+namespace Wickerbolt.Tests.Cli;
+
+/// <summary>Runs the executable's entry in-process and keeps what it wrote.</summary>
+public sealed record ProgramRunner(int ExitCode, string Stdout, string Stderr)
+{
+    public static ProgramRunner Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Program.Run(args, stdout, stderr);
+        return new ProgramRunner(code, stdout.ToString(), stderr.ToString());
+    }
+
+    public string[] StderrLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+}
