@@ -50,10 +50,11 @@ internal sealed class GameFixture : IDisposable
         Step();
     }
 
+    /// <summary>Pressed in one frame, released (and so clicked) in the next.</summary>
     public void Click(string control)
     {
         World.Input.QueueClick(control);
-        Step();
+        Step(2);
     }
 
     /// <summary>

@@ -32,14 +32,14 @@ public sealed class InputState
 
     public void QueueRelease(Vector2 position) => queued.Add(new PointerEvent(false, position));
 
-    /// <summary>A press and release at one place within the next frame.</summary>
+    /// <summary>A press at one place in the next frame and its release in the frame after.</summary>
     public void QueueTap(Vector2 position)
     {
         QueuePress(position);
         QueueRelease(position);
     }
 
-    /// <summary>A click on the control with this name, pressed and released over its centre in the next frame.</summary>
+    /// <summary>A click on the control with this name: pressed over its centre in the next frame, released in the one after.</summary>
     public void QueueClick(string controlName) => queuedClicks.Add(controlName);
 
     public void MoveTo(Vector2 position) => Position = position;
@@ -47,37 +47,49 @@ public sealed class InputState
     internal void BeginFrame()
     {
         frame.Clear();
-        frame.AddRange(queued);
-        queued.Clear();
+        TapBegan = false;
+        Released = false;
+        // A press and its release never share a frame: the release waits for the next one, as a finger's would.
+        // Otherwise a click that switches something on would also count as that thing's first tap.
+        var taken = 0;
+        var pressedHere = false;
+        for (; taken < queued.Count; taken++)
+        {
+            var e = queued[taken];
+            if (!e.Pressed && pressedHere)
+            {
+                break;
+            }
+
+            pressedHere |= e.Pressed;
+            Apply(e);
+        }
+
+        queued.RemoveRange(0, taken);
         frameClicks.Clear();
         frameClicks.AddRange(queuedClicks);
         queuedClicks.Clear();
-        TapBegan = false;
-        Released = false;
-        for (var i = 0; i < frame.Count; i++)
-        {
-            var e = frame[i];
-            Position = e.Position;
-            if (e.Pressed)
-            {
-                TapBegan = true;
-                IsDown = true;
-            }
-            else
-            {
-                Released = true;
-                IsDown = false;
-            }
-        }
     }
 
-    /// <summary>Named clicks become a real press and release, so the control's own hit test decides.</summary>
-    internal void RecordSyntheticTap(Vector2 position)
+    /// <summary>Named clicks become a real press now and a release next frame, so the control's own hit test decides.</summary>
+    internal void RecordSyntheticPress(Vector2 position)
     {
-        frame.Add(new PointerEvent(true, position));
-        frame.Add(new PointerEvent(false, position));
-        TapBegan = true;
+        Apply(new PointerEvent(true, position));
+        queued.Insert(0, new PointerEvent(false, position));
+    }
+
+    private void Apply(PointerEvent e)
+    {
+        frame.Add(e);
+        Position = e.Position;
+        if (e.Pressed)
+        {
+            TapBegan = true;
+            IsDown = true;
+            return;
+        }
+
         Released = true;
-        Position = position;
+        IsDown = false;
     }
 }

@@ -109,7 +109,7 @@ public sealed class UiSystem
                 continue;
             }
 
-            input.RecordSyntheticTap(new Vector2(r.CenterX, r.CenterY));
+            input.RecordSyntheticPress(new Vector2(r.CenterX, r.CenterY));
         }
 
         var events = input.Events;
