@@ -31,13 +31,13 @@ public static class CommandLine
     {
         var dataDir = Text("--data-dir", "DIR", DirExpects, "Folder for saved progress and other files (default: the user's local data folder)");
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible; without --frames it runs until the script quits, or forever" };
-        var frames = Number("--frames", "N", "Stop after N frames", FramesExpects, ParseFrames);
-        var seed = Number("--seed", "N", "Seed of the game's randomness (default: taken from the clock)", SeedExpects, ParseSeed);
+        var frames = Number("--frames", "N", FramesExpects, "Stop after N frames", ParseFrames);
+        var seed = Number("--seed", "N", SeedExpects, "Seed of the game's randomness (default: taken from the clock)", ParseSeed);
         var script = Text("--script", "FILE", FileExpects, "Timed input, one '<frame> tap|click <name>|pause|resume|quit' a line");
         var trace = Text("--trace", "FILE", FileExpects, "Write one JSON line per outward effect (scene, sound, link, click, screenshot ...)");
         var screenshot = Text("--screenshot", "FILE", FileExpects, "Write the last frame to a PNG file at exit (needs a window)");
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
-        var size = Number("--size", "WxH", "Window and screen size in pixels (default: 540x960)", SizeExpects, ParseSize);
+        var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
             dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size,
@@ -47,7 +47,7 @@ public static class CommandLine
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
-            throw new UsageException(Explain(result, Expectations));
+            throw new UsageException(Explain(result));
         }
 
         // The parser merges "--trace a --trace" into one value; a repeated option is a mistake either way.
@@ -99,7 +99,7 @@ public static class CommandLine
         },
     };
 
-    private static Option<T?> Number<T>(string name, string helpName, string description, string expects, Func<string, T?> parse)
+    private static Option<T?> Number<T>(string name, string helpName, string expects, string description, Func<string, T?> parse)
         where T : struct => new(name)
     {
         HelpName = helpName,
@@ -137,7 +137,7 @@ public static class CommandLine
         return (w, h);
     }
 
-    private static string Explain(ParseResult result, IReadOnlyDictionary<string, string> expects)
+    private static string Explain(ParseResult result)
     {
         if (result.UnmatchedTokens.Count > 0)
         {
@@ -159,7 +159,7 @@ public static class CommandLine
 
         if (option.Tokens.Count == 0)
         {
-            return $"{name} expects {expects.GetValueOrDefault(name, "a value")}, got nothing";
+            return $"{name} expects {Expectations.GetValueOrDefault(name, "a value")}, got nothing";
         }
 
         return error.Message;
