@@ -43,7 +43,7 @@ public static class GameSceneContent
         pool.Tag = "pool";
         pool.AddComponent<PoolStart>().laser = template;
         var parts = CorridorSet.BuildDecorations(world, art);
-        PigModel.Build(world, art, MenuSet.PigPlace, MenuSet.PigAngles);
+        PigModel.Build(world, art, MenuSet.PigPlace, MenuSet.PigAngles, MenuSet.PigScale);
 
         var screens = new ScreensBuilder(world, art);
         screens.Build();

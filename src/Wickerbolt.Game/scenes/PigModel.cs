@@ -12,11 +12,11 @@ namespace Wickerbolt.Game.Scenes;
 /// <summary>The pig: a root with its clips and its body box, a posed model group, the body, the skeleton and four feet.</summary>
 internal static class PigModel
 {
-    public static GameObject Build(World world, GameArt art, Vector3 position, Vector3 euler)
+    public static GameObject Build(World world, GameArt art, Vector3 position, Vector3 euler, Vector3 scale)
     {
         var pig = Node(world, "Pig", null, position, "Player");
         pig.Transform.EulerAngles = euler;
-        pig.Transform.LocalScale = new Vector3(45f, 45f, 45f);
+        pig.Transform.LocalScale = scale;
         pig.AddComponent<Body>();
         var box = pig.AddComponent<BoxCollider>();
         var unit = 1f / 45f;

@@ -49,7 +49,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         Label(world, "subtitle", menu, Top, new Vector2(0f, -380f), new Vector2(1000f, 90f), "Flip the lasers. Save the pig.", 54f, Cream);
 
         // The main panel and the panel of further buttons swap in place at the bottom.
-        var main = Rect(world, "menu_main", menu, Bottom, new Vector2(0f, 330f), new Vector2(1080f, 500f)).GameObject;
+        var main = Rect(world, "menu_main", menu, Bottom, new Vector2(0f, 215f), new Vector2(1080f, 500f)).GameObject;
         MorePanel = Rect(world, "menu_more", menu, Bottom, new Vector2(0f, 330f), new Vector2(1080f, 500f)).GameObject;
         var start = main.AddComponent<StartButton>();
         var play = PillButton(world, SceneNames.Play, main.Transform, Middle, new Vector2(0f, 60f), new Vector2(620f, 190f), art.ButtonGreen, "PLAY", art.IconPlay, start.startGame);
@@ -87,9 +87,9 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         Picture(world, "tutorial_orange", t, Top, new Vector2(250f, -370f), new Vector2(170f, 170f), art.SymbolOrange);
         Label(world, "tutorial_swap", t, Top, new Vector2(0f, -370f), new Vector2(300f, 120f), "TAP\n= SWAP", 48f, Cream);
         Label(world, "tutorial_text", t, Top, new Vector2(0f, -590f), new Vector2(900f, 200f), "One colour is live at a time.\nTap to switch it before a live\nlaser reaches the pig!", 46f, Cream);
-        var hint = Rect(world, "tutorial_hint", t, Bottom, new Vector2(0f, 330f), new Vector2(700f, 260f)).GameObject;
-        Picture(world, "tutorial_hand", hint.Transform, Middle, new Vector2(0f, 40f), new Vector2(170f, 170f), art.IconTap);
-        Label(world, "tutorial_cta", hint.Transform, Middle, new Vector2(0f, -100f), new Vector2(700f, 100f), "TAP TO START", 72f, Color.White);
+        var hint = Rect(world, "tutorial_hint", t, Bottom, new Vector2(0f, 170f), new Vector2(700f, 260f)).GameObject;
+        Picture(world, "tutorial_hand", hint.Transform, Middle, new Vector2(300f, 0f), new Vector2(150f, 150f), art.IconTap);
+        Label(world, "tutorial_cta", hint.Transform, Middle, new Vector2(-40f, 0f), new Vector2(560f, 100f), "TAP TO START", 72f, Color.White);
         UiAnimations.Pulse(hint, 1.2f);
         Tutorial.SetActive(false);
     }
