@@ -44,8 +44,16 @@ public sealed class GameWindow : IDisposable
         // Escape would close the window at once; the game has its own way back.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
-        Scene = new SceneRenderer(textures);
-        Ui = new UiRenderer(textures);
+        try
+        {
+            Scene = new SceneRenderer(textures);
+            Ui = new UiRenderer(textures);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     public SceneRenderer Scene { get; }

@@ -32,7 +32,7 @@ internal sealed class MeshData
 
     public static MeshData From(Mesh mesh)
     {
-        var triangles = mesh.Triangles.ToArray();
+        var triangles = (int[])mesh.Triangles.Clone();
         Handedness.ReverseWinding(triangles);
         var indexed = mesh.Positions.Length <= ushort.MaxValue + 1;
         var data = indexed
