@@ -190,7 +190,8 @@ public sealed class World : IDisposable
         {
             var paused = pendingPauses[p];
             App.IsPaused = paused;
-            ForEachRunning(roots, c => c.OnAppPause(paused));
+            // Through Lifecycle.Call like every hook, so one failing handler neither skips the rest nor ends the frame.
+            ForEachRunning(roots, c => Lifecycle.Call(c, x => x.OnAppPause(paused)));
         }
 
         pendingPauses.Clear();

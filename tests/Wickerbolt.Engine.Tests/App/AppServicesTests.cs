@@ -1,0 +1,83 @@
+namespace Wickerbolt.Engine.Tests.App;
+
+public sealed class AppServicesTests : IDisposable
+{
+    private readonly List<string> log = [];
+    private readonly RecordingTrace outside = new();
+    private readonly World world;
+
+    public AppServicesTests()
+    {
+        world = TestWorld.Create(w => Probe.On(w.CreateObject("menu"), log), opener: outside, trace: outside);
+        world.StepFrames(1);
+        log.Clear();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Screenshot_requests_are_handed_over_once()
+    {
+        world.App.CaptureScreenshot("a.png");
+        world.App.CaptureScreenshot("b.png");
+        var taken = new List<string>();
+
+        Assert.Equal(2, world.App.TakeCaptures(taken));
+        Assert.Equal(0, world.App.TakeCaptures(taken));
+        Assert.Equal(["a.png", "b.png"], taken);
+    }
+
+    [Fact]
+    public void A_link_goes_to_the_opener_and_the_trace()
+    {
+        world.App.OpenUrl("https://example.org/wickerbolt");
+
+        Assert.Equal(["https://example.org/wickerbolt"], outside.Opened);
+        Assert.Contains("1 link https://example.org/wickerbolt", outside.Records);
+    }
+
+    [Fact]
+    public void Pause_and_resume_reach_running_components_at_the_next_frame()
+    {
+        world.QueuePause(true);
+
+        Assert.False(world.App.IsPaused);
+        Assert.Empty(log);
+
+        world.StepFrames(1);
+
+        Assert.True(world.App.IsPaused);
+        Assert.Equal(["menu pause True:2", "menu step:2"], log);
+
+        world.QueuePause(false);
+        world.StepFrames(1);
+
+        Assert.False(world.App.IsPaused);
+        Assert.Equal(["menu pause False:3", "menu step:3"], log[^2..]);
+    }
+
+    [Fact]
+    public void A_failing_pause_handler_does_not_stop_the_others_or_the_frame()
+    {
+        var errors = new List<string>();
+        world.App.LogSink = errors.Add;
+        world.CreateObject("broken").AddComponent<ThrowingPauseHandler>();
+        Probe.On(world.CreateObject("after"), log);
+
+        world.QueuePause(true);
+        world.StepFrames(1);
+
+        Assert.Contains("after pause True:2", log);
+        Assert.Contains("menu step:2", log);
+        Assert.Single(errors);
+    }
+
+    [Fact]
+    public void A_scene_load_is_traced()
+    {
+        world.Scenes.Load(0);
+        world.StepFrames(1);
+
+        Assert.Equal(["0 scene test 0", "2 scene test 0"], outside.Records.Where(r => r.Contains(" scene ", StringComparison.Ordinal)));
+    }
+}
