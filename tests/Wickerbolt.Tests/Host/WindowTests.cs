@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Wickerbolt.Tests.Host;
 
 /// <summary>The real executable in a real window on a virtual screen, judged by its last frame.</summary>
@@ -17,7 +19,12 @@ public sealed class WindowTests : IDisposable
     public void The_window_runs_the_game_and_writes_its_last_frame()
     {
         var shot = Path.Combine(dir, "shots", "last.png");
-        var picture = RunAndCapture(shot, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var trace = Path.Combine(dir, "trace.jsonl");
+        var picture = RunAndCapture(shot, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--trace", trace);
+
+        var written = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(r => r.GetProperty("kind").GetString() == "screenshot").Select(r => r.GetProperty("subject").GetString()).ToList();
+        Assert.Equal([shot], written);
 
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         var distinct = picture.DistinctColors();
