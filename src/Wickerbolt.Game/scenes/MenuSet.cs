@@ -41,7 +41,7 @@ internal static class MenuSet
         backdrop.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
 
         // The gate stands across the pig's path, a little ahead of its nose.
-        var gate = Node(world, "menu_gate", set.Transform, Nose(0.95f * Size));
+        var gate = Node(world, "menu_gate", set.Transform, Nose(1.5f * Size));
         // Turned off square to the path so that the camera sees the beam across it, not the gate end-on.
         gate.Transform.LocalEulerAngles = new Vector3(0f, PigAngles.Y + 55f, 0f);
         gate.Transform.LocalScale = new Vector3(0.42f * Size, 0.42f * Size, 0.42f * Size);

@@ -155,16 +155,16 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var w = EndWindow.Transform;
         var dim = w.GameObject.AddComponent<Image>();
         dim.Color = new Color(0.03f, 0.08f, 0.12f, 0.72f);
-        Picture(world, "end_panel", w, Middle, new Vector2(0f, 80f), new Vector2(920f, 1000f), art.Panel);
-        Label(world, "end_title", w, Middle, new Vector2(0f, 470f), new Vector2(860f, 140f), "ZAPPED!", 120f, Gold);
-        Label(world, "end_score_label", w, Middle, new Vector2(0f, 330f), new Vector2(700f, 70f), "SCORE", 50f, Cream);
-        Label(world, "end_score", w, Middle, new Vector2(0f, 220f), new Vector2(700f, 150f), "0", 140f, Color.White).GameObject.AddComponent<CurrentScore>();
-        Label(world, "end_best_label", w, Middle, new Vector2(0f, 90f), new Vector2(700f, 70f), "BEST", 50f, Cream);
-        Label(world, "end_best", w, Middle, new Vector2(0f, 0f), new Vector2(700f, 110f), "0", 96f, Gold).GameObject.AddComponent<HighScore>();
+        Picture(world, "end_panel", w, Middle, new Vector2(0f, 40f), new Vector2(920f, 920f), art.Panel);
+        Label(world, "end_title", w, Middle, new Vector2(0f, 455f), new Vector2(860f, 140f), "ZAPPED!", 120f, Gold);
+        Label(world, "end_score_label", w, Middle, new Vector2(0f, 335f), new Vector2(700f, 70f), "SCORE", 50f, Cream);
+        Label(world, "end_score", w, Middle, new Vector2(0f, 235f), new Vector2(700f, 150f), "0", 140f, Color.White).GameObject.AddComponent<CurrentScore>();
+        Label(world, "end_best_label", w, Middle, new Vector2(0f, 120f), new Vector2(700f, 70f), "BEST", 50f, Cream);
+        Label(world, "end_best", w, Middle, new Vector2(0f, 40f), new Vector2(700f, 110f), "0", 96f, Gold).GameObject.AddComponent<HighScore>();
         var retry = w.GameObject.AddComponent<RetryGame>();
-        PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -200f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry);
+        PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -135f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry);
         var menu = w.GameObject.AddComponent<MainMenuButton>();
-        PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -380f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
+        PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -305f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
         EndWindow.SetActive(false);
     }
 
