@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Wickerbolt.Tests.Host;
@@ -11,6 +13,9 @@ public sealed class VirtualScreen : IDisposable
 {
     // Taller than the largest window the tests open, since a window taller than its screen is cut off.
     public const string ScreenSize = "1280x2048x24";
+
+    private const int Terminate = 15;
+    private const int NotPermitted = 1;
 
     private readonly Process? xvfb;
 
@@ -40,7 +45,8 @@ public sealed class VirtualScreen : IDisposable
         var failures = new StringBuilder();
         for (var n = 99; n < 199; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            // Xvfb clears a lock and socket left by a dead server itself; only a live one makes the number taken.
+            if (HeldByLiveServer(n) || Answers(n))
             {
                 continue;
             }
@@ -63,19 +69,7 @@ public sealed class VirtualScreen : IDisposable
             return;
         }
 
-        try
-        {
-            if (!xvfb.HasExited)
-            {
-                xvfb.Kill();
-                xvfb.WaitForExit(10_000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // It had already gone.
-        }
-
+        Stop(xvfb);
         xvfb.Dispose();
     }
 
@@ -99,7 +93,6 @@ public sealed class VirtualScreen : IDisposable
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
 
-        var socket = $"/tmp/.X11-unix/X{display}";
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < TimeSpan.FromSeconds(20))
         {
@@ -108,7 +101,7 @@ public sealed class VirtualScreen : IDisposable
                 break;
             }
 
-            if (File.Exists(socket))
+            if (Answers(display))
             {
                 return process;
             }
@@ -116,11 +109,7 @@ public sealed class VirtualScreen : IDisposable
             process.WaitForExit(50);
         }
 
-        if (!process.HasExited)
-        {
-            process.Kill();
-            process.WaitForExit(5_000);
-        }
+        Stop(process);
 
         lock (output)
         {
@@ -129,6 +118,69 @@ public sealed class VirtualScreen : IDisposable
 
         process.Dispose();
         return null;
+    }
+
+    /// <summary>Asks the server to end, so that it removes its lock and socket; forces it only if it will not.</summary>
+    private static void Stop(Process server)
+    {
+        try
+        {
+            if (server.HasExited)
+            {
+                return;
+            }
+
+            _ = SendSignal(server.Id, Terminate);
+            if (!server.WaitForExit(10_000))
+            {
+                server.Kill();
+                server.WaitForExit(5_000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // It had already gone.
+        }
+    }
+
+    private static bool HeldByLiveServer(int display)
+    {
+        var lockFile = $"/tmp/.X{display}-lock";
+        try
+        {
+            if (!File.Exists(lockFile))
+            {
+                return false;
+            }
+
+            // A signal 0 only asks whether the process exists.
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || SendSignal(pid, 0) == 0 || Marshal.GetLastPInvokeError() == NotPermitted;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>Whether a server listens on the display's socket (a stale socket file refuses the connection).</summary>
+    private static bool Answers(int display)
+    {
+        var path = $"/tmp/.X11-unix/X{display}";
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     private static void Append(StringBuilder output, string? line)
@@ -143,6 +195,9 @@ public sealed class VirtualScreen : IDisposable
             output.AppendLine(line);
         }
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     private static string? FindOnPath(string program)
     {
