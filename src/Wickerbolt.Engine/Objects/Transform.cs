@@ -213,6 +213,13 @@ public sealed class Transform
     private static float Wrap(float degrees)
     {
         var d = degrees % 360f;
-        return d < 0f ? d + 360f : d;
+        if (d >= 0f)
+        {
+            return d;
+        }
+
+        // A hair below zero plus 360 rounds to 360 itself, which the range leaves out.
+        d += 360f;
+        return d >= 360f ? 0f : d;
     }
 }

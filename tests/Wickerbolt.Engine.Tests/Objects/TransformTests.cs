@@ -66,6 +66,22 @@ public sealed class TransformTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-1e-6f, -1e-6f, -1e-6f, 0f, 0f, 0f)]
+    [InlineData(0f, 360f, 0f, 0f, 0f, 0f)]
+    [InlineData(-30f, 725f, -0.5f, 330f, 5f, 359.5f)]
+    public void Euler_angles_read_back_from_zero_up_to_but_not_including_360(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var t = MakeObject().Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+
+        var back = t.EulerAngles;
+
+        Assert.Equal(ex, back.X, Tolerance * 10);
+        Assert.Equal(ey, back.Y, Tolerance * 10);
+        Assert.Equal(ez, back.Z, Tolerance * 10);
+    }
+
+    [Theory]
     [InlineData(90f, 30f, 20f)]
     [InlineData(270f, 100f, 45f)]
     public void Euler_angles_straight_up_or_down_read_back_as_the_same_turn(float x, float y, float z)
