@@ -171,8 +171,10 @@ public sealed class World : IDisposable
         Routines.Tick(Time.DeltaTime);
         Triggers.Detect();
         Animate();
-        Audio.Tick();
         EndFrame();
+
+        // After the end of the frame, so sounds started by its destroys and scene load go out with it.
+        Audio.Tick();
     }
 
     public void Trace(string kind, string subject, string? detail = null) =>

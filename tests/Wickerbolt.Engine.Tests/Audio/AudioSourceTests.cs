@@ -47,6 +47,22 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_started_by_a_scene_loaded_at_the_end_of_a_frame_is_handed_over_with_that_frame()
+    {
+        world.Scenes.Add("jingle", w =>
+        {
+            var obj = w.CreateObject("jingle");
+            obj.AddComponent<AudioSource>().Clip = source.Clip;
+            obj.AddComponent<PlayOnEnable>();
+        });
+        world.Scenes.Load(1);
+
+        world.StepFrames(1);
+
+        Assert.Equal(["jingle"], world.Audio.StartedThisFrame.Select(s => s.GameObject.Name));
+    }
+
+    [Fact]
     public void A_sound_plays_for_its_clip_length_and_playing_again_starts_it_over()
     {
         Assert.False(source.IsPlaying);
