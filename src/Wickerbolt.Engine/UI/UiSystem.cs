@@ -118,6 +118,12 @@ public sealed class UiSystem
             var e = events[i];
             if (e.Pressed)
             {
+                // A press whose release never came must not leave its button drawn pressed.
+                if (pressed != null)
+                {
+                    pressed.IsPressed = false;
+                }
+
                 pressed = HitTest(e.Position);
                 if (pressed != null)
                 {

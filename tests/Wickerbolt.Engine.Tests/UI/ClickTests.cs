@@ -75,6 +75,20 @@ public sealed class ClickTests : IDisposable
     }
 
     [Fact]
+    public void A_new_press_lets_go_of_a_button_pressed_before_it()
+    {
+        var other = AddButton(world, "other", new Vector2(200, 200), new Vector2(0, 600));
+
+        // The release of the first press was lost; the second press lands on "other".
+        world.Input.QueuePress(Centre);
+        world.Input.QueuePress(new Vector2(270, 180));
+        world.StepFrames(1);
+
+        Assert.False(back.IsPressed);
+        Assert.True(other.IsPressed);
+    }
+
+    [Fact]
     public void The_topmost_interactable_button_under_the_pointer_gets_the_click()
     {
         // "front" spans x 195..245.
