@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneShader shader = new();
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> seeThrough = [];
+    private readonly List<DrawItem> onTop = [];
     private RlMaterial material;
     private DirectionalLight? light;
     private Vector3 cameraPosition;
@@ -55,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
         Gather(world, camera);
         opaque.Sort(FrontToBack);
         seeThrough.Sort(BackToFront);
+        onTop.Sort(BackToFront);
 
         var aspect = world.Screen.Width / (float)world.Screen.Height;
         var view = CameraMatrices.View(camera);
@@ -83,6 +85,16 @@ public sealed class SceneRenderer : IDisposable
             DrawOne(item);
         }
 
+        // X-ray surfaces: over everything drawn so far, whatever lies in front of them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (var i = 0; i < onTop.Count; i++)
+        {
+            var item = onTop[i];
+            Rlgl.SetBlendMode(item.Renderer.Material.Blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            DrawOne(item);
+        }
+
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);
@@ -90,7 +102,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
-        DrawnLastFrame = opaque.Count + seeThrough.Count;
+        DrawnLastFrame = opaque.Count + seeThrough.Count + onTop.Count;
         meshes.EndFrame();
     }
 
@@ -111,6 +123,7 @@ public sealed class SceneRenderer : IDisposable
     {
         opaque.Clear();
         seeThrough.Clear();
+        onTop.Clear();
         light = null;
         sequence = 0;
         cameraPosition = camera.Transform.Position;
@@ -162,7 +175,11 @@ public sealed class SceneRenderer : IDisposable
             Sequence = sequence++,
             Mirrored = world.GetDeterminant() < 0f,
         };
-        if (r.Material.Blend == EngineBlend.Opaque)
+        if (r.Material.DrawOnTop)
+        {
+            onTop.Add(item);
+        }
+        else if (r.Material.Blend == EngineBlend.Opaque)
         {
             opaque.Add(item);
         }
