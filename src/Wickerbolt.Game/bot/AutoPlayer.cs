@@ -65,9 +65,10 @@ public sealed class AutoPlayer : Component
         }
 
         var (pigMin, pigMax) = pig.WorldBounds();
-        var v = (ScoreManager.score < 50 ? 10f : run.speed) * World.Time.DeltaTime;
-        // A tap queued now lands next frame, before the gates move; look two frames ahead with a small margin.
-        var reach = 2f * v + 0.05f;
+        var speed = ScoreManager.score < 50 ? 10f : run.speed;
+        // A tap queued now lands next frame, before the gates move. The next frame may be longer than this one on a
+        // busy machine, so look ahead at least 60 ms (less than the shortest gap between gates at high speed).
+        var reach = speed * MathF.Max(2f * World.Time.DeltaTime, 0.06f) + 0.05f;
         var liveArriving = false;
         var deadArriving = false;
         for (var i = 0; i < run.lasersList.Count; i++)
