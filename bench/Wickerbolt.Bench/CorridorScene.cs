@@ -27,7 +27,7 @@ public static class CorridorScene
         light.AddComponent<DirectionalLight>();
 
         var quad = Quad();
-        var box = Box();
+        var box = Primitives.Cube("box");
         var floorTexture = Checker("floor", 128, new Color(0.55f, 0.5f, 0.45f), new Color(0.35f, 0.3f, 0.3f));
         var beam = Checker("beam", 64, new Color(1f, 0.3f, 0.4f, 0.8f), new Color(0.3f, 0.8f, 1f, 0.5f));
         for (var i = 0; i < Quads; i++)
@@ -97,27 +97,6 @@ public static class CorridorScene
         var n = -Vector3.UnitZ;
         return new Mesh("quad", [new(-0.5f, -0.5f, 0f), new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), new(0.5f, -0.5f, 0f)], [n, n, n, n],
             [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)], [0, 1, 2, 0, 2, 3]);
-    }
-
-    private static Mesh Box()
-    {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var triangles = new List<int>();
-        foreach (var n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
-        {
-            var v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
-            var u = Vector3.Cross(n, v);
-            var c = n * 0.5f;
-            var b = positions.Count;
-            positions.AddRange([c - (u + v) * 0.5f, c + (v - u) * 0.5f, c + (u + v) * 0.5f, c + (u - v) * 0.5f]);
-            normals.AddRange([n, n, n, n]);
-            uvs.AddRange([new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)]);
-            triangles.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
-        }
-
-        return new Mesh("box", [.. positions], [.. normals], [.. uvs], [.. triangles]);
     }
 
     private static Texture Checker(string name, int size, Color a, Color b)

@@ -121,26 +121,16 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The first active object with the tag, in scene order, or null.</summary>
-    public GameObject? FindWithTag(string tag)
-    {
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var found = FindWithTag(roots[i], tag);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
 
     /// <summary>The first active object with the name, in scene order, or null.</summary>
-    public GameObject? FindByName(string name)
+    public GameObject? FindByName(string name) => FindActive(name, byTag: false);
+
+    private GameObject? FindActive(string value, bool byTag)
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindByName(roots[i], name);
+            var found = FindActive(roots[i], value, byTag);
             if (found != null)
             {
                 return found;
@@ -399,7 +389,8 @@ public sealed class World : IDisposable
         }
     }
 
-    private static GameObject? FindWithTag(Transform t, string tag)
+    /// <summary>The first active object in the subtree whose tag (or name) is the value.</summary>
+    private static GameObject? FindActive(Transform t, string value, bool byTag)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy)
@@ -407,39 +398,14 @@ public sealed class World : IDisposable
             return null;
         }
 
-        if (obj.Tag == tag)
+        if ((byTag ? obj.Tag : obj.Name) == value)
         {
             return obj;
         }
 
         for (var i = 0; i < t.ChildCount; i++)
         {
-            var found = FindWithTag(t.GetChild(i), tag);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static GameObject? FindByName(Transform t, string name)
-    {
-        var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        if (obj.Name == name)
-        {
-            return obj;
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindByName(t.GetChild(i), name);
+            var found = FindActive(t.GetChild(i), value, byTag);
             if (found != null)
             {
                 return found;

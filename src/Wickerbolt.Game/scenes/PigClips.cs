@@ -121,7 +121,13 @@ internal static class PigClips
         model.Transform.LocalScale = scale;
     }
 
-    private static void Stride(GameObject pig, Vector3[] rest, float angle, float reach)
+    // Diagonal pairs move together: front-left with back-right.
+    private static void Stride(GameObject pig, Vector3[] rest, float angle, float reach) => MoveFeet(pig, rest, angle, reach, 0f);
+
+    // Feet thrown out to the sides and ends, as when the current stiffens the legs.
+    private static void Splay(GameObject pig, Vector3[] rest, float amount) => MoveFeet(pig, rest, 0f, 0f, amount);
+
+    private static void MoveFeet(GameObject pig, Vector3[] rest, float angle, float reach, float splay)
     {
         var model = pig.Find(Model);
         if (model == null)
@@ -137,32 +143,12 @@ internal static class PigClips
                 continue;
             }
 
-            // Diagonal pairs move together: front-left with back-right.
             var s = MathF.Sin(angle + (i == 0 || i == 3 ? 0f : MathF.PI));
-            var lift = MathF.Max(0f, s) * reach * 0.5f;
-            foot.Transform.LocalPosition = rest[i] + new Vector3(s * reach, lift, 0f) * Unit;
-        }
-    }
-
-    private static void Splay(GameObject pig, Vector3[] rest, float amount)
-    {
-        var model = pig.Find(Model);
-        if (model == null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < Feet.Length && i < rest.Length; i++)
-        {
-            var foot = model.Find(Feet[i]);
-            if (foot == null)
-            {
-                continue;
-            }
-
             var side = i % 2 == 0 ? 1f : -1f;
             var front = i < 2 ? 1f : -1f;
-            foot.Transform.LocalPosition = rest[i] + new Vector3(front * amount, -amount * 0.3f, side * amount) * Unit;
+            var step = new Vector3(s * reach, MathF.Max(0f, s) * reach * 0.5f, 0f);
+            var spread = new Vector3(front * splay, -splay * 0.3f, side * splay);
+            foot.Transform.LocalPosition = rest[i] + (step + spread) * Unit;
         }
     }
 }

@@ -86,7 +86,7 @@ public sealed class RightHandedViewTests : IDisposable
         box.Transform.Position = new Vector3(0.5f, 0.8f, 1f);
         box.Transform.EulerAngles = new Vector3(pitch, yaw, roll);
         box.Transform.LocalScale = new Vector3(sx, sy, sz);
-        var mesh = Cube();
+        var mesh = Primitives.Cube();
         var data = MeshData.From(mesh);
         var model = box.Transform.WorldMatrix;
         var mirrored = model.GetDeterminant() < 0f;
@@ -184,24 +184,4 @@ public sealed class RightHandedViewTests : IDisposable
         new(data.Positions[vertex * 3], data.Positions[vertex * 3 + 1], data.Positions[vertex * 3 + 2]);
 
     private static float SignedArea(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
-
-    /// <summary>A unit cube in the engine's convention: each face winds clockwise seen from outside.</summary>
-    private static Mesh Cube()
-    {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var triangles = new List<int>();
-        foreach (var n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
-        {
-            var v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
-            var u = Vector3.Cross(n, v);
-            var c = n * 0.5f;
-            var b = positions.Count;
-            positions.AddRange([c - (u + v) * 0.5f, c + (v - u) * 0.5f, c + (u + v) * 0.5f, c + (u - v) * 0.5f]);
-            normals.AddRange([n, n, n, n]);
-            triangles.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
-        }
-
-        return new Mesh("cube", [.. positions], [.. normals], new Vector2[positions.Count], [.. triangles]);
-    }
 }
