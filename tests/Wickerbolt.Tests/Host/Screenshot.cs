@@ -57,6 +57,24 @@ public sealed class Screenshot
         return n;
     }
 
+    /// <summary>How many pixels of the region pass a test.</summary>
+    public int CountPixels(Func<Rgb, bool> test, PixelRegion region)
+    {
+        var n = 0;
+        for (var y = region.Y; y < region.Y + region.Height; y++)
+        {
+            for (var x = region.X; x < region.X + region.Width; x++)
+            {
+                if (test(Pixel(x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
     public int DistinctColors(PixelRegion? region = null)
     {
         var seen = new HashSet<Rgb>();

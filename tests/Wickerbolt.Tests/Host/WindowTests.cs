@@ -33,6 +33,30 @@ public sealed class WindowTests : IDisposable
         Assert.True(share < 0.9, $"{common} covers {share:P0} of the frame: hardly anything was drawn over the background.");
     }
 
+    [Fact]
+    public void The_run_camera_shows_the_pig_at_the_bottom_and_gates_coming_down_the_corridor()
+    {
+        var shot = Path.Combine(dir, "run.png");
+        var script = Path.Combine(dir, "script.txt");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(script, "5 click btn_play\n25 click tutorial_tap\n");
+        var picture = RunAndCapture(shot, "--frames", "110", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+
+        // The run camera at (0, 6.8, -4.4), 73 degrees down, puts the pig (z -4.67) at about 80 % of the height, centred.
+        var pig = picture.Region(0.4f, 0.72f, 0.6f, 0.92f);
+        var furOrGlow = picture.CountPixels(IsPig, pig);
+        Assert.True(furOrGlow > pig.Width * pig.Height / 5, $"Only {furOrGlow} pig-coloured pixels where the pig should stand.");
+
+        // Gates come down the corridor above it: their steel posts and emitters are the only blue-grey on the floor.
+        var corridor = picture.Region(0f, 0.12f, 1f, 0.7f);
+        var steel = picture.CountPixels(c => c.B > c.R + 12 && c.B > 70 && c.R < 150, corridor);
+        Assert.True(steel > corridor.Width * corridor.Height * 0.015, $"Only {steel} steel-coloured pixels: no gate is in view.");
+    }
+
+    // Ginger or white fur, or the yellow glow of a zapped pig; the wooden floor is none of these.
+    private static bool IsPig(Rgb c) =>
+        (c.R > 190 && c.B < 110 && c.R - c.B > 100) || (c.R > 235 && c.G > 235 && c.B > 215) || (c.R > 235 && c.G > 235 && c.B < 200);
+
     /// <summary>Runs the game on a fresh virtual screen and loads the screenshot it wrote.</summary>
     private static Screenshot RunAndCapture(string shot, params string[] args)
     {
