@@ -80,6 +80,21 @@ public sealed class DisplayTests
         Assert.Equal("11", best.Value);
     }
 
+    [Fact]
+    public void ScoreTextFollowsTheScoreEveryFrame()
+    {
+        using var game = new GameFixture();
+        var label = game.World.CreateObject("score_label");
+        var text = label.AddComponent<Text>();
+        label.AddComponent<ScoreText>();
+        ScoreManager.score = 3;
+        game.Step();
+        Assert.Equal("3", text.Value);
+        ScoreManager.score = 12;
+        game.Step();
+        Assert.Equal("12", text.Value);
+    }
+
     private static Text FindText<T>(GameFixture game) where T : Engine.Objects.Component
     {
         var list = new List<T>();
