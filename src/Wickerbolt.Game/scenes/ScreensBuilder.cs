@@ -62,10 +62,15 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var back = MorePanel.AddComponent<btn_back>();
         back.main = main;
         back.more = MorePanel;
-        Picture(world, "more_panel", MorePanel.Transform, Middle, new Vector2(0f, 20f), new Vector2(900f, 420f), art.Panel);
-        Label(world, "more_title", MorePanel.Transform, Middle, new Vector2(0f, 150f), new Vector2(800f, 90f), "MORE", 70f, Gold);
-        Label(world, "more_note", MorePanel.Transform, Middle, new Vector2(0f, 40f), new Vector2(800f, 120f), "Sound, trophies and sharing\nare on their way.", 44f, Cream);
-        PillButton(world, SceneNames.Back, MorePanel.Transform, Middle, new Vector2(0f, -110f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
+        // The further buttons' panel; until they come, it shows the player's standing.
+        Picture(world, "more_panel", MorePanel.Transform, Middle, new Vector2(0f, 60f), new Vector2(620f, 620f), art.Panel);
+        Label(world, "more_title", MorePanel.Transform, Middle, new Vector2(0f, 300f), new Vector2(560f, 90f), "YOUR PIG", 70f, Gold);
+        Label(world, "more_best_label", MorePanel.Transform, Middle, new Vector2(0f, 200f), new Vector2(560f, 60f), "BEST SCORE", 44f, Cream);
+        Label(world, "more_best", MorePanel.Transform, Middle, new Vector2(0f, 130f), new Vector2(560f, 90f), "0", 80f, Gold).GameObject.AddComponent<HighScore>();
+        Label(world, "more_lives_label", MorePanel.Transform, Middle, new Vector2(0f, 40f), new Vector2(560f, 60f), "EXTRA LIVES", 44f, Cream);
+        Picture(world, "more_heart", MorePanel.Transform, Middle, new Vector2(-50f, -35f), new Vector2(80f, 80f), art.IconHeart, new Color(1f, 0.36f, 0.42f));
+        Label(world, "more_lives", MorePanel.Transform, Middle, new Vector2(40f, -35f), new Vector2(120f, 90f), "0", 72f, Color.White).GameObject.AddComponent<LivesScore>();
+        PillButton(world, SceneNames.Back, MorePanel.Transform, Middle, new Vector2(0f, -165f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
         MorePanel.SetActive(false);
     }
 

@@ -65,8 +65,8 @@ public sealed class DisplayTests
         game.World.Store.SetInt("high", 4);
         game.World.Store.SetInt("lives", 2);
         game.StartRun();
-        var best = FindText<HighScore>(game);
-        var lives = FindText<LivesScore>(game);
+        var best = FindText(game, "end_best");
+        var lives = FindText(game, "lives_count");
         Assert.Equal("2", lives.Value);
         game.World.Store.SetInt("high", 11);
         game.World.Store.SetInt("lives", 1);
@@ -95,10 +95,10 @@ public sealed class DisplayTests
         Assert.Equal("12", text.Value);
     }
 
-    private static Text FindText<T>(GameFixture game) where T : Engine.Objects.Component
+    private static Text FindText(GameFixture game, string name)
     {
-        var list = new List<T>();
-        game.World.FindByName("UI")!.GetComponentsInChildren(list, includeInactive: true);
-        return list[0].GameObject.RequireComponent<Text>();
+        var texts = new List<Text>();
+        game.World.FindByName("UI")!.GetComponentsInChildren(texts, includeInactive: true);
+        return texts.Single(t => t.GameObject.Name == name);
     }
 }
