@@ -86,12 +86,12 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         t.GameObject.Name = SceneNames.TutorialTap;
         onTap.tutorial = Tutorial;
 
-        Picture(world, "tutorial_panel", t, Top, new Vector2(0f, -420f), new Vector2(960f, 640f), art.Panel);
-        Label(world, "tutorial_title", t, Top, new Vector2(0f, -190f), new Vector2(900f, 100f), "HOW TO PLAY", 76f, Gold);
-        Picture(world, "tutorial_blue", t, Top, new Vector2(-250f, -370f), new Vector2(170f, 170f), art.SymbolBlue);
-        Picture(world, "tutorial_orange", t, Top, new Vector2(250f, -370f), new Vector2(170f, 170f), art.SymbolOrange);
-        Label(world, "tutorial_swap", t, Top, new Vector2(0f, -370f), new Vector2(300f, 120f), "TAP\n= SWAP", 48f, Cream);
-        Label(world, "tutorial_text", t, Top, new Vector2(0f, -590f), new Vector2(900f, 200f), "One colour is live at a time.\nTap to switch it before a live\nlaser reaches the pig!", 46f, Cream);
+        Picture(world, "tutorial_panel", t, Top, new Vector2(0f, -440f), new Vector2(800f, 800f), art.Panel);
+        Label(world, "tutorial_title", t, Top, new Vector2(0f, -150f), new Vector2(700f, 100f), "HOW TO PLAY", 76f, Gold);
+        Picture(world, "tutorial_blue", t, Top, new Vector2(-220f, -340f), new Vector2(170f, 170f), art.SymbolBlue);
+        Picture(world, "tutorial_orange", t, Top, new Vector2(220f, -340f), new Vector2(170f, 170f), art.SymbolOrange);
+        Label(world, "tutorial_swap", t, Top, new Vector2(0f, -340f), new Vector2(260f, 120f), "TAP\n= SWAP", 48f, Cream);
+        Label(world, "tutorial_text", t, Top, new Vector2(0f, -610f), new Vector2(700f, 260f), "One colour is live at a time.\nTap to switch it before\na live laser reaches\nthe pig!", 44f, Cream);
         var hint = Rect(world, "tutorial_hint", t, Bottom, new Vector2(0f, 170f), new Vector2(700f, 260f)).GameObject;
         Picture(world, "tutorial_hand", hint.Transform, Middle, new Vector2(300f, 0f), new Vector2(150f, 150f), art.IconTap);
         Label(world, "tutorial_cta", hint.Transform, Middle, new Vector2(-40f, 0f), new Vector2(560f, 100f), "TAP TO START", 72f, Color.White);
