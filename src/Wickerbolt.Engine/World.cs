@@ -156,11 +156,15 @@ public sealed class World : IDisposable
         Input.BeginFrame();
         Ui.DispatchInput();
         DeliverPauses();
-        RunSetups();
-        RunSteps();
+        if (Lifecycle.PendingSetups > 0)
+        {
+            ForEachComponent(SetupOne);
+        }
+
+        ForEachComponent(StepOne);
         Routines.Tick(Time.DeltaTime);
         Triggers.Detect();
-        Animate();
+        ForEachComponent(AnimateOne);
         EndFrame();
 
         // After the end of the frame, so sounds started by its destroys and scene load go out with it.
@@ -183,115 +187,75 @@ public sealed class World : IDisposable
             var paused = pendingPauses[p];
             App.IsPaused = paused;
             // Through Lifecycle.Call like every hook, so one failing handler neither skips the rest nor ends the frame.
-            ForEachRunning(roots, c => Lifecycle.Call(c, x => x.OnAppPause(paused)));
+            ForEachComponent(PauseOne);
         }
 
         pendingPauses.Clear();
     }
 
-    private void RunSetups()
+    // The frame's phases as visits of every component on active objects, in scene order, depth first. They are
+    // static so that a frame allocates nothing.
+    private static readonly Action<Component> SetupOne = static c =>
     {
-        if (Lifecycle.PendingSetups <= 0)
+        if (!c.SetupPending || !c.Running)
         {
             return;
         }
 
+        c.SetupPending = false;
+        c.SetupDone = true;
+        c.World.Lifecycle.PendingSetups--;
+        c.World.Lifecycle.Call(c, static x => x.Setup());
+    };
+
+    private static readonly Action<Component> StepOne = static c =>
+    {
+        if (c.Running && c.SetupDone)
+        {
+            c.World.Lifecycle.Call(c, static x => x.Step());
+        }
+    };
+
+    private static readonly Action<Component> AnimateOne = static c =>
+    {
+        if (c is IAnimated a && c.Running)
+        {
+            a.Animate(c.World.Time.DeltaTime);
+        }
+    };
+
+    private static readonly Action<Component> PauseOne = static c =>
+    {
+        if (c.Running)
+        {
+            c.World.Lifecycle.Call(c, static x => x.OnAppPause(x.World.App.IsPaused));
+        }
+    };
+
+    private void ForEachComponent(Action<Component> visit)
+    {
         for (var i = 0; i < roots.Count; i++)
         {
-            Setups(roots[i]);
+            Visit(roots[i], visit);
         }
     }
 
-    private void Setups(Transform t)
+    private static void Visit(Transform t, Action<Component> visit)
     {
-        var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
+        if (!t.GameObject.ActiveInHierarchy)
         {
             return;
         }
 
-        var cs = obj.Components;
+        var cs = t.GameObject.Components;
         for (var i = 0; i < cs.Count; i++)
         {
-            var c = cs[i];
-            if (!c.SetupPending || !c.Running)
-            {
-                continue;
-            }
-
-            c.SetupPending = false;
-            c.SetupDone = true;
-            Lifecycle.PendingSetups--;
-            Lifecycle.Call(c, static x => x.Setup());
+            visit(cs[i]);
         }
 
         for (var i = 0; i < t.ChildCount; i++)
         {
-            Setups(t.GetChild(i));
-        }
-    }
-
-    private void RunSteps()
-    {
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Steps(roots[i]);
-        }
-    }
-
-    private void Steps(Transform t)
-    {
-        var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var cs = obj.Components;
-        for (var i = 0; i < cs.Count; i++)
-        {
-            var c = cs[i];
-            if (c.Running && c.SetupDone)
-            {
-                Lifecycle.Call(c, static x => x.Step());
-            }
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            Steps(t.GetChild(i));
-        }
-    }
-
-    private void Animate()
-    {
-        var dt = Time.DeltaTime;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Animate(roots[i], dt);
-        }
-    }
-
-    private static void Animate(Transform t, float dt)
-    {
-        var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var cs = obj.Components;
-        for (var i = 0; i < cs.Count; i++)
-        {
-            if (cs[i] is IAnimated a && cs[i].Running)
-            {
-                a.Animate(dt);
-            }
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            Animate(t.GetChild(i), dt);
+            Visit(t.GetChild(i), visit);
         }
     }
 
@@ -356,36 +320,6 @@ public sealed class World : IDisposable
         for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
             MarkDestroyed(obj.Transform.GetChild(i).GameObject);
-        }
-    }
-
-    private static void ForEachRunning(List<Transform> list, Action<Component> action)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            ForEachRunning(list[i], action);
-        }
-    }
-
-    private static void ForEachRunning(Transform t, Action<Component> action)
-    {
-        if (!t.GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var cs = t.GameObject.Components;
-        for (var i = 0; i < cs.Count; i++)
-        {
-            if (cs[i].Running)
-            {
-                action(cs[i]);
-            }
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            ForEachRunning(t.GetChild(i), action);
         }
     }
 
