@@ -24,6 +24,8 @@ public static class GameSceneContent
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
         camera.Background = art.Sky;
+        // Near enough that the far end of the corridor fades into the dark where the gates come from.
+        camera.FarClip = 28f;
         cam.AddComponent<CameraStart>();
 
         var light = world.CreateObject("Sun");

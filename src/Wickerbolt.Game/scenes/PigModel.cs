@@ -23,7 +23,7 @@ internal static class PigModel
         box.Center = new Vector3(0f, 0.28f * unit, 0f);
         box.Size = new Vector3(0.9f * unit, 0.5f * unit, 0.45f * unit);
         var model = Node(world, PigClips.Model, pig.Transform, Vector3.Zero);
-        Solid(world, "pig_body", model.Transform, Vector3.Zero, art.PigBody, art.PigNormal, "pig");
+        var body = Solid(world, "pig_body", model.Transform, Vector3.Zero, art.PigBody, art.PigNormal, "pig");
         var bones = Solid(world, "pig_bones", model.Transform, Vector3.Zero, art.PigBones, art.PigBonesTexture, "pig_bones");
         bones.Material.Unlit = true;
         bones.Material.DrawOnTop = true;
@@ -33,7 +33,8 @@ internal static class PigModel
         for (var i = 0; i < PigClips.Feet.Length; i++)
         {
             rest[i] = art.PigFeetRest[i];
-            Solid(world, PigClips.Feet[i], model.Transform, rest[i], art.PigFoot, art.PigNormal);
+            var foot = Solid(world, PigClips.Feet[i], model.Transform, rest[i], art.PigFoot, art.PigNormal);
+            foot.GameObject.AddComponent<BodyLook>().body = body;
         }
 
         var anim = pig.AddComponent<LegacyAnimation>();

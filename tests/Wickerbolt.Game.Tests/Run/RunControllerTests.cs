@@ -180,6 +180,11 @@ public sealed class RunControllerTests
             game.Step();
             Assert.True(bones.Enabled);
         }
+
+        // The feet are animated apart from the body but wear its look.
+        var feet = new List<Engine.Rendering.MeshRenderer>();
+        game.Pig.GetComponentsInChildren(feet);
+        Assert.All(feet.Where(r => r.GameObject.Name.StartsWith("foot_", StringComparison.Ordinal)), f => Assert.Same(game.Run.pigShader, f.Material.MainTexture));
     }
 
     [Fact]
