@@ -29,6 +29,45 @@ public sealed class World : IDisposable
     private readonly List<bool> pendingPauses = [];
     private readonly ITraceSink? trace;
 
+    // The frame's phases as visits of every component on active objects, in scene order, depth first. They are
+    // static so that a frame allocates nothing.
+    private static readonly Action<Component> SetupOne = static c =>
+    {
+        if (!c.SetupPending || !c.Running)
+        {
+            return;
+        }
+
+        c.SetupPending = false;
+        c.SetupDone = true;
+        c.World.Lifecycle.PendingSetups--;
+        c.World.Lifecycle.Call(c, static x => x.Setup());
+    };
+
+    private static readonly Action<Component> StepOne = static c =>
+    {
+        if (c.Running && c.SetupDone)
+        {
+            c.World.Lifecycle.Call(c, static x => x.Step());
+        }
+    };
+
+    private static readonly Action<Component> AnimateOne = static c =>
+    {
+        if (c is IAnimated a && c.Running)
+        {
+            a.Animate(c.World.Time.DeltaTime);
+        }
+    };
+
+    private static readonly Action<Component> PauseOne = static c =>
+    {
+        if (c.Running)
+        {
+            c.World.Lifecycle.Call(c, static x => x.OnAppPause(x.World.App.IsPaused));
+        }
+    };
+
     public World(WorldOptions options)
     {
         Time = new GameTime();
@@ -192,45 +231,6 @@ public sealed class World : IDisposable
 
         pendingPauses.Clear();
     }
-
-    // The frame's phases as visits of every component on active objects, in scene order, depth first. They are
-    // static so that a frame allocates nothing.
-    private static readonly Action<Component> SetupOne = static c =>
-    {
-        if (!c.SetupPending || !c.Running)
-        {
-            return;
-        }
-
-        c.SetupPending = false;
-        c.SetupDone = true;
-        c.World.Lifecycle.PendingSetups--;
-        c.World.Lifecycle.Call(c, static x => x.Setup());
-    };
-
-    private static readonly Action<Component> StepOne = static c =>
-    {
-        if (c.Running && c.SetupDone)
-        {
-            c.World.Lifecycle.Call(c, static x => x.Step());
-        }
-    };
-
-    private static readonly Action<Component> AnimateOne = static c =>
-    {
-        if (c is IAnimated a && c.Running)
-        {
-            a.Animate(c.World.Time.DeltaTime);
-        }
-    };
-
-    private static readonly Action<Component> PauseOne = static c =>
-    {
-        if (c.Running)
-        {
-            c.World.Lifecycle.Call(c, static x => x.OnAppPause(x.World.App.IsPaused));
-        }
-    };
 
     private void ForEachComponent(Action<Component> visit)
     {
