@@ -147,7 +147,7 @@ public sealed class Lifecycle
         catch (Exception e)
         {
             // An error ends only the operation it arose in; the frame goes on.
-            world.App.Log($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}");
+            world.App.Log($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}");
         }
     }
 }
