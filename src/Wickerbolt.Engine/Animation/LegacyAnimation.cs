@@ -13,8 +13,6 @@ public sealed class LegacyAnimation : Component, IAnimated
     /// <summary>Clip played when the object loads, if any.</summary>
     public string? PlayOnLoad { get; set; }
 
-    public IReadOnlyList<AnimationClip> Clips => clips;
-
     public void AddClip(AnimationClip clip)
     {
         clips.RemoveAll(c => c.Name == clip.Name);

@@ -24,8 +24,6 @@ public sealed class AppServices
     /// <summary>True while the app is in the background.</summary>
     public bool IsPaused { get; internal set; }
 
-    public bool QuitRequested { get; private set; }
-
     public void OpenUrl(string url)
     {
         world.Trace("link", url);
@@ -45,6 +43,4 @@ public sealed class AppServices
         pendingCaptures.Clear();
         return n;
     }
-
-    public void Quit() => QuitRequested = true;
 }

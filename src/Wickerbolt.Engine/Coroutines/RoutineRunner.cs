@@ -42,17 +42,6 @@ public sealed class RoutineRunner
         }
     }
 
-    public void StopAll(Component owner)
-    {
-        for (var i = 0; i < routines.Count; i++)
-        {
-            if (routines[i].Owner == owner)
-            {
-                routines[i].IsFinished = true;
-            }
-        }
-    }
-
     internal void Tick(float scaledDelta)
     {
         var count = routines.Count;

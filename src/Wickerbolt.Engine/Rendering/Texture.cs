@@ -21,7 +21,7 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
+    /// <summary>RGBA bytes, row by row from the top; fill them before the texture is first drawn, which uploads them once.</summary>
     public byte[] Pixels { get; }
 
     /// <summary>Whether coordinates outside [0, 1] wrap around (true) or clamp to the edge.</summary>
@@ -29,11 +29,6 @@ public sealed class Texture
 
     /// <summary>Bilinear filtering when true, nearest pixel when false.</summary>
     public bool Smooth { get; set; } = true;
-
-    /// <summary>Raised by every change to the pixels, so that a renderer knows to upload them again.</summary>
-    public int Version { get; private set; }
-
-    public void MarkChanged() => Version++;
 
     public void SetPixel(int x, int y, Color c)
     {

@@ -14,8 +14,6 @@ public sealed class Button : Component
 
     public void AddHandler(Action handler) => handlers.Add(handler);
 
-    public void RemoveAllHandlers() => handlers.Clear();
-
     /// <summary>Runs the handlers in order, as a click would.</summary>
     public void Click()
     {

@@ -102,7 +102,7 @@ public sealed class GamePlay : Component
             && !anim.IsPlaying("run2") && !anim.IsPlaying("run3") && !stopped)
         {
             var draw = World.Random.Range(1, 20);
-            anim.Play(draw <= 4 ? RunClips[World.Random.Range(2, 4) - 1] : "run1");
+            anim.Play(draw <= 4 ? RunClip(World.Random.Range(2, 4)) : "run1");
         }
 
         if (shock)
@@ -150,7 +150,7 @@ public sealed class GamePlay : Component
         atstumas = 6.0f;
         shock = false;
         playAnimation = false;
-        PlayerAnimation().Play(RunClips[World.Random.Range(1, 4) - 1]);
+        PlayerAnimation().Play(RunClip(World.Random.Range(1, 4)));
         SetPigLook(false);
         ParkGates(lasersList);
         instant(0f, 0f, 5.5f);
@@ -203,6 +203,9 @@ public sealed class GamePlay : Component
         World.FindWithTag("pig")!.RequireComponent<MeshRenderer>().Material.MainTexture = shocked ? pigShader : pigDefault;
         World.FindWithTag("pig_bones")!.RequireComponent<MeshRenderer>().Enabled = shocked;
     }
+
+    /// <summary>"run" followed by the digit, without building a string each time.</summary>
+    internal static string RunClip(int digit) => RunClips[digit - 1];
 
     internal LegacyAnimation PlayerAnimation() => World.FindWithTag("Player")!.RequireComponent<LegacyAnimation>();
 

@@ -11,6 +11,8 @@ public sealed class ScoreRow : Component
 
     protected override void OnEnable() => shown = -1;
 
+    protected override void Setup() => GameObject.GetComponentsInChildren(digits);
+
     protected override void Step()
     {
         var score = ScoreManager.score;
@@ -20,8 +22,6 @@ public sealed class ScoreRow : Component
         }
 
         shown = score;
-        digits.Clear();
-        GameObject.GetComponentsInChildren(digits);
         for (var i = 0; i < digits.Count; i++)
         {
             digits[i].scoreHandle(score);

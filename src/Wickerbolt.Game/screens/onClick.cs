@@ -6,8 +6,6 @@ namespace Wickerbolt.Game.Screens;
 /// <summary>The tutorial screen's tap control: it starts the run.</summary>
 public sealed class onClick : Component
 {
-    private static readonly string[] RunClips = ["run1", "run2", "run3"];
-
     public GameObject tutorial = null!;
     public GameObject ingame = null!;
 
@@ -15,7 +13,7 @@ public sealed class onClick : Component
     {
         var run = World.FindWithTag("GU")!.RequireComponent<GamePlay>();
         run.lerpCamera = true;
-        run.PlayerAnimation().CrossFade(RunClips[World.Random.Range(1, 4) - 1], 0.2f);
+        run.PlayerAnimation().CrossFade(GamePlay.RunClip(World.Random.Range(1, 4)), 0.2f);
         run.Enabled = true;
         run.part1.SetActive(false);
         run.part2.SetActive(false);

@@ -22,7 +22,7 @@ public static class HeadlessRunner
             // No picture to write; dropping the requests keeps them from piling up.
             captures.Clear();
             world.App.TakeCaptures(captures);
-            if (script?.QuitAfterFrame == true || world.App.QuitRequested)
+            if (script?.QuitAfterFrame == true)
             {
                 break;
             }

@@ -65,8 +65,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Whether the game has sound; false until the first frame has opened the audio device.</summary>
     public bool HasSound => audio?.IsAvailable == true;
 
-    /// <summary>The window was closed or the game asked to quit.</summary>
-    public bool ShouldClose(World world) => Raylib.WindowShouldClose() || world.App.QuitRequested;
+    /// <summary>The player closed the window.</summary>
+    public static bool ShouldClose() => Raylib.WindowShouldClose();
 
     /// <summary>
     /// Runs frames until the window closes, the game quits, <paramref name="maxFrames"/> frames have stepped,
@@ -98,7 +98,7 @@ public sealed class GameWindow : IDisposable
     public FrameOutcome RunFrame(World world, Func<int, bool>? beforeStep = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (ShouldClose(world))
+        if (ShouldClose())
         {
             return FrameOutcome.Stopped;
         }

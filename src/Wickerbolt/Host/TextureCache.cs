@@ -37,13 +37,9 @@ internal sealed class TextureCache : IDisposable
 
         if (!entries.TryGetValue(texture, out var e))
         {
-            e = new TextureEntry { Gpu = Upload(texture), Version = texture.Version };
+            e = new TextureEntry { Gpu = Upload(texture) };
             entries.Add(texture, e);
             ApplySampling(e, texture);
-        }
-        else if (e.Version != texture.Version)
-        {
-            Refresh(e, texture);
         }
 
         if (e.Repeat != texture.Repeat || e.Smooth != texture.Smooth)
@@ -109,20 +105,6 @@ internal sealed class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             return Raylib.LoadTextureFromImage(image);
-        }
-    }
-
-    private static unsafe void Refresh(TextureEntry e, EngineTexture texture)
-    {
-        fixed (byte* pixels = texture.Pixels)
-        {
-            Raylib.UpdateTexture(e.Gpu, pixels);
-        }
-
-        e.Version = texture.Version;
-        if (e.Gpu.Mipmaps > 1)
-        {
-            Raylib.GenTextureMipmaps(ref e.Gpu);
         }
     }
 

@@ -6,7 +6,6 @@ namespace Wickerbolt.Host;
 internal sealed class TextureEntry
 {
     public Texture2D Gpu;
-    public int Version;
     public bool Repeat;
     public bool Smooth;
     public int LastUsed;
