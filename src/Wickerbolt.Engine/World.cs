@@ -185,6 +185,7 @@ public sealed class World : IDisposable
     public void Start(int sceneIndex)
     {
         Scenes.Build(sceneIndex);
+        DestroyPending();
     }
 
     /// <summary>Adds an outside service whose main-thread work runs at the start of every frame; the world disposes it.</summary>

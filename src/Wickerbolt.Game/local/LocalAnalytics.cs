@@ -43,6 +43,15 @@ public sealed class LocalAnalytics : IAnalyticsSdk, IFrameService
         }
 
         started = true;
+        try
+        {
+            Directory.CreateDirectory(world.App.DataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Choosing the file below says what is wrong with the folder.
+        }
+
         path = AnalyticsLogFile.Choose(world.App.DataPath, world.App.Log);
     }
 
