@@ -36,6 +36,10 @@ internal sealed class ConsentScreen(World world, GameArt art, GameSettings setti
     private static readonly Color Cream = new(1f, 0.96f, 0.88f);
     private static readonly Color Gold = new(1f, 0.82f, 0.3f);
 
+    // On the cream panel the text is dark ink, without the outline that texts over the scene need.
+    private static readonly Color Ink = new(0.2f, 0.14f, 0.24f);
+    private static readonly Color Ember = new(0.8f, 0.36f, 0.1f);
+
     public GameObject Portrait { get; private set; } = null!;
     public GameObject Landscape { get; private set; } = null!;
 
@@ -43,23 +47,25 @@ internal sealed class ConsentScreen(World world, GameArt art, GameSettings setti
     {
         Portrait = Layout(canvas, "consent_portrait");
         var p = Portrait.Transform;
-        Picture(world, "consent_shade", p, Top, new Vector2(0f, -260f), new Vector2(1080f, 520f), art.TopShade);
         Titles(p, Top, -210f, 150f);
         Explanation(p, Middle, new Vector2(0f, 60f), 960f, 44f);
         Buttons(p, Bottom, new Vector2(0f, 330f), new Vector2(0f, 150f), 1f);
 
+        // Landscape: the explanation fills the left, the titles and buttons stand on the right.
         Landscape = Layout(canvas, "consent_landscape");
         var l = Landscape.Transform;
-        Picture(world, "consent_shade", l, Top, new Vector2(0f, -260f), new Vector2(3840f, 520f), art.TopShade).PreserveAspect = false;
-        Titles(l, Top, -180f, 140f);
-        Explanation(l, new Vector2(0.32f, 0.5f), new Vector2(0f, -150f), 1240f, 54f);
-        var right = new Vector2(0.74f, 0.5f);
-        Buttons(l, right, new Vector2(0f, -20f), new Vector2(0f, -290f), 1.15f);
+        Explanation(l, new Vector2(0.3f, 0.5f), Vector2.Zero, 1680f, 70f);
+        var right = new Vector2(0.75f, 0.5f);
+        Titles(l, right, 560f, 190f);
+        Buttons(l, right, new Vector2(0f, -60f), new Vector2(0f, -340f), 1.3f);
     }
 
     private GameObject Layout(Transform canvas, string name)
     {
         var layout = Full(world, name, canvas).GameObject;
+        var vignette = Full(world, "consent_vignette", layout.Transform).GameObject.AddComponent<Image>();
+        vignette.Sprite = art.Vignette;
+        vignette.RaycastTarget = false;
         layout.SetActive(false);
         return layout;
     }
@@ -67,16 +73,23 @@ internal sealed class ConsentScreen(World world, GameArt art, GameSettings setti
     private void Titles(Transform layout, Vector2 anchor, float y, float size)
     {
         Label(world, "consent_title", layout, anchor, new Vector2(0f, y), new Vector2(1400f, size * 1.3f), "WICKERBOLT", size, Gold);
-        Label(world, "consent_heading", layout, anchor, new Vector2(0f, y - size), new Vector2(1400f, 90f), "BEFORE YOU PLAY", size * 0.4f, Cream);
+        Label(world, "consent_heading", layout, anchor, new Vector2(0f, y - size), new Vector2(1400f, size * 0.6f), "BEFORE YOU PLAY", size * 0.4f, Cream);
     }
 
     private void Explanation(Transform layout, Vector2 anchor, Vector2 at, float side, float fontSize)
     {
         Picture(world, "consent_panel", layout, anchor, at, new Vector2(side, side), art.Panel);
-        var heading = at + new Vector2(0f, side * 0.5f - fontSize * 2.6f);
-        Label(world, "consent_what", layout, anchor, heading, new Vector2(side * 0.9f, fontSize * 1.6f), "WHAT THE GAME KEEPS", fontSize * 1.2f, Gold);
-        Label(world, "consent_text", layout, anchor, at - new Vector2(0f, fontSize * 1.1f), new Vector2(side * 0.9f, side * 0.7f), Explained, fontSize, Cream);
+
+        // The heading and the text as one block, centred on the panel.
+        var lines = Explained.Split('\n').Length;
+        var top = at.Y + (lines + 2.6f) * fontSize * 0.5f;
+        var heading = new Vector2(at.X, top - fontSize * 0.8f);
+        var text = new Vector2(at.X, top - fontSize * (2.6f + lines * 0.5f));
+        OnPanel(Label(world, "consent_what", layout, anchor, heading, new Vector2(side * 0.9f, fontSize * 1.6f), "WHAT THE GAME KEEPS", fontSize * 1.2f, Ember));
+        OnPanel(Label(world, "consent_text", layout, anchor, text, new Vector2(side * 0.9f, lines * fontSize), Explained, fontSize, Ink));
     }
+
+    private static void OnPanel(Text text) => text.Outline = Color.Clear;
 
     private void Buttons(Transform layout, Vector2 anchor, Vector2 agreeAt, Vector2 privacyAt, float scale)
     {
