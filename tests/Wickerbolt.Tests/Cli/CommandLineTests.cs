@@ -26,10 +26,14 @@ public sealed class CommandLineTests
     [InlineData("--script {dir}/bad.txt", "bad.txt:3: expected '<frame> tap|click <name>|pause|resume|quit', got 'jump 4'")]
     [InlineData("--trace {dir}/bad.txt/trace.jsonl", "cannot write the trace")]
     [InlineData("--trace {dir}", "cannot write the trace")]
+    [InlineData("--data-dir {dir}/bad.txt", "the data folder '{dir}/bad.txt' is a file")]
+    [InlineData("--data-dir {dir}/bad.txt/data", "the data folder '{dir}/bad.txt/data' cannot be created")]
+    [InlineData("--data-dir /proc", "the data folder '/proc'")]
     public void A_bad_argument_is_one_line_and_exit_code_2(string arguments, string expected)
     {
         using var dir = new TempFolder();
         dir.File("bad.txt", "# header\n30 tap\njump 4\n");
+        expected = expected.Replace("{dir}", dir.Path, StringComparison.Ordinal);
         var args = arguments.Replace("{dir}", dir.Path, StringComparison.Ordinal).Split(' ');
 
         // Should the argument wrongly pass, the run is short, headless and in the temp folder, and the exit code tells.
