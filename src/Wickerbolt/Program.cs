@@ -149,5 +149,5 @@ public static class Program
     private static string Describe(Exception? e) =>
         e == null ? "something went wrong" : $"something went wrong: {e.GetType().Name}: {OneLine(e.Message)}";
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+    private static string OneLine(string text) => Printable.OneLine(text);
 }
