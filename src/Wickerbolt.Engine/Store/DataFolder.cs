@@ -9,12 +9,12 @@ public sealed class DataFolder : IDisposable
     /// <summary>The file whose lock marks the folder as owned; it stays in the folder, so every copy locks the same file.</summary>
     public const string LockFileName = "wickerbolt.lock";
 
-    private readonly FileStream _lock;
+    private readonly FileStream lockFile;
 
     private DataFolder(string path, FileStream held)
     {
         Path = path;
-        _lock = held;
+        lockFile = held;
     }
 
     public string Path { get; }
@@ -54,7 +54,7 @@ public sealed class DataFolder : IDisposable
         }
     }
 
-    public void Dispose() => _lock.Dispose();
+    public void Dispose() => lockFile.Dispose();
 
     // A lock held by another process comes back as a bare IOException carrying the system's own code for it.
     private static bool HeldElsewhere(IOException e)
