@@ -17,9 +17,9 @@ namespace Wickerbolt.Engine;
 
 /// <summary>
 /// The running game world: its objects and the services its components use. One <see cref="Step"/> is one frame:
-/// input and app events (and the outside services' due callbacks), pending set-ups, per-frame steps (scene order, depth first), resumable routines,
-/// trigger detection, animation, then the end of the frame (deferred destroys, scene load). The host draws
-/// after the step and writes the screen captures asked for during it.
+/// input and app events (with the outside services' work between frames), pending set-ups, per-frame steps (scene
+/// order, depth first), resumable routines, trigger detection, animation, then the end of the frame (deferred
+/// destroys, scene load). The host draws after the step and writes the screen captures asked for during it.
 /// </summary>
 public sealed class World : IDisposable
 {
