@@ -14,6 +14,7 @@ public sealed class LocalSocialNetwork(World world, bool failToStart = false) : 
 
     public bool IsInitialized { get; private set; }
 
+    // Nothing of the network ever covers the game on the desktop, so the hide callback is never called.
     public void Init(Action onInitComplete, Action<bool> onHideUnity)
     {
         world.Trace("service", "social.init");
