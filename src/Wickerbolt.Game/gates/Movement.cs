@@ -6,6 +6,7 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Gates;
 
@@ -108,6 +109,7 @@ public sealed class Movement : Component
         run.shock = true;
         run.stopped = true;
         run.gameOver = true;
+        AnalyticsLogs.Instance.LogGameOverEventAnalytics(ScoreManager.score);
         StartRoutine(appear());
     }
 
