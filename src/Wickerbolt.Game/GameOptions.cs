@@ -1,3 +1,5 @@
+using Wickerbolt.Game.Config;
+
 namespace Wickerbolt.Game;
 
 /// <summary>How the executable asks the game to run.</summary>
@@ -5,4 +7,10 @@ public sealed class GameOptions
 {
     /// <summary>A bot plays through the same taps a player makes.</summary>
     public bool Autoplay { get; init; }
+
+    // The local services' behaviour asked for on the command line; null keeps what settings.json says.
+    public AdFetch? AdFetch { get; init; }
+    public float? AdFetchDelay { get; init; }
+    public bool? SignInFails { get; init; }
+    public float? SignInDelay { get; init; }
 }

@@ -16,8 +16,9 @@ public static class WickerboltGame
     {
         ProcessFields.Reset();
         var settings = SettingsFile.Load(Path.Combine(world.App.DataPath, SettingsFile.FileName), world.App.Log);
-        var platform = LocalPlatform.Create(world);
+        settings.Override(options);
+        var platform = LocalPlatform.Create(world, settings);
         world.Scenes.Add("Start", w => StartSceneContent.Build(w, options, settings));
-        world.Scenes.Add("Game", w => GameSceneContent.Build(w, options, platform));
+        world.Scenes.Add("Game", w => GameSceneContent.Build(w, options, settings, platform));
     }
 }

@@ -85,7 +85,14 @@ public static class Program
             ScreenHeight = options.Height,
         };
         using var world = new World(worldOptions);
-        WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay });
+        WickerboltGame.Install(world, new GameOptions
+        {
+            Autoplay = options.Autoplay,
+            AdFetch = options.AdFetch,
+            AdFetchDelay = options.AdFetchDelay,
+            SignInFails = options.SignInFails,
+            SignInDelay = options.SignInDelay,
+        });
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {

@@ -18,16 +18,17 @@ internal sealed class GameFixture : IDisposable
     private readonly string dataDir;
 
     /// <param name="consent">The player agreed at an earlier launch, so the start scene goes straight on to the game.</param>
-    public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null, bool consent = true, ITraceSink? trace = null)
+    /// <param name="options">How the game is asked to run: the bot, the local services' behaviour.</param>
+    public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null, bool consent = true, ITraceSink? trace = null, GameOptions? options = null)
     {
         this.dataDir = dataDir ?? Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
-        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Trace = trace });
+        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Trace = trace, Log = Log.Add });
         if (consent)
         {
             World.Store.SetInt("dataConsent", 1);
         }
 
-        WickerboltGame.Install(World, new GameOptions());
+        WickerboltGame.Install(World, options ?? new GameOptions());
         World.Start(WickerboltGame.StartScene);
         // With consent, the start scene hands over to the game scene at the end of its first frame.
         Step(2);
@@ -35,6 +36,9 @@ internal sealed class GameFixture : IDisposable
 
     public World World { get; }
     public string DataDir => dataDir;
+
+    /// <summary>The game's log lines.</summary>
+    public List<string> Log { get; } = [];
 
     public GamePlay Run => World.FindWithTag("GU")!.RequireComponent<GamePlay>();
     public List<GameObject> Gates => World.FindWithTag("pool")!.RequireComponent<PoolStart>().lasers;

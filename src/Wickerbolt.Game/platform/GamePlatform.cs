@@ -8,4 +8,6 @@ public sealed class GamePlatform
 {
     public required IAnalyticsSdk Analytics { get; init; }
     public required ISocialSdk Social { get; init; }
+    public required IAdsSdk Ads { get; init; }
+    public required IGamesClient Games { get; init; }
 }

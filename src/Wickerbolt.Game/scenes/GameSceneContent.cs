@@ -3,6 +3,8 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Bot;
+using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Screens;
@@ -18,10 +20,10 @@ public static class GameSceneContent
     /// <summary>The camera during a run: high enough to see the gates coming, the pig near the bottom.</summary>
     public static readonly Vector3 CameraUp = new(0f, 6.8f, -4.4f);
 
-    public static void Build(World world, GameOptions options, GamePlatform platform)
+    public static void Build(World world, GameOptions options, GameSettings settings, GamePlatform platform)
     {
         var art = GameArt.Shared;
-        ServicesSet.Build(world, platform);
+        ServicesSet.Build(world, settings, platform);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
@@ -43,6 +45,7 @@ public static class GameSceneContent
         CorridorSet.BuildCorridor(world, art);
         MenuSet.Build(world, art);
         var template = CorridorSet.BuildGateTemplate(world, art);
+        template.RequireComponent<Movement>().gpgsIds = settings.GPGSIds;
         var pool = world.CreateObject("pool");
         pool.Tag = "pool";
         pool.AddComponent<PoolStart>().laser = template;
@@ -61,6 +64,7 @@ public static class GameSceneContent
         run.pigShader = art.PigShocked;
         run.pigDefault = art.PigNormal;
         run.cameraUp = CameraUp;
+        run.gpgsIds = settings.GPGSIds;
         run.part1 = parts[0];
         run.part2 = parts[1];
         run.part3 = parts[2];
@@ -68,7 +72,7 @@ public static class GameSceneContent
         if (options.Autoplay)
         {
             var bot = world.CreateObject("autoplay").AddComponent<AutoPlayer>();
-            bot.Controls.AddRange([SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
+            bot.Controls.AddRange([SceneNames.AdClose, SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
         }
     }
 }

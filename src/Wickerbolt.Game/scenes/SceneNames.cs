@@ -11,4 +11,10 @@ public static class SceneNames
     public const string TutorialTap = "tutorial_tap";
     public const string Retry = "btn_retry";
     public const string MainMenu = "btn_menu";
+    public const string AdClose = "btn_ad_close";
+    public const string Reward = "btn_reward";
+    public const string Achievements = "btn_achievements";
+    public const string Leaderboard = "btn_leaderboard";
+    public const string AchievementsBack = "btn_achievements_back";
+    public const string LeaderboardBack = "btn_leaderboard_back";
 }

@@ -1,4 +1,6 @@
 using Wickerbolt.Engine;
+using Wickerbolt.Game.Ads;
+using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
@@ -11,12 +13,30 @@ namespace Wickerbolt.Game.Scenes;
 /// </summary>
 internal static class ServicesSet
 {
-    public static void Build(World world, GamePlatform platform)
+    /// <summary>
+    /// Seconds of game time after an interstitial before another may show. Runs of a new player last ten to thirty
+    /// seconds and the counter lets every second game over ask, so without it adverts could come every half minute; a
+    /// minute of play between two keeps them an interruption between sessions of play rather than of every run.
+    /// </summary>
+    public const float InterstitialCooldown = 60f;
+
+    public static void Build(World world, GameSettings settings, GamePlatform platform)
     {
         var services = world.CreateObject("Services");
         services.AddComponent<DontDestroyBatch>();
         var analytics = services.AddComponent<AnalyticsLogs>();
         analytics.analytics = platform.Analytics;
         analytics.social = platform.Social;
+        analytics.games = platform.Games;
+
+        var ads = services.AddComponent<AdsManager>();
+        ads.ads = platform.Ads;
+        ads.games = platform.Games;
+        ads.publisherId = settings.PublisherId;
+
+        // Idle until the first interstitial has shown: a new player's first adverts are held back by the counter.
+        var timer = services.AddComponent<AdsTimer>();
+        timer.timeGap = InterstitialCooldown;
+        timer.Enabled = false;
     }
 }

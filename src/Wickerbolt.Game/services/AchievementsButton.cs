@@ -1,0 +1,35 @@
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Game.Ads;
+using Wickerbolt.Game.Platform;
+
+namespace Wickerbolt.Game.Services;
+
+/// <summary>Opens the games service's achievements screen, signing the player in first while nobody has been.</summary>
+public sealed class AchievementsButton : Component
+{
+    public IGamesClient games = null!;
+
+    private readonly Action<bool> signedIn;
+
+    public AchievementsButton()
+    {
+        signedIn = _ =>
+        {
+            AdsManager.loggedIn = true;
+            games.ShowAchievementsUI();
+        };
+    }
+
+    public void achievements()
+    {
+        AnalyticsLogs.Instance.LogButtonClick("Achievements");
+        if (AdsManager.loggedIn)
+        {
+            games.ShowAchievementsUI();
+        }
+        else
+        {
+            games.Authenticate(signedIn);
+        }
+    }
+}
