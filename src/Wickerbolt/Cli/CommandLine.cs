@@ -49,7 +49,7 @@ public static class CommandLine
         var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
         var adFetch = Number<AdFetch>("--ad-fetch", "fill|fail|never", AdFetchExpects, "How the local advert network answers a fetch: with an advert, a failure, or never (default: fill, or settings.json's adFetch)", ParseAdFetch);
         var adFetchDelay = Number<float>("--ad-fetch-delay", "SECONDS", DelayExpects, "Seconds before a fetch is answered, in real time (default: 1, or settings.json's adFetchDelay)", ParseDelay);
-        var signIn = Number<bool>("--sign-in", "succeed|fail", SignInExpects, "Whether signing in to the local games service works (default: succeed, or settings.json's signIn)", ParseSignInFails);
+        var signIn = Text("--sign-in", "succeed|fail", SignInExpects, "Whether signing in to the local games service works (default: succeed, or settings.json's signIn)", t => GameSettings.TryParseSignIn(t, out _));
         var signInDelay = Number<float>("--sign-in-delay", "SECONDS", DelayExpects, "Seconds before a sign-in is answered, in real time (default: 0.5, or settings.json's signInDelay)", ParseDelay);
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
@@ -89,7 +89,7 @@ public static class CommandLine
             Autoplay = result.GetValue(autoplay),
             AdFetch = result.GetValue(adFetch),
             AdFetchDelay = result.GetValue(adFetchDelay),
-            SignInFails = result.GetValue(signIn),
+            SignInFails = result.GetValue(signIn) is { } word ? word == "fail" : null,
             SignInDelay = result.GetValue(signInDelay),
             Width = width,
             Height = height,
@@ -143,8 +143,6 @@ public static class CommandLine
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
 
     private static AdFetch? ParseAdFetch(string text) => GameSettings.TryParseAdFetch(text, out var fetch) ? fetch : null;
-
-    private static bool? ParseSignInFails(string text) => GameSettings.TryParseSignIn(text, out var fails) ? fails : null;
 
     private static float? ParseDelay(string text) => GameSettings.TryParseDelay(text, out var seconds) ? seconds : null;
 

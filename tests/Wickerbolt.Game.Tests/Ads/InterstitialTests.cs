@@ -115,6 +115,25 @@ public sealed class InterstitialTests
         Assert.True(AdsManager.adsTimer.Enabled);
     }
 
+    [Fact]
+    public void TheBotClosesAnAdvertAsSoonAsItsCloseCanBeUsed()
+    {
+        var trace = new TraceLines();
+        using var game = new GameFixture(trace: trace, options: new GameOptions { Autoplay = true });
+        Adverts.Ready(game, AdKind.Interstitial);
+        var shown = game.World.Time.FrameCount;
+        Adverts.Network.Show(AdKind.Interstitial);
+        for (var i = 0; i < 300 && Adverts.Network.Showing != null; i++)
+        {
+            game.Step();
+        }
+
+        // Usable from frame 120 on: the bot presses then, and the release a frame later is the click.
+        Assert.Null(Adverts.Network.Showing);
+        Assert.Equal(shown + 122, game.World.Time.FrameCount);
+        Assert.DoesNotContain("click-missed " + SceneNames.AdClose, trace.Records);
+    }
+
     /// <summary>Nobody taps, so the first live gate ends the run; the window comes a second later.</summary>
     private static void PlayUntilTheWindowShows(GameFixture game, TraceLines trace, int gameOversBefore)
     {
