@@ -158,13 +158,13 @@ public sealed class GameArt
     /// <summary>Full-screen red edges for a lost life; alpha, fade it out quickly.</summary>
     public required Texture DamageFlash { get; init; }
 
-    public required Sounds Sounds { get; init; }
+    public required SoundBank Sounds { get; init; }
 
     /// <summary>Builds a fresh set; the game should use <see cref="Shared"/>.</summary>
     public static GameArt Build()
     {
         Texture[] digits = [];
-        Sounds? sounds = null;
+        SoundBank? sounds = null;
         Texture? floor = null;
         Texture? current = null;
         Texture? pigNormal = null;
@@ -183,7 +183,7 @@ public sealed class GameArt
             () => backdrop = MenuArt.BackdropTexture(),
             () => panel = UiArt.Panel(),
             () => digits = UiArt.Digits(),
-            () => sounds = Sounds.Build(),
+            () => sounds = SoundBank.Build(),
             () => floor = CorridorArt.FloorTexture(),
             () => current = GateTextures.CurrentSheet(),
             () => pigNormal = PigArt.Normal(),
