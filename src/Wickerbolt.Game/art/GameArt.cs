@@ -137,6 +137,12 @@ public sealed class GameArt
 
     public required Texture IconSoundOff { get; init; }
 
+    /// <summary>The sound switch while sound is on: a round blue button with a speaker, 176 x 176; alpha.</summary>
+    public required Texture ButtonSoundOn { get; init; }
+
+    /// <summary>The sound switch while sound is off: a round grey button with a crossed-out speaker; alpha.</summary>
+    public required Texture ButtonSoundOff { get; init; }
+
     public required Texture IconTrophy { get; init; }
 
     public required Texture IconLeaderboard { get; init; }
@@ -232,6 +238,8 @@ public sealed class GameArt
             IconTap = UiArt.Icon("tap", UiArt.Tap()),
             IconSoundOn = UiArt.Icon("sound_on", UiArt.SoundOn()),
             IconSoundOff = UiArt.Icon("sound_off", UiArt.SoundOff()),
+            ButtonSoundOn = UiArt.RoundButton("button_sound_on", Palette.ButtonBlue, UiArt.SoundOn()),
+            ButtonSoundOff = UiArt.RoundButton("button_sound_off", Palette.ButtonGrey, UiArt.SoundOff()),
             IconTrophy = UiArt.Icon("trophy", UiArt.Trophy()),
             IconLeaderboard = UiArt.Icon("leaderboard", UiArt.Leaderboard()),
             IconShare = UiArt.Icon("share", UiArt.Share()),

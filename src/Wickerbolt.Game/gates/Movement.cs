@@ -6,6 +6,7 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Screens;
 
 namespace Wickerbolt.Game.Gates;
 
@@ -84,6 +85,7 @@ public sealed class Movement : Component
         if (store.GetInt("lives") > 0)
         {
             anim.Play("run_shock_short");
+            pig.RequireComponent<Sounds>().HandleSound(3);
             run.livesAnim.Play("LostLive", -1, 0f);
             run.damageAnim.Play("damage", -1, 0f);
             store.SetInt("lives", Math.Max(0, store.GetInt("lives") - 1));
@@ -107,6 +109,7 @@ public sealed class Movement : Component
 
         run.shock = true;
         run.stopped = true;
+        pig.RequireComponent<Sounds>().HandleSound(World.Random.Range(0, 2));
         run.gameOver = true;
         StartRoutine(appear());
     }

@@ -5,5 +5,9 @@ namespace Wickerbolt.Game.Screens;
 /// <summary>Back to the menu: the game scene is loaded afresh.</summary>
 public sealed class MainMenuButton : Component
 {
-    public void mainMenu() => World.Scenes.Load(WickerboltGame.GameScene);
+    public void mainMenu()
+    {
+        Sounds.Of(World).HandleClick();
+        World.Scenes.Load(WickerboltGame.GameScene);
+    }
 }

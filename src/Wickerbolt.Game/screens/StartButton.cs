@@ -13,6 +13,7 @@ public sealed class StartButton : Component
 
     public void startGame()
     {
+        Sounds.Of(World).HandleClick();
         var cam = World.MainCamera!;
         cam.GameObject.RequireComponent<CameraStart>().Enabled = false;
         var pig = World.FindWithTag("Player")!;

@@ -10,6 +10,7 @@ public sealed class btn_back : Component
 
     public void back()
     {
+        Sounds.Of(World).HandleClick();
         main.SetActive(true);
         more.SetActive(false);
     }

@@ -10,6 +10,7 @@ public sealed class btn_more : Component
 
     public void moreButtons()
     {
+        Sounds.Of(World).HandleClick();
         main.SetActive(false);
         more.SetActive(true);
     }
