@@ -10,6 +10,9 @@ public sealed class GameWindowOptions
     /// <summary>Opens the audio device and plays the game's sounds.</summary>
     public bool Sound { get; init; } = true;
 
+    /// <summary>For tests: listen to the final mix and write what it carried to this file at exit (see <see cref="MixReport"/>).</summary>
+    public string? MixReportPath { get; init; }
+
     /// <summary>
     /// Stand still while the window is unfocused or minimised, as a phone app in the background does.
     /// Scripted and screenshot runs turn this off so that a run never waits on a window manager.
