@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wickerbolt.Engine;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
@@ -32,6 +33,26 @@ public sealed class SoundAndMuteTests
         // Started over, it lasts its full length from the second start.
         game.Step((int)(sounds.clips[LifeLost].Clip!.Length * 60f) - 2);
         Assert.True(sounds.clips[LifeLost].IsPlaying);
+    }
+
+    [Fact]
+    public void AButtonHandledBeforeThePigsSetUpStillClicks()
+    {
+        // A press and release within the game scene's first frame reach the button before that frame's set-ups.
+        var dir = Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
+        using (var world = new World(new WorldOptions { DataPath = dir, Seed = 7 }))
+        {
+            WickerboltGame.Install(world, new GameOptions());
+            world.Start(WickerboltGame.StartScene);
+            world.Step(GameFixture.Frame);
+            world.FindByName(SceneNames.More)!.RequireComponent<Button>().Click();
+            world.Step(GameFixture.Frame);
+            var click = world.FindWithTag("Player")!.RequireComponent<Sounds>().clips[Click];
+            Assert.Equal(1, click.PlayCount);
+            Assert.Equal("click", click.Clip!.Name);
+        }
+
+        Directory.Delete(dir, true);
     }
 
     [Theory]
