@@ -61,6 +61,26 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
         Assert.Single(audio.Log, l => l.Contains("'nothing'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Playing_sources_that_have_their_voices_allocates_nothing()
+    {
+        var steady = audio.Source("steady", Tone("steady"));
+        var before = audio.Player.Mix!.Sounds.Count;
+        steady.Play();
+        audio.Frame();
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            steady.Play();
+            audio.Frame();
+        }
+
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.Single(audio.HeardSince(before));
+        Assert.Equal(0, allocated);
+    }
+
     private static AudioClip Tone(string name)
     {
         var samples = new float[(int)(Seconds * 44100)];

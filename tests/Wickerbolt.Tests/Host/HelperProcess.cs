@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text;
+using Wickerbolt.Cli;
 
 namespace Wickerbolt.Tests.Host;
 
@@ -63,24 +63,7 @@ internal static class HelperProcess
     }
 
     /// <summary>Whether a server listens on a Unix socket (a stale socket file refuses the connection).</summary>
-    public static bool Listens(string socketPath)
-    {
-        if (!File.Exists(socketPath))
-        {
-            return false;
-        }
-
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
-    }
+    public static bool Listens(string socketPath) => File.Exists(socketPath) && DisplayProbe.Reachable(socketPath);
 
     public static string Text(StringBuilder output)
     {
