@@ -105,13 +105,7 @@ public static class Program
         GameWindow window;
         try
         {
-            window = new GameWindow(new GameWindowOptions
-            {
-                Width = options.Width,
-                Height = options.Height,
-                PauseInBackground = !unattended,
-                MixReportPath = NonEmpty(Environment.GetEnvironmentVariable(MixReport.Variable)),
-            });
+            window = new GameWindow(new GameWindowOptions { Width = options.Width, Height = options.Height, PauseInBackground = !unattended });
         }
         catch (InvalidOperationException e)
         {
@@ -141,8 +135,6 @@ public static class Program
         script.BeforeFrame(world);
         return true;
     }
-
-    private static string? NonEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 
     private static string Describe(Exception? e) =>
         e == null ? "something went wrong" : $"something went wrong: {e.GetType().Name}: {OneLine(e.Message)}";

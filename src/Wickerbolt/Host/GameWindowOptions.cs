@@ -10,8 +10,11 @@ public sealed class GameWindowOptions
     /// <summary>Opens the audio device and plays the game's sounds.</summary>
     public bool Sound { get; init; } = true;
 
-    /// <summary>For tests: listen to the final mix and write what it carried to this file at exit (see <see cref="MixReport"/>).</summary>
-    public string? MixReportPath { get; init; }
+    /// <summary>
+    /// For tests: listen to the final mix and write what it carried to this file at exit (see <see cref="MixReport"/>).
+    /// By default the file that the environment variable <see cref="MixReport.Variable"/> names, if any.
+    /// </summary>
+    public string? MixReportPath { get; init; } = MixReport.RequestedPath();
 
     /// <summary>
     /// Stand still while the window is unfocused or minimised, as a phone app in the background does.

@@ -17,6 +17,13 @@ public sealed record MixReport(bool Device, int SampleRate, long Frames, long So
 
     public static readonly MixReport NoDevice = new(false, 0, 0, 0, 0f, [], 0);
 
+    /// <summary>The file <see cref="Variable"/> asks for, or null when it is unset or empty.</summary>
+    public static string? RequestedPath()
+    {
+        var path = Environment.GetEnvironmentVariable(Variable);
+        return string.IsNullOrEmpty(path) ? null : path;
+    }
+
     public void Write(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
