@@ -8,8 +8,10 @@ namespace Wickerbolt.Tests.Host;
 /// <summary>The real game in its window, playing into a sound server, judged by what its final mix carried.</summary>
 public sealed class GameAudioTests : IDisposable
 {
-    // Play and the tutorial tap each click; the tap in the run flips the colour. The first gate is still far off at the end.
-    private const string Script = "10 click btn_play\n40 click tutorial_tap\n90 tap\n";
+    // Play and the tutorial tap each click; the tap flips the colour while the camera settles. The first gate only
+    // comes once the camera has settled, some 37 frames after the tutorial tap however long the frames take, so no
+    // shock can follow.
+    private const string Script = "10 click btn_play\n40 click tutorial_tap\n60 tap\n";
 
     private readonly string dir = Directory.CreateTempSubdirectory("wickerbolt-audio-").FullName;
 
@@ -32,9 +34,9 @@ public sealed class GameAudioTests : IDisposable
             Assert.InRange(heard[i].GetProperty("peak").GetDouble(), 0.05, 0.9);
         }
 
-        // The tap came 50 frames after the tutorial tap: most of a second later in the mix, give or take a busy machine.
+        // The tap came 20 frames after the tutorial tap's click: a third of a second later in the mix, or more on a busy machine.
         var gap = (heard[2].GetProperty("start").GetDouble() - heard[1].GetProperty("start").GetDouble()) / rate;
-        Assert.InRange(gap, 0.5, 3.0);
+        Assert.InRange(gap, 0.25, 3.0);
     }
 
     [Fact]
@@ -61,7 +63,7 @@ public sealed class GameAudioTests : IDisposable
         using var sound = SoundServer.Start();
         using var screen = VirtualScreen.Start();
         var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = sound.Address, [MixReport.Variable] = report };
-        var run = GameProcess.Run(screen, environment, "--frames", "100", "--seed", "7", "--script", script, "--data-dir", data);
+        var run = GameProcess.Run(screen, environment, "--frames", "75", "--seed", "7", "--script", script, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(report), "No mix report was written.\n" + run);
         var mix = JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
