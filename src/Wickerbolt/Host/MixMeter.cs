@@ -14,7 +14,7 @@ internal static unsafe class MixMeter
     // raylib mixes into interleaved floats, two channels.
     private const int Channels = 2;
 
-    // Quieter than one step of 16-bit sound: silence. The mix is exactly zero when nothing plays.
+    // Below -80 dB, a few steps of 16-bit sound: silence. The mix is exactly zero when nothing plays.
     private const float Silence = 1e-4f;
 
     // Sounds closer together than this (20 ms at 44.1 kHz) count as one.
