@@ -1,4 +1,5 @@
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Screens;
 
@@ -7,6 +8,7 @@ public sealed class MainMenuButton : Component
 {
     public void mainMenu()
     {
+        AnalyticsLogs.Instance.LogButtonClick("Main Menu");
         Sounds.Of(World).HandleClick();
         World.Scenes.Load(WickerboltGame.GameScene);
     }

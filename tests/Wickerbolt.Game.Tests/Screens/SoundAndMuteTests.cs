@@ -42,6 +42,7 @@ public sealed class SoundAndMuteTests
         var dir = Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
         using (var world = new World(new WorldOptions { DataPath = dir, Seed = 7 }))
         {
+            world.Store.SetInt("dataConsent", 1);
             WickerboltGame.Install(world, new GameOptions());
             world.Start(WickerboltGame.StartScene);
             world.Step(GameFixture.Frame);

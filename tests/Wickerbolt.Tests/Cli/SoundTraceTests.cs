@@ -3,6 +3,7 @@ using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Tests.Cli;
 
+[Collection(InProcessGame.Name)]
 public sealed class SoundTraceTests
 {
     [Fact]
@@ -10,6 +11,7 @@ public sealed class SoundTraceTests
     {
         using var dir = new TempFolder();
         var store = new Preferences(dir.File("data/preferences.json"));
+        store.SetInt("dataConsent", 1);
         store.SetInt("lives", 1);
         store.Save();
 

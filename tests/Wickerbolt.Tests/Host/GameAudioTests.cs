@@ -54,6 +54,7 @@ public sealed class GameAudioTests : IDisposable
     {
         var data = Path.Combine(dir, "data");
         var store = new Preferences(Path.Combine(data, "preferences.json"));
+        store.SetInt("dataConsent", 1);
         store.SetInt("mute", mute);
         store.Save();
         var script = Path.Combine(dir, "script.txt");
