@@ -133,10 +133,6 @@ public sealed class GameArt
 
     public required Texture IconTap { get; init; }
 
-    public required Texture IconSoundOn { get; init; }
-
-    public required Texture IconSoundOff { get; init; }
-
     /// <summary>The sound switch while sound is on: a round blue button with a speaker, 176 x 176; alpha.</summary>
     public required Texture ButtonSoundOn { get; init; }
 
@@ -236,8 +232,6 @@ public sealed class GameArt
             IconMore = UiArt.Icon("more", UiArt.More()),
             IconBack = UiArt.Icon("back", UiArt.Back()),
             IconTap = UiArt.Icon("tap", UiArt.Tap()),
-            IconSoundOn = UiArt.Icon("sound_on", UiArt.SoundOn()),
-            IconSoundOff = UiArt.Icon("sound_off", UiArt.SoundOff()),
             ButtonSoundOn = UiArt.RoundButton("button_sound_on", Palette.ButtonBlue, UiArt.SoundOn()),
             ButtonSoundOff = UiArt.RoundButton("button_sound_off", Palette.ButtonGrey, UiArt.SoundOff()),
             IconTrophy = UiArt.Icon("trophy", UiArt.Trophy()),
