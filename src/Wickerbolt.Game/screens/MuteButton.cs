@@ -1,6 +1,7 @@
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Screens;
 
@@ -19,11 +20,13 @@ public sealed class MuteButton : Component
         var store = World.Store;
         if (store.GetInt("mute") <= 0)
         {
+            AnalyticsLogs.Instance.LogButtonClick("Mute:ON");
             Show(true);
             store.SetInt("mute", 1);
         }
         else
         {
+            AnalyticsLogs.Instance.LogButtonClick("Mute:OFF");
             Show(false);
             store.SetInt("mute", 0);
         }

@@ -7,7 +7,7 @@ namespace Wickerbolt.Tests.Cli;
 public sealed class SoundTraceTests
 {
     [Fact]
-    public void A_playthrough_sounds_every_click_tap_lost_life_and_shock_in_order_and_mute_silences_its_own_way_back()
+    public void A_playthrough_sounds_and_logs_every_click_tap_lost_life_shock_and_game_over_in_order_and_mute_silences_its_own_way_back()
     {
         using var dir = new TempFolder();
         var store = new Preferences(dir.File("data/preferences.json"));
@@ -39,24 +39,24 @@ public sealed class SoundTraceTests
         var reload = records.FindIndex(2, r => Kind(r) == "scene");
         Assert.True(reload > 0, "The main-menu button never reloaded the game scene.");
         var effects = records.Take(reload)
-            .Where(r => Kind(r) is "click" or "sound")
-            .Select(r => Kind(r) + ":" + (Subject(r) is "shock" or "shock2" ? "a shock" : Subject(r)))
+            .Where(r => Kind(r) is "click" or "sound" or "analytics")
+            .Select(r => Kind(r) + ":" + Plain(Subject(r)!))
             .ToList();
         string[] expected =
         [
-            "click:btn_more", "sound:click",
-            "click:btn_back", "sound:click",
-            "click:btn_mute", "sound:click",
-            "click:btn_mute",
-            "click:btn_play", "sound:click",
+            "click:btn_more", "analytics:Button:More", "sound:click",
+            "click:btn_back", "analytics:Button:Back (more)", "sound:click",
+            "click:btn_mute", "sound:click", "analytics:Button:Mute:ON",
+            "click:btn_mute", "analytics:Button:Mute:OFF",
+            "click:btn_play", "analytics:Button:Play", "sound:click",
             "click:tutorial_tap", "sound:click",
             "sound:tap",
             "sound:life_lost",
-            "sound:a shock",
-            "click:btn_retry", "sound:click",
+            "sound:a shock", "analytics:a game over",
+            "click:btn_retry", "analytics:Button:Retry", "sound:click",
             "click:tutorial_tap", "sound:click",
-            "sound:a shock",
-            "click:btn_menu", "sound:click",
+            "sound:a shock", "analytics:a game over",
+            "click:btn_menu", "analytics:Button:Main Menu", "sound:click",
         ];
         Assert.Equal(expected, effects);
         Assert.All(records.Where(r => Kind(r) == "sound"), r => Assert.Equal("Pig", r.GetProperty("detail").GetString()));
@@ -69,6 +69,14 @@ public sealed class SoundTraceTests
             yield return $"{frame} click {control}";
         }
     }
+
+    // The two zaps are drawn at random, and the game-over bracket follows the score the run happened to reach.
+    private static string Plain(string subject) => subject switch
+    {
+        "shock" or "shock2" => "a shock",
+        _ when subject.StartsWith("Game Over:Score:", StringComparison.Ordinal) => "a game over",
+        _ => subject,
+    };
 
     private static string? Kind(JsonElement record) => record.GetProperty("kind").GetString();
 
