@@ -84,6 +84,40 @@ public sealed class GameOverTests
         Assert.False(run.ingame.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3f)]
+    public void ShockIsOverWheneverTheWindowCanBeUsed(float frame)
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        HitPig(game);
+        var run = game.Run;
+        for (var i = 0; i < 200 && !run.endWindow.ActiveInHierarchy; i++)
+        {
+            game.World.Step(frame);
+        }
+
+        Assert.True(run.endWindow.ActiveInHierarchy);
+        Assert.False(run.Enabled);
+        Assert.False(run.playAnimation);
+        Assert.False(game.PigAnimation.IsPlaying("run_shock"));
+
+        // Retry at the first chance: the tutorial waits with the clock still, and its tap starts on the first colour.
+        game.World.Input.QueueClick(Scenes.SceneNames.Retry);
+        game.World.Step(frame);
+        game.World.Step(frame);
+        Assert.False(run.endWindow.ActiveSelf);
+        game.Step(30);
+        Assert.False(run.Enabled);
+        Assert.Equal(0f, run.survive);
+        Assert.True(game.PigAnimation.IsPlaying("idle"));
+        game.Click(Scenes.SceneNames.TutorialTap);
+        Assert.False(run.mDown);
+    }
+
     [Fact]
     public void RetryReturnsToTheTutorialWithEveryGateParked()
     {
