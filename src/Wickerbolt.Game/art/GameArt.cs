@@ -27,13 +27,13 @@ public sealed class GameArt
 
     public required Texture GatePostTexture { get; init; }
 
-    /// <summary>Gate child 1: floor glow quad (x +-1.5, z +-0.6, UV 0-1); additive, unlit.</summary>
+    /// <summary>Gate child 1 as on a 9:16 screen: floor glow (x +-1.45, z +-0.6); additive, unlit.</summary>
     public required Mesh LiveOverlayMesh { get; init; }
 
     /// <summary>Lower half (v 0-0.5) blue with rings, upper half orange with chevrons; scale (1, 0.5), offset (0, 0) or (0, 0.5).</summary>
     public required Texture LiveOverlay { get; init; }
 
-    /// <summary>Gate child 2: the beam (x +-1.2, UV 0-1); additive, unlit.</summary>
+    /// <summary>Gate child 2 as on a 9:16 screen: the beam (x +-1.2); additive, unlit.</summary>
     public required Mesh LaserBeamMesh { get; init; }
 
     /// <summary>Rows from the top: dead blue, live blue, dead orange, live orange; row r: scale (1, 0.25), offset (0, (4 - r) / 4).</summary>
@@ -45,7 +45,7 @@ public sealed class GameArt
     /// <summary>2 x 2 cells, rows from the top: (1,1) dead, (2,1) live blue, (1,2) live orange, (2,2) spare; scale (0.5, 0.5).</summary>
     public required Texture TransSheet { get; init; }
 
-    /// <summary>Gate child 4: two-sided curtain x +-1.2, y 0-0.9, UV 0-1; additive, unlit.</summary>
+    /// <summary>Gate child 4 as on a 9:16 screen: two-sided curtain x +-1.2, y 0-0.9; additive, unlit.</summary>
     public required Mesh CurrentStripMesh { get; init; }
 
     /// <summary>Rows from the top: 1-4 blue frames, 5-8 orange frames; row r: scale (1, 0.125), offset (0, (8 - r) / 8).</summary>
@@ -94,6 +94,9 @@ public sealed class GameArt
 
     /// <summary>Menu "apsvietimas": upper half lit glow, lower half off; scale (1, 0.5), offset (0, 0.5) lit or (0, 0) off; additive.</summary>
     public required Texture LightingSheet { get; init; }
+
+    /// <summary>Menu "apsvietimas" pool of light: a floor quad x +-1.5, z +-0.6, UV 0-1; additive.</summary>
+    public required Mesh MenuLightingMesh { get; init; }
 
     /// <summary>Menu floor patch 6 x 6 facing up, UV 0-1; lit, opaque, with <see cref="MenuFloorTexture"/> or <see cref="FloorTexture"/>.</summary>
     public required Mesh MenuFloorMesh { get; init; }
@@ -192,13 +195,13 @@ public sealed class GameArt
         {
             GatePost = GateMeshes.SidePiece(),
             GatePostTexture = GateTextures.PostTexture(),
-            LiveOverlayMesh = GateMeshes.LiveOverlay(),
+            LiveOverlayMesh = GateMeshes.LiveOverlay(GateLayout.BeamHalfLength + GateLayout.EmitterInset),
             LiveOverlay = GateTextures.LiveOverlay(),
-            LaserBeamMesh = GateMeshes.LaserBeam(),
+            LaserBeamMesh = GateMeshes.LaserBeam(GateLayout.BeamHalfLength),
             LaserSheet = GateTextures.LaserSheet(),
             TransHeadMesh = GateMeshes.TransHead(),
             TransSheet = GateTextures.TransSheet(),
-            CurrentStripMesh = GateMeshes.CurrentStrip(),
+            CurrentStripMesh = GateMeshes.CurrentStrip(GateLayout.BeamHalfLength),
             CurrentSheet = current!,
             Pig = PigArt.Parts(),
             PigNormal = pigNormal!,
@@ -214,6 +217,7 @@ public sealed class GameArt
             WallMesh = CorridorArt.WallMesh(),
             WallTexture = CorridorArt.WallTexture(),
             LightingSheet = MenuArt.LightingSheet(),
+            MenuLightingMesh = MenuArt.LightingMesh(),
             MenuFloorMesh = MenuArt.FloorMesh(),
             MenuFloorTexture = menuFloor!,
             BackdropMesh = MenuArt.BackdropMesh(),

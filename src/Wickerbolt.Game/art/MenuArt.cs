@@ -27,6 +27,14 @@ internal static class MenuArt
         return canvas.ToTexture("lighting_sheet");
     }
 
+    /// <summary>The pool of light under the menu gate: x +-1.5, z +-0.6 facing up, UV 0-1.</summary>
+    public static Mesh LightingMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddQuad(Vector3.Zero, new Vector3(1.5f, 0f, 0f), new Vector3(0f, 0f, 0.6f), UvRect.Full);
+        return b.Build("menu_lighting");
+    }
+
     /// <summary>A 6 x 6 floor patch facing up on its origin, UV 0-1 (the run floor's scale, so either floor texture fits).</summary>
     public static Mesh FloorMesh()
     {

@@ -30,6 +30,7 @@ internal static class CorridorSet
         var gate = Node(world, "laser", null, TemplatePlace);
         gate.AddComponent<Body>();
         gate.AddComponent<Movement>().Enabled = false;
+        gate.AddComponent<GateSpan>();
         Solid(world, "side_right", gate.Transform, GateLayout.RightSidePiece, art.GatePost, art.GatePostTexture);
         var overlay = Glow(world, "live_overlay", gate.Transform, GateLayout.LiveOverlay, art.LiveOverlayMesh, art.LiveOverlay, BlendMode.Additive, 1);
         overlay.Enabled = false;
@@ -41,7 +42,7 @@ internal static class CorridorSet
         var volume = current.GameObject.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Center = new Vector3(0f, 0.45f, 0f);
-        volume.Size = new Vector3(2f * GateLayout.BeamHalfLength, 0.9f, 0.3f);
+        volume.Size = new Vector3(2f * (GateLayout.PostX - GateLayout.EmitterInset), 0.9f, 0.3f);
         current.GameObject.SetActive(false);
         Solid(world, "side_left", gate.Transform, GateLayout.LeftSidePiece, art.GatePost, art.GatePostTexture);
         return gate;

@@ -52,7 +52,7 @@ internal static class MenuSet
         var center = Glow(world, "trans_center", gate.Transform, new Vector3(0f, GateLayout.BeamHeight, 0f), art.LaserBeamMesh, art.LaserSheet, BlendMode.Additive, 3, "trans_center");
         center.Transform.LocalScale = new Vector3(1.05f, 1f, 1f);
         Glow(world, "currents", gate.Transform, Vector3.Zero, art.CurrentStripMesh, art.CurrentSheet, BlendMode.Additive, 2, "currents").Enabled = false;
-        Glow(world, "apsvietimas", gate.Transform, new Vector3(0f, 0.01f, 0f), art.LiveOverlayMesh, art.LightingSheet, BlendMode.Additive, 1, "apsvietimas").Enabled = false;
+        Glow(world, "apsvietimas", gate.Transform, new Vector3(0f, 0.01f, 0f), art.MenuLightingMesh, art.LightingSheet, BlendMode.Additive, 1, "apsvietimas").Enabled = false;
     }
 
     private static Vector3 Nose(float distance)
