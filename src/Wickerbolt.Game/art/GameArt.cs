@@ -82,7 +82,7 @@ public sealed class GameArt
     /// <summary>Hay bale, carrot crate, hideout; lit, opaque; fronts face +x.</summary>
     public required IReadOnlyList<Decoration> Decorations { get; init; }
 
-    /// <summary>Floor quad x +-6, z -14..14 at the origin, UVs beyond 0-1 so the floor texture tiles; lit, opaque.</summary>
+    /// <summary>Corridor floor quad x +-3.75, z -14..14 at the origin, UVs beyond 0-1 so the floor texture tiles; lit, opaque.</summary>
     public required Mesh FloorMesh { get; init; }
 
     public required Texture FloorTexture { get; init; }
@@ -98,12 +98,18 @@ public sealed class GameArt
     /// <summary>Menu "apsvietimas" pool of light: a floor quad x +-1.5, z +-0.6, UV 0-1; additive.</summary>
     public required Mesh MenuLightingMesh { get; init; }
 
-    /// <summary>Menu floor patch 6 x 6 facing up, UV 0-1; lit, opaque, with <see cref="MenuFloorTexture"/> or <see cref="FloorTexture"/>.</summary>
+    /// <summary>Menu rug patch 6 x 6 facing up, UV 0-1; lit, alpha, with <see cref="MenuRugTexture"/>.</summary>
     public required Mesh MenuFloorMesh { get; init; }
 
-    public required Texture MenuFloorTexture { get; init; }
+    public required Texture MenuRugTexture { get; init; }
 
-    /// <summary>Menu back wall 6 x 4.5 standing on its origin, facing -z; unlit or lit, opaque.</summary>
+    /// <summary>A room's floor 40 x 40 facing up, one tile of <see cref="PlanksTexture"/> over its middle 6 x 6; lit, opaque.</summary>
+    public required Mesh RoomFloorMesh { get; init; }
+
+    /// <summary>Plain planks without the corridor's lanes, tiling (Repeat on): the room's floor around the run and the menu.</summary>
+    public required Texture PlanksTexture { get; init; }
+
+    /// <summary>Menu back wall 18 x 6 standing on its origin, facing -z; unlit or lit, opaque.</summary>
     public required Mesh BackdropMesh { get; init; }
 
     public required Texture BackdropTexture { get; init; }
@@ -113,6 +119,12 @@ public sealed class GameArt
 
     /// <summary>Dialog panel 512 x 512 with its own shadow; alpha.</summary>
     public required Texture Panel { get; init; }
+
+    /// <summary>The same dialog 440 x 500, for the game-over window.</summary>
+    public required Texture TallPanel { get; init; }
+
+    /// <summary>Gold rosette behind a cue such as "new best"; alpha.</summary>
+    public required Texture Rosette { get; init; }
 
     /// <summary>Pill buttons 384 x 144 (face in the upper 7/9, lip below); alpha.</summary>
     public required Texture ButtonGreen { get; init; }
@@ -172,7 +184,8 @@ public sealed class GameArt
         Texture? current = null;
         Texture? pigNormal = null;
         Texture? pigShocked = null;
-        Texture? menuFloor = null;
+        Texture? rug = null;
+        Texture? planks = null;
         Texture? backdrop = null;
         Texture? panel = null;
         Decoration? hay = null;
@@ -182,9 +195,10 @@ public sealed class GameArt
             () => hay = DecorArt.HayBale(),
             () => crate = DecorArt.CarrotCrate(),
             () => hideout = DecorArt.Hideout(),
-            () => menuFloor = MenuArt.FloorTexture(),
+            () => rug = MenuArt.RugTexture(),
+            () => planks = MenuArt.PlanksTexture(),
             () => backdrop = MenuArt.BackdropTexture(),
-            () => panel = UiArt.Panel(),
+            () => panel = UiArt.Panel(512, 512),
             () => digits = UiArt.Digits(),
             () => sounds = Sounds.Build(),
             () => floor = CorridorArt.FloorTexture(),
@@ -219,11 +233,15 @@ public sealed class GameArt
             LightingSheet = MenuArt.LightingSheet(),
             MenuLightingMesh = MenuArt.LightingMesh(),
             MenuFloorMesh = MenuArt.FloorMesh(),
-            MenuFloorTexture = menuFloor!,
+            MenuRugTexture = rug!,
+            RoomFloorMesh = MenuArt.RoomFloorMesh(),
+            PlanksTexture = planks!,
             BackdropMesh = MenuArt.BackdropMesh(),
             BackdropTexture = backdrop!,
             Digits = digits,
             Panel = panel!,
+            TallPanel = UiArt.Panel(440, 500),
+            Rosette = UiArt.Rosette(),
             ButtonGreen = UiArt.Button("button_green", Palette.ButtonGreen),
             ButtonBlue = UiArt.Button("button_blue", Palette.ButtonBlue),
             ButtonGrey = UiArt.Button("button_grey", Palette.ButtonGrey),

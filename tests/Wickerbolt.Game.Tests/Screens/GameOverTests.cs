@@ -64,6 +64,33 @@ public sealed class GameOverTests
         Assert.Equal(score == 0 && stored == 0, !Reload(game).HasKey("high"));
     }
 
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(5, 3, false)]
+    [InlineData(5, 5, false)]
+    [InlineData(5, 8, true)]
+    [InlineData(0, 4, true)]
+    public void WindowCuesANewBestOnlyWhenTheRunBeatTheOldOne(int stored, int score, bool cue)
+    {
+        using var game = new GameFixture();
+        game.World.Store.SetInt("high", stored);
+        game.StartRun();
+        ScoreManager.score = score;
+        HitPig(game);
+        game.Step(70);
+        Assert.True(game.Run.endWindow.ActiveSelf);
+        Assert.Equal(cue, game.World.FindByName("end_new_best") != null);
+
+        // The next run is judged against the best as it stands then.
+        game.Click(Scenes.SceneNames.Retry);
+        game.Click(Scenes.SceneNames.TutorialTap);
+        ScoreManager.score = Math.Max(stored, score);
+        HitPig(game);
+        game.Step(70);
+        Assert.True(game.Run.endWindow.ActiveSelf);
+        Assert.Null(game.World.FindByName("end_new_best"));
+    }
+
     [Fact]
     public void WindowAppearsOneSecondOfGameTimeAfterTheHit()
     {
