@@ -73,6 +73,11 @@ public sealed class GameArt
 
     public required Texture PigBonesTexture { get; init; }
 
+    /// <summary>Soft shadow under the pig, at the model origin; alpha, unlit, drawn before other see-through surfaces.</summary>
+    public required Mesh PigShadow { get; init; }
+
+    public required Texture PigShadowTexture { get; init; }
+
     public required Decoration HayBale { get; init; }
 
     public required Decoration CarrotCrate { get; init; }
@@ -222,6 +227,8 @@ public sealed class GameArt
             PigShocked = pigShocked!,
             PigBones = PigBonesArt.Mesh(),
             PigBonesTexture = PigBonesArt.Texture(),
+            PigShadow = PigArt.ShadowMesh(),
+            PigShadowTexture = PigArt.ShadowTexture(),
             HayBale = hay!,
             CarrotCrate = crate!,
             Hideout = hideout!,

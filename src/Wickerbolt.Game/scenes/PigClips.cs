@@ -38,8 +38,9 @@ internal static class PigClips
     private static void Run(GameObject pig, Vector3[] rest, float phase, float lean)
     {
         var a = phase * MathF.Tau * 2f;
-        Pose(pig, new Vector3(0f, MathF.Abs(MathF.Sin(a)) * 0.05f, 0f), new Vector3(0f, 0f, -4f + lean + MathF.Sin(a) * 2f), Vector3.One);
-        Stride(pig, rest, a, 0.09f);
+        // A bob, and a waddle from side to side that reads from above as well as from the side.
+        Pose(pig, new Vector3(0f, MathF.Abs(MathF.Sin(a)) * 0.05f, 0f), new Vector3(MathF.Sin(a) * 5f, MathF.Sin(a) * 4f, -4f + lean + MathF.Sin(a) * 2f), Vector3.One);
+        Stride(pig, rest, a, 0.11f);
     }
 
     private static void Hop(GameObject pig, Vector3[] rest, float phase)
@@ -151,7 +152,8 @@ internal static class PigClips
             var s = MathF.Sin(angle + (i == 0 || i == 3 ? 0f : MathF.PI));
             var side = i % 2 == 0 ? 1f : -1f;
             var front = i < 2 ? 1f : -1f;
-            var step = new Vector3(s * reach, MathF.Max(0f, s) * reach * 0.5f, 0f);
+            // A foot swinging forward lifts and flicks out from under the body, so the stride shows from above too.
+            var step = new Vector3(s * reach, MathF.Max(0f, s) * reach * 0.5f, side * MathF.Max(0f, s) * reach * 0.5f);
             var spread = new Vector3(front * splay, -splay * 0.3f, side * splay);
             foot.Transform.LocalPosition = rest[i] + (step + spread) * Unit;
         }
