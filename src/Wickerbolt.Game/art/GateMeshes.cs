@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Wickerbolt.Engine.Rendering;
 
@@ -67,6 +68,18 @@ internal static class GateMeshes
 
         return b.Build("gate_current_strip");
     }
+
+    /// <summary>
+    /// The overlay (post to post), the beam and the current strip (emitter to emitter) of a gate whose posts stand
+    /// <paramref name="posts"/> either side of its middle. Every gate of one width shares one set.
+    /// </summary>
+    public static SpanMeshes ForSpan(float posts) => Spans.GetOrAdd(posts, static p =>
+    {
+        var reach = p - GateLayout.EmitterInset;
+        return new SpanMeshes(LiveOverlay(p), LaserBeam(reach), CurrentStrip(reach));
+    });
+
+    private static readonly ConcurrentDictionary<float, SpanMeshes> Spans = new();
 
     /// <summary>
     /// How a gate picture repeats along a span: each end keeps a share of the picture's width whole (where it fades

@@ -24,13 +24,13 @@ public sealed class GateSpan : Component
         }
 
         half = posts;
-        var reach = posts - GateLayout.EmitterInset;
-        Renderer(t.GetChild(1)).Mesh = GateMeshes.LiveOverlay(posts);
-        Renderer(t.GetChild(2)).Mesh = GateMeshes.LaserBeam(reach);
+        var meshes = GateMeshes.ForSpan(posts);
+        Renderer(t.GetChild(1)).Mesh = meshes.Overlay;
+        Renderer(t.GetChild(2)).Mesh = meshes.Beam;
         var current = t.GetChild(4);
-        Renderer(current).Mesh = GateMeshes.CurrentStrip(reach);
+        Renderer(current).Mesh = meshes.Current;
         var volume = current.GameObject.RequireComponent<BoxCollider>();
-        volume.Size = volume.Size with { X = 2f * reach };
+        volume.Size = volume.Size with { X = 2f * (posts - GateLayout.EmitterInset) };
     }
 
     private static MeshRenderer Renderer(Transform t) => t.GameObject.RequireComponent<MeshRenderer>();
