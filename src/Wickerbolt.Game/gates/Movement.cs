@@ -8,6 +8,7 @@ using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Gates;
@@ -96,6 +97,7 @@ public sealed class Movement : Component
         if (StoredLives.Read(store) > 0)
         {
             anim.Play("run_shock_short");
+            pig.RequireComponent<Sounds>().HandleSound(3);
             run.livesAnim.Play("LostLive", -1, 0f);
             run.damageAnim.Play("damage", -1, 0f);
             StoredLives.Write(store, StoredLives.Read(store) - 1);
@@ -119,6 +121,7 @@ public sealed class Movement : Component
 
         run.shock = true;
         run.stopped = true;
+        pig.RequireComponent<Sounds>().HandleSound(World.Random.Range(0, 2));
         run.gameOver = true;
         AnalyticsLogs.Instance.LogGameOverEventAnalytics(ScoreManager.score);
         StartRoutine(appear());

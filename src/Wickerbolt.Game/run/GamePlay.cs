@@ -4,6 +4,7 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Gates;
+using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Run;
@@ -83,6 +84,7 @@ public sealed class GamePlay : Component
         if (World.Input.TapBegan && !shock && !playAnimation)
         {
             mDown = !mDown;
+            Sounds.Of(World).HandleSound(2);
             for (var i = 0; i < lasersList.Count; i++)
             {
                 var gate = lasersList[i].RequireComponent<Movement>();

@@ -11,6 +11,7 @@ public static class SceneNames
     public const string TutorialTap = "tutorial_tap";
     public const string Retry = "btn_retry";
     public const string MainMenu = "btn_menu";
+    public const string Mute = "btn_mute";
     public const string AdClose = "btn_ad_close";
     public const string Reward = "btn_reward";
     public const string Achievements = "btn_achievements";

@@ -17,6 +17,7 @@ public sealed class StartButton : Component
     {
         AnalyticsLogs.Instance.LogButtonClick("Play");
         AdsManager.skaitliukas += 1;
+        Sounds.Of(World).HandleClick();
         var cam = World.MainCamera!;
         cam.GameObject.RequireComponent<CameraStart>().Enabled = false;
         var pig = World.FindWithTag("Player")!;

@@ -12,6 +12,7 @@ public sealed class onClick : Component
 
     public void playGame()
     {
+        Sounds.Of(World).HandleClick();
         var run = World.FindWithTag("GU")!.RequireComponent<GamePlay>();
         run.lerpCamera = true;
         AdsManager.skaitliukas += 1;

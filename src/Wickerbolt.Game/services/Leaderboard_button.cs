@@ -1,6 +1,7 @@
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Screens;
 
 namespace Wickerbolt.Game.Services;
 
@@ -31,5 +32,8 @@ public sealed class Leaderboard_button : Component
         {
             games.Authenticate(signedIn);
         }
+
+        // The click is heard at once; it does not wait for the sign-in.
+        Sounds.Of(World).HandleClick();
     }
 }
