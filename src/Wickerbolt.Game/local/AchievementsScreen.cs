@@ -20,23 +20,23 @@ internal sealed class AchievementsScreen : ServiceScreen
     private readonly Line[] lines;
 
     public AchievementsScreen(World world, Transform canvas, bool wide, int count, Action back)
-        : base(world, canvas, wide ? "achievements_landscape" : "achievements_portrait", wide, GameArt.Shared.IconTrophy, "ACHIEVEMENTS", SceneNames.AchievementsBack, back)
+        : base(world, canvas, wide ? "achievements_landscape" : "achievements_portrait", wide, GameArt.Shared.IconTrophy, -420f, "ACHIEVEMENTS", SceneNames.AchievementsBack, back)
     {
         lines = new Line[count];
         var badge = wide ? 76f : 70f;
         for (var i = 0; i < count; i++)
         {
-            var (c, size) = Row(i, count);
-            Stripe(world, Panel, i, c, size);
+            var (c, size, line) = Row(i, count);
+            Stripe(world, Panel, line, c, size);
             var left = c.X - size.X / 2f;
             var right = c.X + size.X / 2f;
             var icon = Picture(world, "achievement_badge", Panel, Middle, new Vector2(left + 30f + badge / 2f, c.Y), new Vector2(badge, badge), null);
             var textLeft = left + 60f + badge;
-            var title = PanelLabel(world, "achievement_title", Panel, new Vector2((textLeft + right - 250f) / 2f, c.Y + size.Y * 0.2f), new Vector2(right - 250f - textLeft, size.Y * 0.45f), "", 40f);
+            var title = PanelText(world, "achievement_title", Panel, Middle, new Vector2((textLeft + right - 250f) / 2f, c.Y + size.Y * 0.2f), new Vector2(right - 250f - textLeft, size.Y * 0.45f), "", 40f);
             title.Align = TextAlign.Left;
-            var how = PanelLabel(world, "achievement_how", Panel, new Vector2((textLeft + right - 250f) / 2f, c.Y - size.Y * 0.22f), new Vector2(right - 250f - textLeft, size.Y * 0.4f), "", 31f, Ink.WithAlpha(0.7f));
+            var how = PanelText(world, "achievement_how", Panel, Middle, new Vector2((textLeft + right - 250f) / 2f, c.Y - size.Y * 0.22f), new Vector2(right - 250f - textLeft, size.Y * 0.4f), "", 31f, Palette.Ink.WithAlpha(0.7f));
             how.Align = TextAlign.Left;
-            var status = PanelLabel(world, "achievement_status", Panel, new Vector2(right - 140f, c.Y), new Vector2(250f, size.Y * 0.5f), "", 32f);
+            var status = PanelText(world, "achievement_status", Panel, Middle, new Vector2(right - 140f, c.Y), new Vector2(250f, size.Y * 0.5f), "", 32f);
             status.Align = TextAlign.Right;
             lines[i] = new Line(icon, title, how, status);
         }
@@ -55,10 +55,10 @@ internal sealed class AchievementsScreen : ServiceScreen
             line.Badge.Sprite = has ? art.IconTrophy : ServiceArt.Shared.IconLock;
             line.Badge.Color = has ? Unlocked : Locked;
             line.Title.Value = a.Title;
-            line.Title.Color = has ? Ink : Ink.WithAlpha(0.6f);
+            line.Title.Color = has ? Palette.Ink : Palette.Ink.WithAlpha(0.6f);
             line.How.Value = a.HowEarned;
             line.Status.Value = has ? Date(when) : "LOCKED";
-            line.Status.Color = has ? Ember : Ink.WithAlpha(0.45f);
+            line.Status.Color = has ? Ember : Palette.Ink.WithAlpha(0.45f);
         }
 
         var count = string.Create(CultureInfo.InvariantCulture, $"{unlocked} of {lines.Length} unlocked");

@@ -20,15 +20,15 @@ internal abstract class AdCard
     protected static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     private readonly Image closeFace;
-    private readonly Image closeIcon;
     private readonly Text closeCount;
+    private Texture closeReady = ServiceArt.Shared.CloseButton;
 
     protected AdCard(World world, Transform canvas, string name, bool wide, string title, string subtitle, Action close)
     {
         var art = GameArt.Shared;
         Group = OverlayKit.Group(world, name, canvas);
         var g = Group.Transform;
-        Backdrop(world, g, art, 0.96f);
+        Backdrop(world, g, art, 1f);
 
         var badge = Picture(world, "ad_badge", g, TopLeft, new Vector2(120f, -100f), new Vector2(150f, 70f), art.ButtonGrey);
         badge.PreserveAspect = false;
@@ -45,11 +45,11 @@ internal abstract class AdCard
             Panel.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         }
 
-        var button = IconButton(world, SceneNames.AdClose, g, TopRight, new Vector2(-110f, -110f), 150f, art.ButtonGrey, ServiceArt.Shared.IconClose, close);
-        CloseButton = button;
-        closeFace = button.GameObject.RequireComponent<Image>();
-        closeIcon = button.GameObject.Find(SceneNames.AdClose + "_icon")!.RequireComponent<Image>();
-        closeCount = Label(world, "ad_close_count", button.Transform, Middle, new Vector2(0f, 6f), new Vector2(150f, 150f), "", 72f, Color.White);
+        var control = Rect(world, SceneNames.AdClose, g, TopRight, new Vector2(-100f, -100f), new Vector2(140f, 140f)).GameObject;
+        closeFace = control.AddComponent<Image>();
+        CloseButton = control.AddComponent<Button>();
+        CloseButton.AddHandler(close);
+        closeCount = Label(world, "ad_close_count", control.Transform, Middle, new Vector2(0f, 8f), new Vector2(140f, 140f), "", 64f, Color.White);
     }
 
     public GameObject Group { get; }
@@ -70,7 +70,7 @@ internal abstract class AdCard
     {
         var locked = secondsLeft > 1e-6;
         CloseButton.Interactable = !locked;
-        closeIcon.Enabled = !locked;
+        closeFace.Sprite = locked ? ServiceArt.Shared.LockedButton : closeReady;
         closeCount.Enabled = locked;
         if (locked)
         {
@@ -78,8 +78,8 @@ internal abstract class AdCard
         }
     }
 
-    /// <summary>The close control's face: green once closing it is what the player wants.</summary>
-    protected void CloseFace(Texture face) => closeFace.Sprite = face;
+    /// <summary>The close control turns green once closing it is what the player wants.</summary>
+    protected void CloseIsWanted(bool wanted) => closeReady = wanted ? ServiceArt.Shared.CloseReadyButton : ServiceArt.Shared.CloseButton;
 
     /// <summary>A gentle beat on unscaled time: the game's animations stand still while an advert shows.</summary>
     protected static void Beat(Transform target, double seconds, float period, float depth)

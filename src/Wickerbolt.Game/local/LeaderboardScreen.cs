@@ -21,24 +21,24 @@ internal sealed class LeaderboardScreen : ServiceScreen
     private readonly Text empty;
 
     public LeaderboardScreen(World world, Transform canvas, bool wide, Action back)
-        : base(world, canvas, wide ? "leaderboard_landscape" : "leaderboard_portrait", wide, GameArt.Shared.IconLeaderboard, "HIGH SCORES", SceneNames.LeaderboardBack, back)
+        : base(world, canvas, wide ? "leaderboard_landscape" : "leaderboard_portrait", wide, GameArt.Shared.IconLeaderboard, -370f, "HIGH SCORES", SceneNames.LeaderboardBack, back)
     {
         for (var i = 0; i < lines.Length; i++)
         {
-            var (c, size) = Row(i, lines.Length);
-            var stripe = Stripe(world, Panel, i, c, size);
+            var (c, size, line) = Row(i, lines.Length);
+            var stripe = Stripe(world, Panel, line, c, size);
             var left = c.X - size.X / 2f;
             var right = c.X + size.X / 2f;
-            var rank = PanelLabel(world, "leaderboard_rank", Panel, new Vector2(left + 80f, c.Y), new Vector2(120f, size.Y * 0.7f), (i + 1).ToString(CultureInfo.InvariantCulture), 52f, i < Medals.Length ? Medals[i] : Ink.WithAlpha(0.55f));
-            var score = PanelLabel(world, "leaderboard_score", Panel, new Vector2(left + 290f, c.Y), new Vector2(260f, size.Y * 0.7f), "", 54f);
+            var rank = PanelText(world, "leaderboard_rank", Panel, Middle, new Vector2(left + 80f, c.Y), new Vector2(120f, size.Y * 0.7f), (i + 1).ToString(CultureInfo.InvariantCulture), 52f, i < Medals.Length ? Medals[i] : Palette.Ink.WithAlpha(0.55f));
+            var score = PanelText(world, "leaderboard_score", Panel, Middle, new Vector2(left + 290f, c.Y), new Vector2(260f, size.Y * 0.7f), "", 54f);
             score.Align = TextAlign.Left;
-            var tag = PanelLabel(world, "leaderboard_latest", Panel, new Vector2(left + 500f, c.Y), new Vector2(160f, size.Y * 0.6f), "LATEST", 30f, Ember);
-            var date = PanelLabel(world, "leaderboard_date", Panel, new Vector2(right - 130f, c.Y), new Vector2(230f, size.Y * 0.6f), "", 32f, Ink.WithAlpha(0.7f));
+            var tag = PanelText(world, "leaderboard_latest", Panel, Middle, new Vector2(left + 500f, c.Y), new Vector2(160f, size.Y * 0.6f), "LATEST", 30f, Ember);
+            var date = PanelText(world, "leaderboard_date", Panel, Middle, new Vector2(right - 130f, c.Y), new Vector2(230f, size.Y * 0.6f), "", 32f, Palette.Ink.WithAlpha(0.7f));
             date.Align = TextAlign.Right;
             lines[i] = new Line(stripe, stripe.Color, rank.GameObject, score, tag, date);
         }
 
-        empty = PanelLabel(world, "leaderboard_empty", Panel, Vector2.Zero, new Vector2(900f, 200f), "No scores yet.\nEvery run that scores comes here.", 48f, Ink.WithAlpha(0.6f));
+        empty = PanelText(world, "leaderboard_empty", Panel, Middle, Vector2.Zero, new Vector2(900f, 200f), "No scores yet.\nEvery run that scores comes here.", 48f, Palette.Ink.WithAlpha(0.6f));
     }
 
     public void Show(Leaderboard board, bool signedIn)
@@ -52,7 +52,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
             line.Score.Value = has ? board.Best[i].Score.ToString(CultureInfo.InvariantCulture) : "";
             line.Date.Value = has ? Date(board.Best[i].Time) : "";
             line.Latest.Enabled = i == latest;
-            line.Stripe.Color = i == latest ? Highlight : line.Plain;
+            line.Stripe.Color = i == latest ? Highlight : has ? line.Plain : Color.Clear;
         }
 
         empty.Enabled = board.Best.Count == 0;

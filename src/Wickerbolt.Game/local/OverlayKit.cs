@@ -20,8 +20,7 @@ internal static class OverlayKit
     public static readonly Color Gold = new(1f, 0.82f, 0.3f);
     public static readonly Color Cream = new(1f, 0.96f, 0.88f);
 
-    // On the cream panel the text is dark ink, without the outline that texts over the scene need.
-    public static readonly Color Ink = new(0.2f, 0.14f, 0.24f);
+    /// <summary>Headlines and dates printed on the cream panels.</summary>
     public static readonly Color Ember = new(0.8f, 0.36f, 0.1f);
 
     /// <summary>A hidden root canvas drawn above the game's screens (and above lower orders).</summary>
@@ -61,13 +60,5 @@ internal static class OverlayKit
         var vignette = Full(world, "overlay_vignette", parent).GameObject.AddComponent<Image>();
         vignette.Sprite = art.Vignette;
         vignette.RaycastTarget = false;
-    }
-
-    /// <summary>Dark ink on the cream panel.</summary>
-    public static Text PanelLabel(World world, string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize, Color? color = null)
-    {
-        var label = Label(world, name, parent, Middle, position, size, text, fontSize, color ?? Ink);
-        label.Outline = Color.Clear;
-        return label;
     }
 }

@@ -56,6 +56,9 @@ public static class GameSceneContent
         screens.Build();
         screens.Wire();
         screens.MainMenu.GetComponentInChildren<StartButton>(includeInactive: true)!.cameraDown = CameraDown;
+        var serviceButtons = new ServiceButtons(world, platform);
+        serviceButtons.PlaceOnMorePanel(screens.MorePanel.Transform);
+        serviceButtons.PlaceOnEndWindow(screens.EndWindow.Transform);
 
         run.ingame = screens.InGame;
         run.livesAnim = screens.LivesAnim;
