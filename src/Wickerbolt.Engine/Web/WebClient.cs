@@ -11,9 +11,6 @@ namespace Wickerbolt.Engine.Web;
 /// <summary>Fetches text and pictures over HTTP off the main thread; one per engine.</summary>
 public sealed class WebClient : IDisposable
 {
-    // A few bytes of header can claim a picture that would need gigabytes once decoded.
-    private const long MaxPicturePixels = 8192L * 8192;
-
     private readonly HttpClient http;
     private readonly CancellationTokenSource closing = new();
     private bool disposed;
@@ -23,6 +20,7 @@ public sealed class WebClient : IDisposable
         Options = options ?? new WebClientOptions();
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(Options.Timeout, TimeSpan.Zero);
         ArgumentOutOfRangeException.ThrowIfNegative(Options.MaxBytes);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(Options.MaxPicturePixels);
         var handler = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
@@ -101,7 +99,7 @@ public sealed class WebClient : IDisposable
                 request.Finish(status, null, DecodeText(body, response.Content.Headers.ContentType?.CharSet), null, bytes);
                 return;
             }
-            var (texture, error) = DecodePicture(body, NameOf(uri));
+            var (texture, error) = DecodePicture(body, NameOf(uri), Options.MaxPicturePixels);
             request.Finish(status, error, "", texture, bytes);
         }
         catch (Exception) when (closing.IsCancellationRequested)
@@ -167,7 +165,8 @@ public sealed class WebClient : IDisposable
         return reader.ReadToEnd();
     }
 
-    private static (Texture? Texture, string? Error) DecodePicture(byte[] body, string name)
+    // A few bytes of header can claim a picture that would need gigabytes once decoded, so the header is read first.
+    private static (Texture? Texture, string? Error) DecodePicture(byte[] body, string name, long maxPixels)
     {
         try
         {
@@ -178,7 +177,7 @@ public sealed class WebClient : IDisposable
                 {
                     return (null, "not a picture: unknown format");
                 }
-                if ((long)info.Value.Width * info.Value.Height > MaxPicturePixels)
+                if ((long)info.Value.Width * info.Value.Height > maxPixels)
                 {
                     return (null, $"picture too large: {info.Value.Width}x{info.Value.Height}");
                 }
