@@ -53,7 +53,7 @@ public sealed class WebClient : IDisposable
     {
         if (!TryParse(url, out var uri))
         {
-            return WebRequest.Failed(url ?? "", $"unsupported address \"{url}\": only absolute http:// and https:// addresses are fetched");
+            return WebRequest.Failed(url ?? "", $"unsupported address \"{Quoted(url)}\": only absolute http:// and https:// addresses are fetched");
         }
         if (disposed)
         {
@@ -199,6 +199,9 @@ public sealed class WebClient : IDisposable
         var last = path[(path.LastIndexOf('/') + 1)..];
         return last.Length > 0 ? Uri.UnescapeDataString(last) : uri.Host;
     }
+
+    // Addresses come from outside; an error text quotes enough of one to recognise it, not megabytes.
+    private static string Quoted(string? url) => url is { Length: > 200 } ? url[..200] + "…" : url ?? "";
 
     private static bool TryParse(string? url, [NotNullWhen(true)] out Uri? uri)
     {
