@@ -66,12 +66,12 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
     // The robot stands at the top left; its bubble to its right, and the card below.
     private Layout Portrait(Transform panel, OpenCrossPromoLink opener, CloseCrossPromo closer) => Lay(
         "promo_portrait", panel, opener, closer, promoArt.BubbleLeft, new Vector2(640f, -270f), new Vector2(620f, 310f), new Vector2(25f, 6f), 50f,
-        new CardSizes(Middle, new Vector2(0f, -90f), new Vector2(980f, 1160f), 60f, 470f, new Vector2(880f, 550f), 110f, new Vector2(620f, 170f), -320f, 140f));
+        new CardSizes(Middle, new Vector2(0f, -90f), new Vector2(980f, 1160f), 60f, 455f, new Vector2(820f, 512f), 100f, new Vector2(620f, 170f), -320f, 140f));
 
     // The robot stands at the top left with its bubble under it; the card takes the right of the screen.
     private Layout Landscape(Transform panel, OpenCrossPromoLink opener, CloseCrossPromo closer) => Lay(
-        "promo_landscape", panel, opener, closer, promoArt.BubbleUp, new Vector2(480f, -640f), new Vector2(700f, 350f), new Vector2(0f, -22f), 58f,
-        new CardSizes(Right, new Vector2(-1260f, -40f), new Vector2(1900f, 1560f), 80f, 650f, new Vector2(1500f, 938f), 90f, new Vector2(700f, 190f), -570f, 160f));
+        "promo_landscape", panel, opener, closer, promoArt.BubbleUp, new Vector2(600f, -580f), new Vector2(700f, 350f), new Vector2(0f, -22f), 58f,
+        new CardSizes(Right, new Vector2(-1260f, -40f), new Vector2(1900f, 1560f), 80f, 640f, new Vector2(1360f, 850f), 110f, new Vector2(700f, 190f), -500f, 160f));
 
     private Layout Lay(string name, Transform panel, OpenCrossPromoLink opener, CloseCrossPromo closer, Texture bubble, Vector2 bubbleAt, Vector2 bubbleSize, Vector2 textOffset, float fontSize, CardSizes sizes)
     {
@@ -115,9 +115,9 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
     /// <summary>The robot, its jet, and the animation that brings the card in and, on "flyout", takes it all away.</summary>
     private GameObject Bot(Transform panel, Layout layout)
     {
-        var place = Rect(world, "promo_bot_place", panel, TopLeft, new Vector2(158f, -288f), new Vector2(300f, 300f)).GameObject;
+        var place = Rect(world, "promo_bot_place", panel, TopLeft, new Vector2(158f, -288f), new Vector2(340f, 340f)).GameObject;
         var bot = Full(world, "promo_bot", place.Transform).GameObject;
-        var jet = Picture(world, "promo_jet", bot.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -60f), new Vector2(90f, 135f), promoArt.Jet, Color.Clear);
+        var jet = Picture(world, "promo_jet", bot.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -35f), new Vector2(100f, 150f), promoArt.Jet, Color.Clear);
         var face = bot.AddComponent<Image>();
         face.Sprite = promoArt.Robot[0];
         face.RaycastTarget = false;
