@@ -10,8 +10,7 @@ public sealed class CloseCrossPromo : Component
     public void close()
     {
         var promo = CrossPromo.Instance;
-        promo.analytics.DesignEvent("Cross Promotion:Close:" + CrossPromo.bId, 1f);
-        promo.LockPanel();
+        promo.PanelUsed("Cross Promotion:Close:");
         FonasFade.fadeout = true;
         var fade = promo.crossPromo.GetComponentInChildren<ImageFadeOut>();
         if (fade != null)

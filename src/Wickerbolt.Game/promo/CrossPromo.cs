@@ -171,9 +171,10 @@ public sealed class CrossPromo : Component, ILeavesApp
         World.App.OpenUrl(settings.YoutubeWebRoot + username);
     }
 
-    /// <summary>Makes every button of the panel unusable, so that nothing on it acts twice.</summary>
-    internal void LockPanel()
+    /// <summary>A control of the panel was used: its event goes out with the chosen entry, and every button of the panel stops working, so nothing acts twice.</summary>
+    internal void PanelUsed(string eventPrefix)
     {
+        analytics.DesignEvent(eventPrefix + bId, 1f);
         var buttons = new List<Button>();
         crossPromo.GetComponentsInChildren(buttons);
         for (var i = 0; i < buttons.Count; i++)

@@ -8,8 +8,7 @@ public sealed class OpenCrossPromoLink : Component
     public void openApp()
     {
         var promo = CrossPromo.Instance;
-        promo.analytics.DesignEvent("Cross Promotion:Clicked to open:" + CrossPromo.bId, 1f);
-        promo.LockPanel();
+        promo.PanelUsed("Cross Promotion:Clicked to open:");
         promo.crossPromo.SetActive(false);
 
         // A social entry's bundle id is its kind word and dot-separated fields, so the fields follow the first dot.

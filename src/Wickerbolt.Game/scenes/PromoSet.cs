@@ -71,7 +71,7 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
     // The robot stands at the top left with its bubble under it; the card takes the right of the screen.
     private Layout Landscape(Transform panel, OpenCrossPromoLink opener, CloseCrossPromo closer) => Lay(
         "promo_landscape", panel, opener, closer, promoArt.BubbleUp, new Vector2(600f, -580f), new Vector2(700f, 350f), new Vector2(0f, -22f), 58f,
-        new CardSizes(Right, new Vector2(-1260f, -40f), new Vector2(1900f, 1560f), 80f, 640f, new Vector2(1360f, 850f), 110f, new Vector2(700f, 190f), -500f, 160f));
+        new CardSizes(Right, new Vector2(-1260f, -40f), new Vector2(1900f, 1560f), 80f, 610f, new Vector2(1360f, 850f), 95f, new Vector2(700f, 190f), -500f, 160f));
 
     private Layout Lay(string name, Transform panel, OpenCrossPromoLink opener, CloseCrossPromo closer, Texture bubble, Vector2 bubbleAt, Vector2 bubbleSize, Vector2 textOffset, float fontSize, CardSizes sizes)
     {
