@@ -4,6 +4,7 @@ using Wickerbolt.PromoServer;
 namespace Wickerbolt.Tests.Host;
 
 /// <summary>The cross-promotion panel in a real window, fed by the sample promotion server on 127.0.0.1.</summary>
+[Collection(ScreenAlone.Name)]
 public sealed class PromoWindowTests : IAsyncLifetime
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-promo-" + Guid.NewGuid().ToString("N"));
