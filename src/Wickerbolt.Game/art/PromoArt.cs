@@ -35,6 +35,11 @@ public sealed class PromoArt
     /// <summary>The same bubble with its tail at the top (the speaker above it).</summary>
     public required Texture BubbleUp { get; init; }
 
+    /// <summary>The card's dialog panels, drawn at the shapes of the portrait and the landscape card.</summary>
+    public required Texture CardPortrait { get; init; }
+
+    public required Texture CardLandscape { get; init; }
+
     /// <summary>A white cross on transparent, 128 x 128, for a round close button.</summary>
     public required Texture IconClose { get; init; }
 
@@ -48,6 +53,8 @@ public sealed class PromoArt
             Jet = DrawJet(),
             BubbleLeft = DrawBubble(tailLeft: true),
             BubbleUp = DrawBubble(tailLeft: false),
+            CardPortrait = UiArt.Panel(490, 580),
+            CardLandscape = UiArt.Panel(570, 468),
             IconClose = UiArt.Icon("close", Shape.Union(
                 Shape.Capsule(new Vector2(38f, 38f), new Vector2(90f, 90f), 11f),
                 Shape.Capsule(new Vector2(90f, 38f), new Vector2(38f, 90f), 11f))),

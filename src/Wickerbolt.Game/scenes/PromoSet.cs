@@ -66,12 +66,12 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
     // The robot stands at the top left; its bubble to its right, and the card below.
     private Layout Portrait(Transform panel, OpenCrossPromoLink opener, CloseCrossPromo closer) => Lay(
         "promo_portrait", panel, opener, closer, promoArt.BubbleLeft, new Vector2(640f, -270f), new Vector2(620f, 310f), new Vector2(25f, 6f), 50f,
-        new CardSizes(Middle, new Vector2(0f, -90f), new Vector2(980f, 1160f), 60f, 455f, new Vector2(820f, 512f), 100f, new Vector2(620f, 170f), -320f, 140f));
+        new CardSizes(promoArt.CardPortrait, Middle, new Vector2(0f, -90f), new Vector2(980f, 1160f), 60f, 455f, new Vector2(820f, 512f), 100f, new Vector2(620f, 170f), -320f, 140f));
 
     // The robot stands at the top left with its bubble under it; the card takes the right of the screen.
     private Layout Landscape(Transform panel, OpenCrossPromoLink opener, CloseCrossPromo closer) => Lay(
         "promo_landscape", panel, opener, closer, promoArt.BubbleUp, new Vector2(600f, -580f), new Vector2(700f, 350f), new Vector2(0f, -22f), 58f,
-        new CardSizes(Right, new Vector2(-1260f, -40f), new Vector2(1900f, 1560f), 80f, 610f, new Vector2(1360f, 850f), 95f, new Vector2(700f, 190f), -500f, 160f));
+        new CardSizes(promoArt.CardLandscape, Right, new Vector2(-1260f, -40f), new Vector2(1900f, 1560f), 80f, 610f, new Vector2(1360f, 850f), 95f, new Vector2(700f, 190f), -500f, 160f));
 
     private Layout Lay(string name, Transform panel, OpenCrossPromoLink opener, CloseCrossPromo closer, Texture bubble, Vector2 bubbleAt, Vector2 bubbleSize, Vector2 textOffset, float fontSize, CardSizes sizes)
     {
@@ -96,7 +96,7 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
     private (Transform Frame, RawImage Picture) Card(Transform card, CardSizes s, OpenCrossPromoLink opener, CloseCrossPromo closer)
     {
         var size = s.Size;
-        var frame = Picture(world, "promo_frame", card, s.Anchor, s.At, size, art.Panel);
+        var frame = Picture(world, "promo_frame", card, s.Anchor, s.At, size, s.Frame);
         frame.PreserveAspect = false;
         var f = frame.Transform;
         Label(world, "promo_title", f, Middle, new Vector2(0f, s.TitleY), new Vector2(size.X * 0.9f, s.TitleSize * 1.4f), Title, s.TitleSize, Ember).Outline = Color.Clear;
@@ -133,5 +133,5 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
 
     private sealed record Layout(GameObject Root, GameObject Card, Transform Frame, RawImage Picture);
 
-    private sealed record CardSizes(Vector2 Anchor, Vector2 At, Vector2 Size, float TitleSize, float TitleY, Vector2 Picture, float PictureY, Vector2 Open, float OpenY, float Close);
+    private sealed record CardSizes(Texture Frame, Vector2 Anchor, Vector2 At, Vector2 Size, float TitleSize, float TitleY, Vector2 Picture, float PictureY, Vector2 Open, float OpenY, float Close);
 }
