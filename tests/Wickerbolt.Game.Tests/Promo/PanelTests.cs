@@ -105,6 +105,19 @@ public sealed class PanelTests : IAsyncLifetime
         Assert.Equal(0f, rig.Promo.img.Color.A, 2);
     }
 
+    [Fact]
+    public void An_open_panel_with_its_robot_talking_allocates_nothing_per_frame()
+    {
+        ShowPanel("mirvane.hopscotch");
+        rig.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Step(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("hover", rig.Promo.promoBot.GetComponent<Animator>()!.CurrentStateName);
+    }
+
     [Theory]
     [InlineData(false, 0.9f, 158f, -288f)]
     [InlineData(true, 1.2f, 434f, -264f)]
