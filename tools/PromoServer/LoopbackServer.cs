@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Wickerbolt.PromoServer;
@@ -41,6 +42,9 @@ public sealed class LoopbackServer : IAsyncDisposable
         baseUrl = address.TrimEnd('/');
         return new LoopbackServer(app, baseUrl);
     }
+
+    /// <summary>Completes once the process is asked to stop (Ctrl+C, or a terminate signal).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
     public async ValueTask DisposeAsync()
     {

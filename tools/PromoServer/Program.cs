@@ -26,11 +26,5 @@ await using var server = await LoopbackServer.StartAsync(port, (routes, baseUrl)
 Console.WriteLine($"Serving the sample promotion feed at {server.Url(SampleFeed.FeedPath)}");
 Console.WriteLine($"Play with it: dotnet run --project src/Wickerbolt -- --promo-feed {server.Url(SampleFeed.FeedPath)}");
 Console.WriteLine("Ctrl+C stops the server.");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.TrySetResult();
-};
-await stop.Task;
+await server.WaitForShutdownAsync();
 return 0;
