@@ -8,6 +8,9 @@ public sealed class GameOptions
     /// <summary>A bot plays through the same taps a player makes.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Where the cross-promotion feed is fetched from, over the settings; null keeps the settings' address.</summary>
+    public string? PromoFeedUrl { get; init; }
+
     // The local services' behaviour asked for on the command line; null keeps what settings.json says.
     public AdFetch? AdFetch { get; init; }
     public float? AdFetchDelay { get; init; }

@@ -1,4 +1,5 @@
 using Wickerbolt.Game.Ads;
+using Wickerbolt.Game.Promo;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
@@ -20,5 +21,9 @@ internal static class ProcessFields
         DontDestroyBatch.instance = null;
         NoDestroy.instance = null;
         FonasFade.fadeout = false;
+        CrossPromo.Instance = null!;
+        CrossPromo.land = false;
+        CrossPromo.crossLink = "";
+        CrossPromo.bId = "";
     }
 }

@@ -88,6 +88,7 @@ public static class Program
         WickerboltGame.Install(world, new GameOptions
         {
             Autoplay = options.Autoplay,
+            PromoFeedUrl = options.PromoFeedUrl,
             AdFetch = options.AdFetch,
             AdFetchDelay = options.AdFetchDelay,
             SignInFails = options.SignInFails,

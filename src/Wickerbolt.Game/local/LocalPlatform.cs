@@ -17,6 +17,6 @@ public static class LocalPlatform
         world.AddFrameService(social);
         world.AddFrameService(ads);
         world.AddFrameService(games);
-        return new GamePlatform { Analytics = analytics, Social = social, Ads = ads, Games = games };
+        return new GamePlatform { Analytics = analytics, Social = social, Ads = ads, Games = games, Packages = new LocalPackageManager(world) };
     }
 }

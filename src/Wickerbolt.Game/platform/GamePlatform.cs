@@ -10,4 +10,7 @@ public sealed class GamePlatform
     public required ISocialSdk Social { get; init; }
     public required IAdsSdk Ads { get; init; }
     public required IGamesClient Games { get; init; }
+
+    /// <summary>The device's package manager; null where the device gives none.</summary>
+    public IPackageManager? Packages { get; init; }
 }

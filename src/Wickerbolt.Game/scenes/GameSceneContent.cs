@@ -20,10 +20,10 @@ public static class GameSceneContent
     /// <summary>The camera during a run: high enough to see the gates coming, the pig near the bottom.</summary>
     public static readonly Vector3 CameraUp = new(0f, 6.8f, -4.4f);
 
-    public static void Build(World world, GameOptions options, GameSettings settings, GamePlatform platform)
+    public static void Build(World world, GameOptions options, GamePlatform platform, GameSettings settings)
     {
         var art = GameArt.Shared;
-        ServicesSet.Build(world, settings, platform);
+        ServicesSet.Build(world, platform, settings);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
@@ -75,7 +75,8 @@ public static class GameSceneContent
         if (options.Autoplay)
         {
             var bot = world.CreateObject("autoplay").AddComponent<AutoPlayer>();
-            bot.Controls.AddRange([SceneNames.AdClose, SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
+            // A player who wants to play closes an advert, then the promotion, first.
+            bot.Controls.AddRange([SceneNames.AdClose, SceneNames.PromoClose, SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
         }
     }
 }

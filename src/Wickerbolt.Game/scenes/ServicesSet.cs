@@ -20,7 +20,7 @@ internal static class ServicesSet
     /// </summary>
     public const float InterstitialCooldown = 60f;
 
-    public static void Build(World world, GameSettings settings, GamePlatform platform)
+    public static void Build(World world, GamePlatform platform, GameSettings settings)
     {
         var services = world.CreateObject("Services");
         services.AddComponent<DontDestroyBatch>();
@@ -38,5 +38,7 @@ internal static class ServicesSet
         var timer = services.AddComponent<AdsTimer>();
         timer.timeGap = InterstitialCooldown;
         timer.Enabled = false;
+
+        PromoSet.Build(world, services, platform, settings);
     }
 }

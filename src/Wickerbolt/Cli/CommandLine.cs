@@ -17,6 +17,7 @@ public static class CommandLine
     private const string AdFetchExpects = "fill, fail or never";
     private const string SignInExpects = "succeed or fail";
     private const string DelayExpects = "a number of seconds from 0 to 60";
+    private const string UrlExpects = "an http:// or https:// address";
     private const int MaxSide = 16384;
 
     private static readonly Dictionary<string, string> Expectations = new(StringComparer.Ordinal)
@@ -32,6 +33,7 @@ public static class CommandLine
         ["--ad-fetch-delay"] = DelayExpects,
         ["--sign-in"] = SignInExpects,
         ["--sign-in-delay"] = DelayExpects,
+        ["--promo-feed"] = UrlExpects,
     };
 
     /// <summary>The options for these arguments, or null when they only asked for help or the version (already written to <paramref name="stdout"/>).</summary>
@@ -51,9 +53,10 @@ public static class CommandLine
         var adFetchDelay = Number<float>("--ad-fetch-delay", "SECONDS", DelayExpects, "Seconds before a fetch is answered, in real time (default: 1, or settings.json's adFetchDelay)", ParseDelay);
         var signIn = Text("--sign-in", "succeed|fail", SignInExpects, "Whether signing in to the local games service works (default: succeed, or settings.json's signIn)", t => GameSettings.TryParseSignIn(t, out _));
         var signInDelay = Number<float>("--sign-in-delay", "SECONDS", DelayExpects, "Seconds before a sign-in is answered, in real time (default: 0.5, or settings.json's signInDelay)", ParseDelay);
+        var promoFeed = Text("--promo-feed", "URL", UrlExpects, "Fetch the cross-promotion feed from URL instead of the settings' address", IsWebAddress);
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -93,6 +96,7 @@ public static class CommandLine
             SignInDelay = result.GetValue(signInDelay),
             Width = width,
             Height = height,
+            PromoFeedUrl = result.GetValue(promoFeed),
         };
         var dir = result.GetValue(dataDir);
         return dir == null ? options : options with { DataDir = dir };
@@ -135,6 +139,12 @@ public static class CommandLine
 
     // Known before the run, so a name the capture cannot write fails at once, not after the whole run.
     private static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+
+    private static bool IsWebAddress(string text) =>
+        !text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))
+        && Uri.TryCreate(text, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
 
     private static int? ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
