@@ -1,7 +1,7 @@
+using Wickerbolt.Engine.Animation;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Run;
-using Wickerbolt.Engine.Animation;
 
 namespace Wickerbolt.Game.Ads;
 

@@ -45,15 +45,13 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
     /// <summary>The "rew" button: its image is the whole button, shown only while a video is offered.</summary>
     private void Reward(Transform parent, Vector2 at, float size)
     {
-        var o = Rect(world, SceneNames.Reward, parent, Middle, at, new Vector2(size, size)).GameObject;
-        o.Tag = "rew";
-        var img = o.AddComponent<Image>();
-        img.Sprite = ServiceArt.Shared.RewardButton;
-        var reward = o.AddComponent<RewardClass1>();
-        reward.img = img;
+        var button = RoundButton(SceneNames.Reward, parent, at, size, ServiceArt.Shared.RewardButton);
+        button.GameObject.Tag = "rew";
+        var reward = button.GameObject.AddComponent<RewardClass1>();
+        reward.img = button.GameObject.RequireComponent<Image>();
         reward.ad = ServiceArt.Shared.RewardButton;
         reward.ads = platform.Ads;
-        o.AddComponent<Button>().AddHandler(reward.reward);
+        button.AddHandler(reward.reward);
     }
 
     /// <summary>The "addlive" cue over a lives count: a "+1" that rises and fades when a video pays out.</summary>
@@ -66,19 +64,25 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
 
     private void Achievements(Transform parent, Vector2 at, float size)
     {
-        var o = Rect(world, SceneNames.Achievements, parent, Middle, at, new Vector2(size, size)).GameObject;
-        o.AddComponent<Image>().Sprite = ServiceArt.Shared.AchievementsButton;
-        var button = o.AddComponent<AchievementsButton>();
-        button.games = platform.Games;
-        o.AddComponent<Button>().AddHandler(button.achievements);
+        var button = RoundButton(SceneNames.Achievements, parent, at, size, ServiceArt.Shared.AchievementsButton);
+        var achievements = button.GameObject.AddComponent<AchievementsButton>();
+        achievements.games = platform.Games;
+        button.AddHandler(achievements.achievements);
     }
 
     private void Leaderboard(Transform parent, Vector2 at, float size)
     {
-        var o = Rect(world, SceneNames.Leaderboard, parent, Middle, at, new Vector2(size, size)).GameObject;
-        o.AddComponent<Image>().Sprite = ServiceArt.Shared.LeaderboardButton;
-        var button = o.AddComponent<Leaderboard_button>();
-        button.games = platform.Games;
-        o.AddComponent<Button>().AddHandler(button.leaderboard);
+        var button = RoundButton(SceneNames.Leaderboard, parent, at, size, ServiceArt.Shared.LeaderboardButton);
+        var leaderboard = button.GameObject.AddComponent<Leaderboard_button>();
+        leaderboard.games = platform.Games;
+        button.AddHandler(leaderboard.leaderboard);
+    }
+
+    /// <summary>A round button whose picture is the whole button, as the sound switch is.</summary>
+    private Button RoundButton(string name, Transform parent, Vector2 at, float size, Texture face)
+    {
+        var o = Rect(world, name, parent, Middle, at, new Vector2(size, size)).GameObject;
+        o.AddComponent<Image>().Sprite = face;
+        return o.AddComponent<Button>();
     }
 }
