@@ -14,9 +14,10 @@ namespace Wickerbolt.Game.Scenes;
 internal static class ServicesSet
 {
     /// <summary>
-    /// Seconds of game time after an interstitial before another may show. Runs of a new player last ten to thirty
-    /// seconds and the counter lets every second game over ask, so without it adverts could come every half minute; a
-    /// minute of play between two keeps them an interruption between sessions of play rather than of every run.
+    /// Seconds of game time after an interstitial before another may show. A retry and its tap raise the counter past
+    /// 2 again, so every game over after a shown advert may ask for the next one, and a new player's runs last ten to
+    /// thirty seconds: without a cooldown an advert could follow every other short run. A minute of play between two
+    /// keeps them a pause between stretches of play rather than a toll on every retry.
     /// </summary>
     public const float InterstitialCooldown = 60f;
 
