@@ -19,11 +19,12 @@ internal sealed class AdScreens
     private AdCard? open;
     private int tip;
 
-    public AdScreens(World world, Action close, Action click)
+    /// <param name="maker">Who the house advert is from.</param>
+    public AdScreens(World world, string maker, Action close, Action click)
     {
         canvas = OverlayKit.Root(world, "advert", SortOrder);
         var t = canvas.Transform;
-        interstitials = [new InterstitialCard(world, t, false, close, click), new InterstitialCard(world, t, true, close, click)];
+        interstitials = [new InterstitialCard(world, t, false, maker, close, click), new InterstitialCard(world, t, true, maker, close, click)];
         rewarded = [new RewardedCard(world, t, false, close), new RewardedCard(world, t, true, close)];
     }
 

@@ -20,7 +20,7 @@ internal sealed class InterstitialCard : AdCard
     private readonly Transform blue;
     private readonly Transform orange;
 
-    public InterstitialCard(World world, Transform canvas, bool wide, Action close, Action click)
+    public InterstitialCard(World world, Transform canvas, bool wide, string maker, Action close, Action click)
         : base(world, canvas, wide ? "ad_interstitial_landscape" : "ad_interstitial_portrait", wide, "PRO TIP", "from the makers of Wickerbolt", close)
     {
         var art = GameArt.Shared;
@@ -33,7 +33,7 @@ internal sealed class InterstitialCard : AdCard
         headline = PanelText(world, "ad_tip_headline", p, Middle, new Vector2(0f, 70f), new Vector2(840f, 90f), "", 58f, Ember);
         text = PanelText(world, "ad_tip_text", p, Middle, new Vector2(0f, -140f), new Vector2(840f, 300f), "", 48f);
         PanelText(world, "ad_tip_next", p, Middle, new Vector2(0f, -335f), new Vector2(840f, 60f), "Tap the card for the next tip", 36f, Palette.Ink.WithAlpha(0.65f));
-        Footer.Value = "Mirvane Games";
+        Footer.Value = maker;
     }
 
     public void ShowTip(int index)
