@@ -36,10 +36,21 @@ public sealed class OverlayAllocationTests
 
         Frames(game, 30);
 
-        // Through the close unlocking and the whole countdown.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(game, 330);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Through the close unlocking and the whole countdown; a failure names the frames that allocated.
+        var allocating = new List<string>(330);
+        for (var i = 0; i < 330; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(game, 1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+            {
+                allocating.Add($"frame {game.World.Time.FrameCount}: {bytes} bytes");
+            }
+        }
+
+        Assert.Empty(allocating);
+        Assert.Empty(game.Log);
     }
 
     private static void Frames(GameFixture game, int n)
