@@ -1,0 +1,45 @@
+using System.Collections;
+using Wickerbolt.Engine.Coroutines;
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Services;
+
+namespace Wickerbolt.Game.Sharing;
+
+/// <summary>
+/// A button that tries a service's app first and falls back to its web page. The app link opens at once; if the game
+/// is paused or resumed within the wait, the app took the player away and nothing more opens, otherwise the web page does.
+/// </summary>
+public abstract class AppLinkButton : Component
+{
+    /// <summary>Seconds of scaled game time the app link is given to take the player away.</summary>
+    private const float AppWait = 1f;
+
+    public GameSettings settings = null!;
+
+    private bool leftApp;
+
+    // Both ways: a link that opened an app pauses the game, and coming back from it resumes it.
+    protected override void OnAppPause(bool paused) => leftApp = true;
+
+    /// <summary>The click: sound, then the button's event, then a fresh try of the app.</summary>
+    protected void Press(string buttonName, Func<IEnumerator> open)
+    {
+        AnalyticsLogs.Instance.LogButtonClick(buttonName);
+        leftApp = false;
+        StartRoutine(open());
+    }
+
+    protected IEnumerator OpenAppThenWeb(string appLink, string webPage)
+    {
+        World.App.OpenUrl(appLink);
+        yield return new WaitForSeconds(AppWait);
+        if (leftApp)
+        {
+            leftApp = false;
+            yield break;
+        }
+
+        World.App.OpenUrl(webPage);
+    }
+}
