@@ -133,9 +133,11 @@ public sealed class GameArt
 
     public required Texture IconTap { get; init; }
 
-    public required Texture IconSoundOn { get; init; }
+    /// <summary>The sound switch while sound is on: a round blue button with a speaker, 176 x 176; alpha.</summary>
+    public required Texture ButtonSoundOn { get; init; }
 
-    public required Texture IconSoundOff { get; init; }
+    /// <summary>The sound switch while sound is off: a round grey button with a crossed-out speaker; alpha.</summary>
+    public required Texture ButtonSoundOff { get; init; }
 
     public required Texture IconTrophy { get; init; }
 
@@ -158,13 +160,13 @@ public sealed class GameArt
     /// <summary>Full-screen red edges for a lost life; alpha, fade it out quickly.</summary>
     public required Texture DamageFlash { get; init; }
 
-    public required Sounds Sounds { get; init; }
+    public required SoundBank Sounds { get; init; }
 
     /// <summary>Builds a fresh set; the game should use <see cref="Shared"/>.</summary>
     public static GameArt Build()
     {
         Texture[] digits = [];
-        Sounds? sounds = null;
+        SoundBank? sounds = null;
         Texture? floor = null;
         Texture? current = null;
         Texture? pigNormal = null;
@@ -183,7 +185,7 @@ public sealed class GameArt
             () => backdrop = MenuArt.BackdropTexture(),
             () => panel = UiArt.Panel(),
             () => digits = UiArt.Digits(),
-            () => sounds = Sounds.Build(),
+            () => sounds = SoundBank.Build(),
             () => floor = CorridorArt.FloorTexture(),
             () => current = GateTextures.CurrentSheet(),
             () => pigNormal = PigArt.Normal(),
@@ -230,8 +232,8 @@ public sealed class GameArt
             IconMore = UiArt.Icon("more", UiArt.More()),
             IconBack = UiArt.Icon("back", UiArt.Back()),
             IconTap = UiArt.Icon("tap", UiArt.Tap()),
-            IconSoundOn = UiArt.Icon("sound_on", UiArt.SoundOn()),
-            IconSoundOff = UiArt.Icon("sound_off", UiArt.SoundOff()),
+            ButtonSoundOn = UiArt.RoundButton("button_sound_on", Palette.ButtonBlue, UiArt.SoundOn()),
+            ButtonSoundOff = UiArt.RoundButton("button_sound_off", Palette.ButtonGrey, UiArt.SoundOff()),
             IconTrophy = UiArt.Icon("trophy", UiArt.Trophy()),
             IconLeaderboard = UiArt.Icon("leaderboard", UiArt.Leaderboard()),
             IconShare = UiArt.Icon("share", UiArt.Share()),

@@ -1,15 +1,17 @@
 using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.Audio;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Screens;
 using static Wickerbolt.Game.Scenes.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 
-/// <summary>The pig: a root with its clips and its body box, a posed model group, the body, the skeleton and four feet.</summary>
+/// <summary>The pig: a root with its clips, its sounds and its body box, a posed model group, the body, the skeleton and four feet.</summary>
 internal static class PigModel
 {
     public static GameObject Build(World world, GameArt art, Vector3 position, Vector3 euler, Vector3 scale)
@@ -43,6 +45,18 @@ internal static class PigModel
             anim.AddClip(clip);
         }
 
+        AddSounds(pig, art);
         return pig;
+    }
+
+    /// <summary>One audio source per sound, in the order of the sound ids, and the component that plays them.</summary>
+    private static void AddSounds(GameObject pig, GameArt art)
+    {
+        foreach (var clip in art.Sounds.ById)
+        {
+            pig.AddComponent<AudioSource>().Clip = clip;
+        }
+
+        pig.AddComponent<Sounds>();
     }
 }

@@ -11,4 +11,5 @@ public static class SceneNames
     public const string TutorialTap = "tutorial_tap";
     public const string Retry = "btn_retry";
     public const string MainMenu = "btn_menu";
+    public const string Mute = "btn_mute";
 }

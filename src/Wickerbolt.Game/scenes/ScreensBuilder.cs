@@ -37,6 +37,20 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         BuildTutorial();
         BuildInGame();
         BuildEndWindow();
+        AddMuteButton(MainMenu.Transform);
+        AddMuteButton(EndWindow.Transform);
+    }
+
+    /// <summary>The sound switch in the top right corner of a screen.</summary>
+    private void AddMuteButton(Transform screen)
+    {
+        var corner = new Vector2(1f, 1f);
+        var rt = Rect(world, SceneNames.Mute, screen, corner, new Vector2(-90f, -90f), new Vector2(120f, 120f));
+        var mute = rt.GameObject.AddComponent<MuteButton>();
+        mute.btn_muted = art.ButtonSoundOff;
+        mute.btn_unmuted = art.ButtonSoundOn;
+        rt.GameObject.AddComponent<Image>().Sprite = art.ButtonSoundOn;
+        rt.GameObject.AddComponent<Button>().AddHandler(mute.toggleMute);
     }
 
     private void BuildMenu()
