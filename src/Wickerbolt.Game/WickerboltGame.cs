@@ -19,7 +19,7 @@ public static class WickerboltGame
         var settings = SettingsFile.Load(Path.Combine(world.App.DataPath, SettingsFile.FileName), world.App.Log);
         var platform = LocalPlatform.Create(world, options);
         world.Scenes.Add("Start", w => StartSceneContent.Build(w, options, settings));
-        world.Scenes.Add("Game", w => GameSceneContent.Build(w, options, platform));
+        world.Scenes.Add("Game", w => GameSceneContent.Build(w, options, platform, settings));
         return settings;
     }
 }

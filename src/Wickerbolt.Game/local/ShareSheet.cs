@@ -186,6 +186,9 @@ public sealed class ShareSheet : Component
         shown!.picture.Sprite = texture;
         shown.picture.GameObject.SetActive(texture != null);
         shown.pictureNote.Value = note;
+
+        // Until the picture is in, the mount has the screen's shape, which the picture will have.
+        shown.FitFrame(texture == null ? (float)World.Screen.Width / World.Screen.Height : (float)texture.Width / texture.Height);
     }
 
     private void Say(string text) => shown!.status.Value = text;

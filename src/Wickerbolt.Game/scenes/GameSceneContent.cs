@@ -3,6 +3,7 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Bot;
+using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Screens;
@@ -18,7 +19,7 @@ public static class GameSceneContent
     /// <summary>The camera during a run: high enough to see the gates coming, the pig near the bottom.</summary>
     public static readonly Vector3 CameraUp = new(0f, 6.8f, -4.4f);
 
-    public static void Build(World world, GameOptions options, GamePlatform platform)
+    public static void Build(World world, GameOptions options, GamePlatform platform, GameSettings settings)
     {
         var art = GameArt.Shared;
         ServicesSet.Build(world, platform);
@@ -52,6 +53,9 @@ public static class GameSceneContent
         var screens = new ScreensBuilder(world, art);
         screens.Build();
         screens.Wire();
+        screens.AddShareButton(settings, platform.Activity);
+        screens.AddLinkButtons(settings);
+        new ShareSheetBuilder(world, art).Build();
         screens.MainMenu.GetComponentInChildren<StartButton>(includeInactive: true)!.cameraDown = CameraDown;
 
         run.ingame = screens.InGame;

@@ -5,7 +5,10 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Screens;
+using Wickerbolt.Game.Sharing;
 using static Wickerbolt.Game.Scenes.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
@@ -185,6 +188,47 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var menu = w.GameObject.AddComponent<MainMenuButton>();
         PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -305f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
         EndWindow.SetActive(false);
+    }
+
+    /// <summary>The share button on the game-over window, beside the menu button.</summary>
+    public void AddShareButton(GameSettings settings, IActivity activity)
+    {
+        var share = EndWindow.AddComponent<Share>();
+        share.settings = settings;
+        share.activity = activity;
+        RoundButton(world, SceneNames.Share, EndWindow.Transform, Middle, new Vector2(330f, -305f), 150f, art.ButtonShare, share.shareScore);
+    }
+
+    /// <summary>
+    /// The links out of the game in a row on the further-buttons panel. Their components sit on the menu, so that
+    /// going back from the panel during an app link's wait still lets its web page follow.
+    /// </summary>
+    public void AddLinkButtons(GameSettings settings)
+    {
+        var menu = MainMenu;
+        var facebook = menu.AddComponent<FacebookButton>();
+        var twitter = menu.AddComponent<Twitter>();
+        var youtube = menu.AddComponent<Youtube>();
+        var moreGames = menu.AddComponent<MoreGames>();
+        var rate = menu.AddComponent<RateGame>();
+        var privacy = menu.AddComponent<PrivacyPolicy>();
+        facebook.settings = twitter.settings = youtube.settings = moreGames.settings = rate.settings = privacy.settings = settings;
+        (string Name, Texture Face, Action Click)[] links =
+        [
+            (SceneNames.Facebook, art.ButtonFacebook, facebook.fb),
+            (SceneNames.Twitter, art.ButtonTwitter, twitter.tw),
+            (SceneNames.Youtube, art.ButtonYoutube, youtube.you),
+            (SceneNames.MoreGames, art.ButtonMoreGames, moreGames.more),
+            (SceneNames.Rate, art.ButtonRate, rate.rate),
+            (SceneNames.Privacy, art.ButtonPrivacy, privacy.OpenPrivacyPolicy),
+        ];
+        const float size = 120f;
+        const float step = 136f;
+        for (var i = 0; i < links.Length; i++)
+        {
+            var x = (i - (links.Length - 1) / 2f) * step;
+            RoundButton(world, links[i].Name, MorePanel.Transform, Middle, new Vector2(x, -330f), size, links[i].Face, links[i].Click);
+        }
     }
 
     /// <summary>Fields that need screens built in a later step.</summary>

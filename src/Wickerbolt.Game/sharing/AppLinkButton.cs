@@ -2,6 +2,7 @@ using System.Collections;
 using Wickerbolt.Engine.Coroutines;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Sharing;
@@ -25,6 +26,7 @@ public abstract class AppLinkButton : Component
     /// <summary>The click: sound, then the button's event, then a fresh try of the app.</summary>
     protected void Press(string buttonName, Func<IEnumerator> open)
     {
+        Sounds.Of(World).HandleClick();
         AnalyticsLogs.Instance.LogButtonClick(buttonName);
         leftApp = false;
         StartRoutine(open());

@@ -1,5 +1,6 @@
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Sharing;
@@ -12,6 +13,7 @@ public sealed class MoreGames : Component
     public void more()
     {
         AnalyticsLogs.Instance.LogButtonClick("More games");
+        Sounds.Of(World).HandleClick();
         World.App.OpenUrl("market://search?q=pub:" + settings.PublisherName);
     }
 }

@@ -1,5 +1,6 @@
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Sharing;
@@ -11,6 +12,7 @@ public sealed class RateGame : Component
 
     public void rate()
     {
+        Sounds.Of(World).HandleClick();
         AnalyticsLogs.Instance.LogButtonClick("Rate");
         World.App.OpenUrl("market://details?id=" + settings.BundleId);
     }

@@ -3,6 +3,7 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Sharing;
@@ -23,6 +24,7 @@ public sealed class Share : Component
 
     public void shareScore()
     {
+        Sounds.Of(World).HandleClick();
         AnalyticsLogs.Instance.LogButtonClick("Share");
         var message = Message(ScoreManager.score, settings.BundleId);
         World.App.CaptureScreenshot(ScreenshotFile);

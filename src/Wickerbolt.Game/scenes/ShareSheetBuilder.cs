@@ -1,0 +1,123 @@
+using System.Numerics;
+using Wickerbolt.Engine;
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Local;
+using static Wickerbolt.Game.Scenes.SceneKit;
+
+namespace Wickerbolt.Game.Scenes;
+
+/// <summary>
+/// The desktop's share sheet, on a canvas of its own over every screen: laid out once for portrait screens and once
+/// for landscape ones, both hidden until a share opens one of them.
+/// </summary>
+internal sealed class ShareSheetBuilder(World world, GameArt art)
+{
+    // Over the game's screens, and so first to take the clicks.
+    private const int SheetOrder = 10;
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Color Gold = new(1f, 0.82f, 0.3f);
+    private static readonly Color Ink = new(0.2f, 0.14f, 0.24f);
+    private static readonly Color Ember = new(0.75f, 0.3f, 0.06f);
+    private static readonly Color Dim = new(0.03f, 0.06f, 0.1f, 0.82f);
+
+    private ShareSheet sheet = null!;
+
+    public void Build()
+    {
+        var root = world.CreateObject("share_sheet");
+        root.Tag = LocalShareChooser.SheetTag;
+        root.AddComponent<Canvas>().SortOrder = SheetOrder;
+        sheet = root.AddComponent<ShareSheet>();
+        sheet.portrait = Portrait(root.Transform);
+        sheet.landscape = Landscape(root.Transform);
+    }
+
+    // Stacked: the picture, the message under it, the actions in a row, and close at the foot.
+    private ShareSheetLayout Portrait(Transform root)
+    {
+        var layout = Layout(root, "share_portrait");
+        var l = layout.Transform;
+        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 820f), new Vector2(900f, 170f), "", 130f, Gold);
+        Picture(world, "share_panel", l, Middle, new Vector2(0f, 70f), new Vector2(1000f, 1400f), art.Panel).PreserveAspect = false;
+        Frame(layout, new Vector2(0f, 370f), new Vector2(620f, 640f), 14f, 40f);
+        layout.message = OnPanel(Label(world, "share_message", l, Middle, new Vector2(0f, -150f), new Vector2(900f, 220f), "", 42f, Ink));
+        layout.lineLength = 36;
+        layout.status = OnPanel(Label(world, "share_status", l, Middle, new Vector2(0f, -320f), new Vector2(900f, 60f), "", 38f, Ember));
+        Actions(l, new Vector2(0f, -470f), 170f, 250f, 36f);
+        CloseButton(l, new Vector2(0f, -790f), 1f);
+        return layout;
+    }
+
+    // Side by side: the picture on the left, the message, status and actions on the right.
+    private ShareSheetLayout Landscape(Transform root)
+    {
+        var layout = Layout(root, "share_landscape");
+        var l = layout.Transform;
+        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 800f), new Vector2(1600f, 240f), "", 190f, Gold);
+        Picture(world, "share_panel", l, Middle, new Vector2(0f, -60f), new Vector2(2900f, 1500f), art.Panel).PreserveAspect = false;
+        Frame(layout, new Vector2(-680f, -20f), new Vector2(1300f, 1100f), 24f, 70f);
+        layout.message = OnPanel(Label(world, "share_message", l, Middle, new Vector2(640f, 330f), new Vector2(1300f, 420f), "", 64f, Ink));
+        layout.lineLength = 36;
+        layout.status = OnPanel(Label(world, "share_status", l, Middle, new Vector2(640f, 50f), new Vector2(1300f, 90f), "", 58f, Ember));
+        Actions(l, new Vector2(640f, -220f), 260f, 380f, 56f);
+        CloseButton(l, new Vector2(640f, -560f), 1.5f);
+        return layout;
+    }
+
+    private ShareSheetLayout Layout(Transform root, string name)
+    {
+        var obj = Full(world, name, root).GameObject;
+
+        // The dim takes every press, so nothing under the sheet can be clicked while it is open.
+        obj.AddComponent<Image>().Color = Dim;
+        var layout = obj.AddComponent<ShareSheetLayout>();
+        obj.SetActive(false);
+        return layout;
+    }
+
+    /// <summary>A white mount with a dark edge; the picture sits inside it, a note in its place while there is none.</summary>
+    private void Frame(ShareSheetLayout layout, Vector2 at, Vector2 box, float border, float noteSize)
+    {
+        var edge = Rect(world, "share_frame", layout.Transform, Middle, at, box);
+        edge.GameObject.AddComponent<Image>().Color = Ink;
+        edge.GameObject.RequireComponent<Image>().RaycastTarget = false;
+        var mount = Full(world, "share_mount", edge.Transform).Stretch(border * 0.35f);
+        var white = mount.GameObject.AddComponent<Image>();
+        white.Color = Color.White;
+        white.RaycastTarget = false;
+        layout.pictureNote = OnPanel(Label(world, "share_picture_note", edge.Transform, Middle, Vector2.Zero, box, "", noteSize, Ink));
+        var picture = Full(world, "share_picture", edge.Transform).Stretch(border).GameObject.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        layout.picture = picture;
+        layout.frame = edge;
+        layout.frameBorder = border;
+        layout.pictureBox = box - new Vector2(2f * border);
+    }
+
+    /// <summary>Copy, save and open the folder: round buttons in a row, each named under it.</summary>
+    private void Actions(Transform layout, Vector2 at, float size, float spacing, float captionSize)
+    {
+        Action(layout, SceneNames.ShareCopy, at + new Vector2(-spacing, 0f), size, art.ButtonCopy, "COPY TEXT", captionSize, sheet.Copy);
+        Action(layout, SceneNames.ShareSave, at, size, art.ButtonSave, "SAVE PICTURE", captionSize, sheet.SavePicture);
+        Action(layout, SceneNames.ShareFolder, at + new Vector2(spacing, 0f), size, art.ButtonFolder, "OPEN FOLDER", captionSize, sheet.OpenFolder);
+    }
+
+    private void Action(Transform layout, string name, Vector2 at, float size, Texture face, string caption, float captionSize, Action onClick)
+    {
+        RoundButton(world, name, layout, Middle, at, size, face, onClick);
+        OnPanel(Label(world, name + "_caption", layout, Middle, at - new Vector2(0f, size * 0.5f + captionSize * 0.8f), new Vector2(size * 1.9f, captionSize * 1.3f), caption, captionSize, Ink));
+    }
+
+    private void CloseButton(Transform layout, Vector2 at, float scale) =>
+        PillButton(world, SceneNames.ShareClose, layout, Middle, at, new Vector2(420f, 130f) * scale, art.ButtonGrey, "CLOSE", art.IconClose, sheet.Close);
+
+    private static Text OnPanel(Text text)
+    {
+        text.Outline = Color.Clear;
+        return text;
+    }
+}
