@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Rendering;
 
 namespace Wickerbolt.Host;
 
@@ -15,7 +16,7 @@ internal static class ScreenCapture
         {
             var data = (nint)image.Data;
             var (width, height) = (image.Width, image.Height);
-            return Save(world, path, p => PngFile.Write(p, width, height, new ReadOnlySpan<byte>((void*)data, width * height * 4)));
+            return Save(world, path, p => PngWriter.Write(p, width, height, new ReadOnlySpan<byte>((void*)data, width * height * 4)));
         }
         finally
         {

@@ -2,13 +2,13 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Wickerbolt.Host;
+namespace Wickerbolt.Engine.Rendering;
 
 /// <summary>
 /// Writes RGB PNG files with the .NET library's deflate, so a disk that is full or a folder that refuses the file is
 /// an ordinary exception with its reason.
 /// </summary>
-internal static class PngFile
+public static class PngWriter
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = MakeCrcTable();
