@@ -24,6 +24,10 @@ internal static class PigModel
         var unit = 1f / 45f;
         box.Center = new Vector3(0f, 0.28f * unit, 0f);
         box.Size = new Vector3(0.9f * unit, 0.5f * unit, 0.45f * unit);
+        // On the root, not the posed model: the shadow stays on the floor when the pig hops or is thrown up.
+        var shadow = Solid(world, "pig_shadow", pig.Transform, Vector3.Zero, art.PigShadow, art.PigShadowTexture);
+        shadow.Material.Blend = BlendMode.Alpha;
+        shadow.Material.Unlit = true;
         var model = Node(world, PigClips.Model, pig.Transform, Vector3.Zero);
         var body = Solid(world, "pig_body", model.Transform, Vector3.Zero, art.PigBody, art.PigNormal, "pig");
         var bones = Solid(world, "pig_bones", model.Transform, Vector3.Zero, art.PigBones, art.PigBonesTexture, "pig_bones");
