@@ -206,6 +206,11 @@ public sealed class GameArt
     /// <summary>A cross, for closing; white on transparent, 128 x 128.</summary>
     public required Texture IconClose { get; init; }
 
+    /// <summary>The share sheet's dialogs: 500 x 720 for portrait screens, 760 x 400 for landscape ones; alpha.</summary>
+    public required Texture SheetPanel { get; init; }
+
+    public required Texture WideSheetPanel { get; init; }
+
     /// <summary>Builds a fresh set; the game should use <see cref="Shared"/>.</summary>
     public static GameArt Build()
     {
@@ -307,6 +312,8 @@ public sealed class GameArt
             ButtonRate = UiArt.RoundButton("button_rate", Palette.ButtonGold, LinkIcons.Star()),
             ButtonPrivacy = UiArt.RoundButton("button_privacy", Palette.ButtonGrey, LinkIcons.Privacy()),
             IconClose = UiArt.Icon("close", LinkIcons.Close()),
+            SheetPanel = UiArt.Panel(500, 720),
+            WideSheetPanel = UiArt.Panel(760, 400),
         };
     }
 }

@@ -212,18 +212,19 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         shade.RaycastTarget = false;
     }
 
-    /// <summary>The share button on the game-over window, beside the menu button.</summary>
+    /// <summary>The share button inside the game-over window's rim, to the right of the menu button.</summary>
     public void AddShareButton(GameSettings settings, IActivity activity)
     {
         var share = EndWindow.AddComponent<Share>();
         share.settings = settings;
         share.activity = activity;
-        RoundButton(world, SceneNames.Share, EndWindow.Transform, Middle, new Vector2(330f, -305f), 150f, art.ButtonShare, share.shareScore);
+        RoundButton(world, SceneNames.Share, EndWindow.Transform, Middle, new Vector2(310f, -255f), 120f, art.ButtonShare, share.shareScore);
     }
 
     /// <summary>
-    /// The links out of the game in a row on the further-buttons panel. Their components sit on the menu, so that
-    /// going back from the panel during an app link's wait still lets its web page follow.
+    /// The links out of the game in one row across the further-buttons panel, between the player's standing and the
+    /// back button. Their components sit on the menu, so that going back from the panel during an app link's wait
+    /// still lets its web page follow.
     /// </summary>
     public void AddLinkButtons(GameSettings settings)
     {
@@ -244,12 +245,12 @@ internal sealed class ScreensBuilder(World world, GameArt art)
             (SceneNames.Rate, art.ButtonRate, rate.rate),
             (SceneNames.Privacy, art.ButtonPrivacy, privacy.OpenPrivacyPolicy),
         ];
-        const float size = 120f;
-        const float step = 136f;
+        const float size = 96f;
+        const float step = 106f;
         for (var i = 0; i < links.Length; i++)
         {
             var x = (i - (links.Length - 1) / 2f) * step;
-            RoundButton(world, links[i].Name, MorePanel.Transform, Middle, new Vector2(x, -330f), size, links[i].Face, links[i].Click);
+            RoundButton(world, links[i].Name, MorePanel.Transform, Middle, new Vector2(x, -75f), size, links[i].Face, links[i].Click);
         }
     }
 

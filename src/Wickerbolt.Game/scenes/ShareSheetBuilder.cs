@@ -36,35 +36,35 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
         sheet.landscape = Landscape(root.Transform);
     }
 
-    // Stacked: the picture, the message under it, the actions in a row, and close at the foot.
+    // Stacked: the picture, the message under it, the actions in a row; close under the panel.
     private ShareSheetLayout Portrait(Transform root)
     {
         var layout = Layout(root, "share_portrait");
         var l = layout.Transform;
-        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 820f), new Vector2(900f, 170f), "", 130f, Gold);
-        Picture(world, "share_panel", l, Middle, new Vector2(0f, 70f), new Vector2(1000f, 1400f), art.Panel).PreserveAspect = false;
-        Frame(layout, new Vector2(0f, 370f), new Vector2(620f, 640f), 14f, 40f);
-        layout.message = OnPanel(Label(world, "share_message", l, Middle, new Vector2(0f, -150f), new Vector2(900f, 220f), "", 42f, Ink));
-        layout.lineLength = 36;
-        layout.status = OnPanel(Label(world, "share_status", l, Middle, new Vector2(0f, -320f), new Vector2(900f, 60f), "", 38f, Ember));
-        Actions(l, new Vector2(0f, -470f), 170f, 250f, 36f);
-        CloseButton(l, new Vector2(0f, -790f), 1f);
+        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 800f), new Vector2(900f, 170f), "", 130f, Gold);
+        Picture(world, "share_panel", l, Middle, new Vector2(0f, 40f), new Vector2(1000f, 1440f), art.SheetPanel);
+        Frame(layout, new Vector2(0f, 355f), new Vector2(760f, 600f), 14f, 40f);
+        layout.message = OnPanel(Label(world, "share_message", l, Middle, new Vector2(0f, -135f), new Vector2(880f, 250f), "", 40f, Ink));
+        layout.lineLength = 30;
+        layout.status = OnPanel(Label(world, "share_status", l, Middle, new Vector2(0f, -315f), new Vector2(880f, 60f), "", 38f, Ember));
+        Actions(l, new Vector2(0f, -435f), 140f, 260f, 34f);
+        CloseButton(l, new Vector2(0f, -760f), 1f);
         return layout;
     }
 
-    // Side by side: the picture on the left, the message, status and actions on the right.
+    // Side by side: the picture on the left; the message, status and actions on the right; close under the panel.
     private ShareSheetLayout Landscape(Transform root)
     {
         var layout = Layout(root, "share_landscape");
         var l = layout.Transform;
-        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 800f), new Vector2(1600f, 240f), "", 190f, Gold);
-        Picture(world, "share_panel", l, Middle, new Vector2(0f, -60f), new Vector2(2900f, 1500f), art.Panel).PreserveAspect = false;
-        Frame(layout, new Vector2(-680f, -20f), new Vector2(1300f, 1100f), 24f, 70f);
-        layout.message = OnPanel(Label(world, "share_message", l, Middle, new Vector2(640f, 330f), new Vector2(1300f, 420f), "", 64f, Ink));
-        layout.lineLength = 36;
-        layout.status = OnPanel(Label(world, "share_status", l, Middle, new Vector2(640f, 50f), new Vector2(1300f, 90f), "", 58f, Ember));
-        Actions(l, new Vector2(640f, -220f), 260f, 380f, 56f);
-        CloseButton(l, new Vector2(640f, -560f), 1.5f);
+        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 770f), new Vector2(1600f, 240f), "", 190f, Gold);
+        Picture(world, "share_panel", l, Middle, new Vector2(0f, -60f), new Vector2(2888f, 1520f), art.WideSheetPanel);
+        Frame(layout, new Vector2(-660f, -40f), new Vector2(1200f, 1100f), 24f, 70f);
+        layout.message = OnPanel(Label(world, "share_message", l, Middle, new Vector2(670f, 330f), new Vector2(1260f, 340f), "", 56f, Ink));
+        layout.lineLength = 44;
+        layout.status = OnPanel(Label(world, "share_status", l, Middle, new Vector2(670f, 70f), new Vector2(1260f, 80f), "", 52f, Ember));
+        Actions(l, new Vector2(670f, -230f), 230f, 400f, 50f);
+        CloseButton(l, new Vector2(0f, -830f), 1.5f);
         return layout;
     }
 
