@@ -5,8 +5,8 @@ using System.Text;
 namespace Wickerbolt.Engine.Rendering;
 
 /// <summary>
-/// Writes RGB PNG files with the .NET library's deflate, so a disk that is full or a folder that refuses the file is
-/// an ordinary exception with its reason.
+/// Writes PNG pictures with the .NET library's deflate: screen captures as RGB files, where a disk that is full or a
+/// folder that refuses the file is an ordinary exception with its reason, and RGBA pictures to any stream.
 /// </summary>
 public static class PngWriter
 {
@@ -30,33 +30,43 @@ public static class PngWriter
         Write(path, width, height, row, 0);
     }
 
+    /// <summary>Writes the PNG of an RGBA picture to a stream, with its alpha or without.</summary>
+    public static void Encode(Stream output, int width, int height, ReadOnlySpan<byte> rgba, bool alpha) =>
+        Encode(output, width, height, rgba, width * 4, alpha);
+
     private static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba, int stride)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        var pixels = Compress(width, height, rgba, stride);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; // bits per channel
-        header[9] = 2; // RGB
-
         using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        file.Write(Signature);
-        Chunk(file, "IHDR", header);
-        Chunk(file, "IDAT", pixels);
-        Chunk(file, "IEND", []);
+        Encode(file, width, height, rgba, stride, alpha: false);
 
         // Flushed here, inside the caller's error handling, rather than silently at disposal.
         file.Flush(flushToDisk: false);
     }
 
-    // Each row is filtered against the one above ("up"): flat screen art turns into runs of zeros.
-    private static ReadOnlySpan<byte> Compress(int width, int height, ReadOnlySpan<byte> rgba, int stride)
+    /// <param name="stride">Bytes from one row of the source to the next; 0 repeats the first row.</param>
+    private static void Encode(Stream output, int width, int height, ReadOnlySpan<byte> rgba, int stride, bool alpha)
     {
-        var above = new byte[width * 3];
-        var row = new byte[width * 3];
-        var line = new byte[width * 3 + 1];
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var channels = alpha ? 4 : 3;
+        var pixels = Compress(width, height, rgba, stride, channels);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bits per channel
+        header[9] = (byte)(alpha ? 6 : 2); // RGBA or RGB
+        output.Write(Signature);
+        Chunk(output, "IHDR", header);
+        Chunk(output, "IDAT", pixels);
+        Chunk(output, "IEND", []);
+    }
+
+    // Each row is filtered against the one above ("up"): flat screen art turns into runs of zeros.
+    private static ReadOnlySpan<byte> Compress(int width, int height, ReadOnlySpan<byte> rgba, int stride, int channels)
+    {
+        var above = new byte[width * channels];
+        var row = new byte[width * channels];
+        var line = new byte[width * channels + 1];
         line[0] = 2;
         using var packed = new MemoryStream();
         using (var zlib = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
@@ -66,9 +76,7 @@ public static class PngWriter
                 var source = rgba.Slice(y * stride, width * 4);
                 for (var x = 0; x < width; x++)
                 {
-                    row[x * 3] = source[x * 4];
-                    row[x * 3 + 1] = source[x * 4 + 1];
-                    row[x * 3 + 2] = source[x * 4 + 2];
+                    source.Slice(x * 4, channels).CopyTo(row.AsSpan(x * channels));
                 }
 
                 for (var i = 0; i < row.Length; i++)

@@ -20,7 +20,6 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Color Gold = new(1f, 0.82f, 0.3f);
-    private static readonly Color Ink = new(0.2f, 0.14f, 0.24f);
     private static readonly Color Ember = new(0.75f, 0.3f, 0.06f);
     private static readonly Color Dim = new(0.03f, 0.06f, 0.1f, 0.82f);
 
@@ -44,9 +43,9 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
         layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 800f), new Vector2(900f, 170f), "", 130f, Gold);
         Picture(world, "share_panel", l, Middle, new Vector2(0f, 40f), new Vector2(1000f, 1440f), art.SheetPanel);
         Frame(layout, new Vector2(0f, 355f), new Vector2(760f, 600f), 14f, 40f);
-        layout.message = OnPanel(Label(world, "share_message", l, Middle, new Vector2(0f, -135f), new Vector2(880f, 250f), "", 40f, Ink));
+        layout.message = PanelText(world, "share_message", l, Middle, new Vector2(0f, -135f), new Vector2(880f, 250f), "", 40f);
         layout.lineLength = 30;
-        layout.status = OnPanel(Label(world, "share_status", l, Middle, new Vector2(0f, -315f), new Vector2(880f, 60f), "", 38f, Ember));
+        layout.status = PanelText(world, "share_status", l, Middle, new Vector2(0f, -315f), new Vector2(880f, 60f), "", 38f, Ember);
         Actions(l, new Vector2(0f, -435f), 140f, 260f, 34f);
         CloseButton(l, new Vector2(0f, -760f), 1f);
         return layout;
@@ -60,9 +59,9 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
         layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 770f), new Vector2(1600f, 240f), "", 190f, Gold);
         Picture(world, "share_panel", l, Middle, new Vector2(0f, -60f), new Vector2(2888f, 1520f), art.WideSheetPanel);
         Frame(layout, new Vector2(-660f, -40f), new Vector2(1200f, 1100f), 24f, 70f);
-        layout.message = OnPanel(Label(world, "share_message", l, Middle, new Vector2(670f, 330f), new Vector2(1260f, 340f), "", 56f, Ink));
+        layout.message = PanelText(world, "share_message", l, Middle, new Vector2(670f, 330f), new Vector2(1260f, 340f), "", 56f);
         layout.lineLength = 44;
-        layout.status = OnPanel(Label(world, "share_status", l, Middle, new Vector2(670f, 70f), new Vector2(1260f, 80f), "", 52f, Ember));
+        layout.status = PanelText(world, "share_status", l, Middle, new Vector2(670f, 70f), new Vector2(1260f, 80f), "", 52f, Ember);
         Actions(l, new Vector2(670f, -230f), 230f, 400f, 50f);
         CloseButton(l, new Vector2(0f, -830f), 1.5f);
         return layout;
@@ -82,20 +81,20 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     /// <summary>A white mount with a dark edge; the picture sits inside it, a note in its place while there is none.</summary>
     private void Frame(ShareSheetLayout layout, Vector2 at, Vector2 box, float border, float noteSize)
     {
-        var edge = Rect(world, "share_frame", layout.Transform, Middle, at, box);
-        edge.GameObject.AddComponent<Image>().Color = Ink;
-        edge.GameObject.RequireComponent<Image>().RaycastTarget = false;
-        var mount = Full(world, "share_mount", edge.Transform).Stretch(border * 0.35f);
-        var white = mount.GameObject.AddComponent<Image>();
-        white.Color = Color.White;
-        white.RaycastTarget = false;
-        layout.pictureNote = OnPanel(Label(world, "share_picture_note", edge.Transform, Middle, Vector2.Zero, box, "", noteSize, Ink));
-        var picture = Full(world, "share_picture", edge.Transform).Stretch(border).GameObject.AddComponent<Image>();
-        picture.RaycastTarget = false;
-        layout.picture = picture;
-        layout.frame = edge;
+        var edge = Picture(world, "share_frame", layout.Transform, Middle, at, box, null, Palette.Ink).Transform;
+        Inset(edge, "share_mount", border * 0.35f).Color = Color.White;
+        layout.pictureNote = PanelText(world, "share_picture_note", edge, Middle, Vector2.Zero, box, "", noteSize);
+        layout.picture = Inset(edge, "share_picture", border);
+        layout.frame = edge.GameObject.RequireComponent<RectTransform>();
         layout.frameBorder = border;
         layout.pictureBox = box - new Vector2(2f * border);
+    }
+
+    private Image Inset(Transform parent, string name, float margin)
+    {
+        var image = Full(world, name, parent).Stretch(margin).GameObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>Copy, save and open the folder: round buttons in a row, each named under it.</summary>
@@ -109,15 +108,9 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     private void Action(Transform layout, string name, Vector2 at, float size, Texture face, string caption, float captionSize, Action onClick)
     {
         RoundButton(world, name, layout, Middle, at, size, face, onClick);
-        OnPanel(Label(world, name + "_caption", layout, Middle, at - new Vector2(0f, size * 0.5f + captionSize * 0.8f), new Vector2(size * 1.9f, captionSize * 1.3f), caption, captionSize, Ink));
+        PanelText(world, name + "_caption", layout, Middle, at - new Vector2(0f, size * 0.5f + captionSize * 0.8f), new Vector2(size * 1.9f, captionSize * 1.3f), caption, captionSize);
     }
 
     private void CloseButton(Transform layout, Vector2 at, float scale) =>
         PillButton(world, SceneNames.ShareClose, layout, Middle, at, new Vector2(420f, 130f) * scale, art.ButtonGrey, "CLOSE", art.IconClose, sheet.Close);
-
-    private static Text OnPanel(Text text)
-    {
-        text.Outline = Color.Clear;
-        return text;
-    }
 }
