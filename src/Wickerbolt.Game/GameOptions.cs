@@ -16,4 +16,7 @@ public sealed class GameOptions
 
     /// <summary>Where the share sheet saves pictures: the player's pictures folder; none when the system names none.</summary>
     public string? PicturesFolder { get; init; }
+
+    /// <summary>Where the cross-promotion feed is fetched from, over the settings; null keeps the settings' address.</summary>
+    public string? PromoFeedUrl { get; init; }
 }

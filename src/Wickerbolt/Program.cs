@@ -139,10 +139,11 @@ public static class Program
 
     // Headless runs are tests and soaks: nothing leaves the data folder and the trace (no browser, clipboard or pictures folder).
     private static GameOptions GameOptionsFor(LaunchOptions options, Action<string> log) => options.Headless
-        ? new GameOptions { Autoplay = options.Autoplay }
+        ? new GameOptions { Autoplay = options.Autoplay, PromoFeedUrl = options.PromoFeedUrl }
         : new GameOptions
         {
             Autoplay = options.Autoplay,
+            PromoFeedUrl = options.PromoFeedUrl,
             Clipboard = new RaylibClipboard(),
             FolderOpener = new SystemFolderOpener(log),
             PicturesFolder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify),

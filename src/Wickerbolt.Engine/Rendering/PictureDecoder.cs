@@ -5,10 +5,11 @@ namespace Wickerbolt.Engine.Rendering;
 /// <summary>Decodes PNG and JPEG pictures with a managed decoder; damaged or oversized data is an error text, never an exception.</summary>
 public static class PictureDecoder
 {
-    // A few bytes of header can claim a picture that would need gigabytes once decoded.
-    private const long MaxPixels = 8192L * 8192;
-
-    public static (Texture? Texture, string? Error) Decode(byte[] data, string name)
+    /// <param name="maxPixels">
+    /// Most pixels the picture may hold, judged from its header before it is decoded: a few bytes of header can claim
+    /// a picture that would need gigabytes.
+    /// </param>
+    public static (Texture? Texture, string? Error) Decode(byte[] data, string name, long maxPixels)
     {
         try
         {
@@ -20,7 +21,7 @@ public static class PictureDecoder
                     return (null, "not a picture: unknown format");
                 }
 
-                if ((long)info.Value.Width * info.Value.Height > MaxPixels)
+                if ((long)info.Value.Width * info.Value.Height > maxPixels)
                 {
                     return (null, $"picture too large: {info.Value.Width}x{info.Value.Height}");
                 }

@@ -19,6 +19,7 @@ public sealed class WebClient : IDisposable
         Options = options ?? new WebClientOptions();
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(Options.Timeout, TimeSpan.Zero);
         ArgumentOutOfRangeException.ThrowIfNegative(Options.MaxBytes);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(Options.MaxPicturePixels);
         var handler = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
@@ -51,7 +52,7 @@ public sealed class WebClient : IDisposable
     {
         if (!TryParse(url, out var uri))
         {
-            return WebRequest.Failed(url ?? "", $"unsupported address \"{url}\": only absolute http:// and https:// addresses are fetched");
+            return WebRequest.Failed(url ?? "", $"unsupported address \"{Quoted(url)}\": only absolute http:// and https:// addresses are fetched");
         }
         if (disposed)
         {
@@ -97,7 +98,7 @@ public sealed class WebClient : IDisposable
                 request.Finish(status, null, DecodeText(body, response.Content.Headers.ContentType?.CharSet), null, bytes);
                 return;
             }
-            var (texture, error) = PictureDecoder.Decode(body, NameOf(uri));
+            var (texture, error) = PictureDecoder.Decode(body, NameOf(uri), Options.MaxPicturePixels);
             request.Finish(status, error, "", texture, bytes);
         }
         catch (Exception) when (closing.IsCancellationRequested)
@@ -169,6 +170,9 @@ public sealed class WebClient : IDisposable
         var last = path[(path.LastIndexOf('/') + 1)..];
         return last.Length > 0 ? Uri.UnescapeDataString(last) : uri.Host;
     }
+
+    // Addresses come from outside; an error text quotes enough of one to recognise it, not megabytes.
+    private static string Quoted(string? url) => url is { Length: > 200 } ? url[..200] + "…" : url ?? "";
 
     private static bool TryParse(string? url, [NotNullWhen(true)] out Uri? uri)
     {

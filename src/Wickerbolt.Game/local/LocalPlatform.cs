@@ -14,6 +14,6 @@ public static class LocalPlatform
         world.AddFrameService(analytics);
         world.AddFrameService(social);
         world.AddFrameService(chooser);
-        return new GamePlatform { Analytics = analytics, Social = social, Activity = chooser };
+        return new GamePlatform { Analytics = analytics, Social = social, Packages = new LocalPackageManager(world), Activity = chooser };
     }
 }

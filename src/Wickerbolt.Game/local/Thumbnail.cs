@@ -5,6 +5,9 @@ namespace Wickerbolt.Game.Local;
 /// <summary>A picture file read back and shrunk for showing small: averaged down, so it does not shimmer as bilinear sampling would.</summary>
 internal static class Thumbnail
 {
+    // More than any screen has; a file past it is not one of the game's captures.
+    private const long MaxPixels = 8192L * 8192;
+
     public static (Texture? Texture, string? Error) Load(string path, int maxSide)
     {
         byte[] data;
@@ -17,7 +20,7 @@ internal static class Thumbnail
             return (null, e.Message);
         }
 
-        var (full, error) = PictureDecoder.Decode(data, "share_thumbnail");
+        var (full, error) = PictureDecoder.Decode(data, "share_thumbnail", MaxPixels);
         if (full == null)
         {
             return (null, error);

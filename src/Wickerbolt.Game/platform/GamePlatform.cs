@@ -9,6 +9,9 @@ public sealed class GamePlatform
     public required IAnalyticsSdk Analytics { get; init; }
     public required ISocialSdk Social { get; init; }
 
+    /// <summary>The device's package manager; null where the device gives none.</summary>
+    public IPackageManager? Packages { get; init; }
+
     /// <summary>The activity the game runs in, which starts the app chooser of a share.</summary>
     public required IActivity Activity { get; init; }
 }

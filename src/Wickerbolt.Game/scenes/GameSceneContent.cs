@@ -22,7 +22,7 @@ public static class GameSceneContent
     public static void Build(World world, GameOptions options, GamePlatform platform, GameSettings settings)
     {
         var art = GameArt.Shared;
-        ServicesSet.Build(world, platform);
+        ServicesSet.Build(world, platform, settings);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
@@ -72,7 +72,8 @@ public static class GameSceneContent
         if (options.Autoplay)
         {
             var bot = world.CreateObject("autoplay").AddComponent<AutoPlayer>();
-            bot.Controls.AddRange([SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
+            // A player who wants to play closes the promotion first.
+            bot.Controls.AddRange([SceneNames.PromoClose, SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
         }
     }
 }

@@ -22,4 +22,7 @@ public static class SceneNames
     public const string MoreGames = "btn_more_games";
     public const string Rate = "btn_rate";
     public const string Mute = "btn_mute";
+    public const string PromoOpen = "btn_promo_open";
+    public const string PromoPicture = "promo_picture";
+    public const string PromoClose = "btn_promo_close";
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Wickerbolt.Engine.Coroutines;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Screens;
@@ -8,10 +7,10 @@ using Wickerbolt.Game.Services;
 namespace Wickerbolt.Game.Sharing;
 
 /// <summary>
-/// A button that tries a service's app first and falls back to its web page. The app link opens at once; if the game
-/// is paused or resumed within the wait, the app took the player away and nothing more opens, otherwise the web page does.
+/// A button that tries a service's app first and falls back to its web page a second later, unless the game was
+/// paused or resumed meanwhile (the app took the player away).
 /// </summary>
-public abstract class AppLinkButton : Component
+public abstract class AppLinkButton : Component, ILeavesApp
 {
     /// <summary>Seconds of scaled game time the app link is given to take the player away.</summary>
     private const float AppWait = 1f;
@@ -19,6 +18,12 @@ public abstract class AppLinkButton : Component
     public GameSettings settings = null!;
 
     private bool leftApp;
+
+    bool ILeavesApp.LeftApp
+    {
+        get => leftApp;
+        set => leftApp = value;
+    }
 
     // Both ways: a link that opened an app pauses the game, and coming back from it resumes it.
     protected override void OnAppPause(bool paused) => leftApp = true;
@@ -32,16 +37,5 @@ public abstract class AppLinkButton : Component
         StartRoutine(open());
     }
 
-    protected IEnumerator OpenAppThenWeb(string appLink, string webPage)
-    {
-        World.App.OpenUrl(appLink);
-        yield return new WaitForSeconds(AppWait);
-        if (leftApp)
-        {
-            leftApp = false;
-            yield break;
-        }
-
-        World.App.OpenUrl(webPage);
-    }
+    protected IEnumerator OpenAppThenWeb(string appLink, string webPage) => AppThenWeb.Open(World.App, this, appLink, AppWait, webPage);
 }

@@ -13,6 +13,7 @@ public static class CommandLine
     private const string DirExpects = "a folder";
     private const string FileExpects = "a file name";
     private const string PngExpects = "a file name ending in .png";
+    private const string UrlExpects = "an http:// or https:// address";
     private const int MaxSide = 16384;
 
     private static readonly Dictionary<string, string> Expectations = new(StringComparer.Ordinal)
@@ -24,6 +25,7 @@ public static class CommandLine
         ["--trace"] = FileExpects,
         ["--screenshot"] = PngExpects,
         ["--size"] = SizeExpects,
+        ["--promo-feed"] = UrlExpects,
     };
 
     /// <summary>The options for these arguments, or null when they only asked for help or the version (already written to <paramref name="stdout"/>).</summary>
@@ -39,9 +41,10 @@ public static class CommandLine
         var screenshot = Text("--screenshot", "FILE", PngExpects, "Write the last frame to a PNG file at exit (needs a window)", IsPng);
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
         var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
+        var promoFeed = Text("--promo-feed", "URL", UrlExpects, "Fetch the cross-promotion feed from URL instead of the settings' address", IsWebAddress);
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, promoFeed,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -77,6 +80,7 @@ public static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Width = width,
             Height = height,
+            PromoFeedUrl = result.GetValue(promoFeed),
         };
         var dir = result.GetValue(dataDir);
         return dir == null ? options : options with { DataDir = dir };
@@ -119,6 +123,12 @@ public static class CommandLine
 
     // Known before the run, so a name the capture cannot write fails at once, not after the whole run.
     private static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+
+    private static bool IsWebAddress(string text) =>
+        !text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))
+        && Uri.TryCreate(text, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
 
     private static int? ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;

@@ -23,7 +23,7 @@ public sealed class PngWriterTests : IDisposable
 
         var path = Path.Combine(dir, "shot.png");
         PngWriter.Write(path, width, height, rgba);
-        var (picture, error) = PictureDecoder.Decode(File.ReadAllBytes(path), "shot");
+        var (picture, error) = PictureDecoder.Decode(File.ReadAllBytes(path), "shot", 1L << 26);
 
         Assert.Null(error);
         Assert.Equal((width, height), (picture!.Width, picture.Height));
@@ -39,7 +39,7 @@ public sealed class PngWriterTests : IDisposable
     {
         var path = Path.Combine(dir, "flat.png");
         PngWriter.WriteFlat(path, 1080, 1920, 42, 31, 51);
-        var (picture, _) = PictureDecoder.Decode(File.ReadAllBytes(path), "flat");
+        var (picture, _) = PictureDecoder.Decode(File.ReadAllBytes(path), "flat", 1L << 26);
 
         Assert.Equal((1080, 1920), (picture!.Width, picture.Height));
         Assert.All(Enumerable.Range(0, 1080 * 1920), p => Assert.Equal(Color.FromBytes(42, 31, 51), picture.GetPixel(p % 1080, p / 1080)));

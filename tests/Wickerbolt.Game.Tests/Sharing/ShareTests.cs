@@ -35,6 +35,8 @@ public sealed class ShareTests
         using var game = new GameFixture(trace: trace);
         GameOverScreen.Reach(game);
         ScoreManager.score = 42;
+
+        // The promotion's feed cannot be fetched here; its error events come when they come.
         trace.Records.Clear();
         game.Click(SceneNames.Share);
 
@@ -51,14 +53,14 @@ public sealed class ShareTests
                 "intent type */*",
                 "intent chooser SHARE!",
             ],
-            trace.Records);
+            trace.Records.Where(r => !r.StartsWith("analytics-error ", StringComparison.Ordinal)));
 
         // The sheet waits for the frame's capture, so the picture shows the game-over window and not the sheet.
         Assert.False(Sheet(game).IsOpen);
         Assert.True(File.Exists(picture));
         game.Step();
         Assert.True(Sheet(game).IsOpen);
-        Assert.Equal("share-sheet open picture", trace.Records[^1]);
+        Assert.Equal(1, trace.Count("share-sheet open picture"));
     }
 
     [Fact]
@@ -91,7 +93,7 @@ public sealed class ShareTests
 
     private static (int, int) SizeOf(string png)
     {
-        var (texture, error) = PictureDecoder.Decode(File.ReadAllBytes(png), "shot");
+        var (texture, error) = PictureDecoder.Decode(File.ReadAllBytes(png), "shot", 1L << 26);
         Assert.Null(error);
         return (texture!.Width, texture.Height);
     }
