@@ -162,6 +162,21 @@ public sealed class ShareSheetTests : IDisposable
         Assert.False(game.Run.endWindow.ActiveSelf);
     }
 
+    [Fact]
+    public void AnOpenSheetWithItsPictureAllocatesNothingPerFrame()
+    {
+        using var game = new GameFixture();
+        GameOverScreen.Reach(game);
+        Share(game);
+        game.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(300);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ShareTests.Sheet(game).IsOpen);
+    }
+
     private static GameOptions Desktop(RecordingClipboard? clipboard, RecordingFolderOpener? opener, string? pictures) =>
         new() { Clipboard = clipboard, FolderOpener = opener, PicturesFolder = pictures };
 
