@@ -182,34 +182,8 @@ public sealed class GameArt
 
     public required SoundBank Sounds { get; init; }
 
-    /// <summary>Round buttons 176 x 176 with their icon: the share button, the share sheet's actions, the links out of the game; alpha.</summary>
-    public required Texture ButtonShare { get; init; }
-
-    public required Texture ButtonCopy { get; init; }
-
-    public required Texture ButtonSave { get; init; }
-
-    public required Texture ButtonFolder { get; init; }
-
-    public required Texture ButtonFacebook { get; init; }
-
-    public required Texture ButtonTwitter { get; init; }
-
-    public required Texture ButtonYoutube { get; init; }
-
-    public required Texture ButtonMoreGames { get; init; }
-
-    public required Texture ButtonRate { get; init; }
-
-    public required Texture ButtonPrivacy { get; init; }
-
-    /// <summary>A cross, for closing; white on transparent, 128 x 128.</summary>
-    public required Texture IconClose { get; init; }
-
-    /// <summary>The share sheet's dialogs: 500 x 720 for portrait screens, 760 x 400 for landscape ones; alpha.</summary>
-    public required Texture SheetPanel { get; init; }
-
-    public required Texture WideSheetPanel { get; init; }
+    /// <summary>The share button, the share sheet and the links out of the game.</summary>
+    public required ShareArt Share { get; init; }
 
     /// <summary>Builds a fresh set; the game should use <see cref="Shared"/>.</summary>
     public static GameArt Build()
@@ -227,7 +201,9 @@ public sealed class GameArt
         Decoration? hay = null;
         Decoration? crate = null;
         Decoration? hideout = null;
+        ShareArt? share = null;
         Parallel.Invoke(
+            () => share = ShareArt.Build(),
             () => hay = DecorArt.HayBale(),
             () => crate = DecorArt.CarrotCrate(),
             () => hideout = DecorArt.Hideout(),
@@ -301,19 +277,7 @@ public sealed class GameArt
             Vignette = UiArt.Vignette(),
             DamageFlash = UiArt.DamageFlash(),
             Sounds = sounds!,
-            ButtonShare = UiArt.RoundButton("button_share", Palette.ButtonOrange, UiArt.Share()),
-            ButtonCopy = UiArt.RoundButton("button_copy", Palette.ButtonBlue, LinkIcons.Copy()),
-            ButtonSave = UiArt.RoundButton("button_save", Palette.ButtonGreen, LinkIcons.Save()),
-            ButtonFolder = UiArt.RoundButton("button_folder", Palette.ButtonGold, LinkIcons.Folder()),
-            ButtonFacebook = UiArt.RoundButton("button_facebook", Palette.ButtonNavy, LinkIcons.Facebook()),
-            ButtonTwitter = UiArt.RoundButton("button_twitter", Palette.ButtonSky, LinkIcons.Twitter()),
-            ButtonYoutube = UiArt.RoundButton("button_youtube", Palette.ButtonRed, LinkIcons.Youtube()),
-            ButtonMoreGames = UiArt.RoundButton("button_more_games", Palette.ButtonPurple, LinkIcons.MoreGames()),
-            ButtonRate = UiArt.RoundButton("button_rate", Palette.ButtonGold, LinkIcons.Star()),
-            ButtonPrivacy = UiArt.RoundButton("button_privacy", Palette.ButtonGrey, LinkIcons.Privacy()),
-            IconClose = UiArt.Icon("close", LinkIcons.Close()),
-            SheetPanel = UiArt.Panel(500, 720),
-            WideSheetPanel = UiArt.Panel(760, 400),
+            Share = share!,
         };
     }
 }

@@ -218,7 +218,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var share = EndWindow.AddComponent<Share>();
         share.settings = settings;
         share.activity = activity;
-        RoundButton(world, SceneNames.Share, EndWindow.Transform, Middle, new Vector2(310f, -255f), 120f, art.ButtonShare, share.shareScore);
+        RoundButton(world, SceneNames.Share, EndWindow.Transform, Middle, new Vector2(310f, -255f), 120f, art.Share.ButtonShare, share.shareScore);
     }
 
     /// <summary>
@@ -238,12 +238,12 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         facebook.settings = twitter.settings = youtube.settings = moreGames.settings = rate.settings = privacy.settings = settings;
         (string Name, Texture Face, Action Click)[] links =
         [
-            (SceneNames.Facebook, art.ButtonFacebook, facebook.fb),
-            (SceneNames.Twitter, art.ButtonTwitter, twitter.tw),
-            (SceneNames.Youtube, art.ButtonYoutube, youtube.you),
-            (SceneNames.MoreGames, art.ButtonMoreGames, moreGames.more),
-            (SceneNames.Rate, art.ButtonRate, rate.rate),
-            (SceneNames.Privacy, art.ButtonPrivacy, privacy.OpenPrivacyPolicy),
+            (SceneNames.Facebook, art.Share.ButtonFacebook, facebook.fb),
+            (SceneNames.Twitter, art.Share.ButtonTwitter, twitter.tw),
+            (SceneNames.Youtube, art.Share.ButtonYoutube, youtube.you),
+            (SceneNames.MoreGames, art.Share.ButtonMoreGames, moreGames.more),
+            (SceneNames.Rate, art.Share.ButtonRate, rate.rate),
+            (SceneNames.Privacy, art.Share.ButtonPrivacy, privacy.OpenPrivacyPolicy),
         ];
         const float size = 96f;
         const float step = 106f;

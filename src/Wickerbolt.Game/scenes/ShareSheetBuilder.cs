@@ -41,7 +41,7 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
         var layout = Layout(root, "share_portrait");
         var l = layout.Transform;
         layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 800f), new Vector2(900f, 170f), "", 130f, Gold);
-        Picture(world, "share_panel", l, Middle, new Vector2(0f, 40f), new Vector2(1000f, 1440f), art.SheetPanel);
+        Picture(world, "share_panel", l, Middle, new Vector2(0f, 40f), new Vector2(1000f, 1440f), art.Share.SheetPanel);
         Frame(layout, new Vector2(0f, 355f), new Vector2(760f, 600f), 14f, 40f);
         layout.message = PanelText(world, "share_message", l, Middle, new Vector2(0f, -135f), new Vector2(880f, 250f), "", 40f);
         layout.lineLength = 30;
@@ -57,7 +57,7 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
         var layout = Layout(root, "share_landscape");
         var l = layout.Transform;
         layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 770f), new Vector2(1600f, 240f), "", 190f, Gold);
-        Picture(world, "share_panel", l, Middle, new Vector2(0f, -60f), new Vector2(2888f, 1520f), art.WideSheetPanel);
+        Picture(world, "share_panel", l, Middle, new Vector2(0f, -60f), new Vector2(2888f, 1520f), art.Share.WideSheetPanel);
         Frame(layout, new Vector2(-660f, -40f), new Vector2(1200f, 1100f), 24f, 70f);
         layout.message = PanelText(world, "share_message", l, Middle, new Vector2(670f, 330f), new Vector2(1260f, 340f), "", 56f);
         layout.lineLength = 44;
@@ -100,9 +100,9 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     /// <summary>Copy, save and open the folder: round buttons in a row, each named under it.</summary>
     private void Actions(Transform layout, Vector2 at, float size, float spacing, float captionSize)
     {
-        Action(layout, SceneNames.ShareCopy, at + new Vector2(-spacing, 0f), size, art.ButtonCopy, "COPY TEXT", captionSize, sheet.Copy);
-        Action(layout, SceneNames.ShareSave, at, size, art.ButtonSave, "SAVE PICTURE", captionSize, sheet.SavePicture);
-        Action(layout, SceneNames.ShareFolder, at + new Vector2(spacing, 0f), size, art.ButtonFolder, "OPEN FOLDER", captionSize, sheet.OpenFolder);
+        Action(layout, SceneNames.ShareCopy, at + new Vector2(-spacing, 0f), size, art.Share.ButtonCopy, "COPY TEXT", captionSize, sheet.Copy);
+        Action(layout, SceneNames.ShareSave, at, size, art.Share.ButtonSave, "SAVE PICTURE", captionSize, sheet.SavePicture);
+        Action(layout, SceneNames.ShareFolder, at + new Vector2(spacing, 0f), size, art.Share.ButtonFolder, "OPEN FOLDER", captionSize, sheet.OpenFolder);
     }
 
     private void Action(Transform layout, string name, Vector2 at, float size, Texture face, string caption, float captionSize, Action onClick)
@@ -112,5 +112,5 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     }
 
     private void CloseButton(Transform layout, Vector2 at, float scale) =>
-        PillButton(world, SceneNames.ShareClose, layout, Middle, at, new Vector2(420f, 130f) * scale, art.ButtonGrey, "CLOSE", art.IconClose, sheet.Close);
+        PillButton(world, SceneNames.ShareClose, layout, Middle, at, new Vector2(420f, 130f) * scale, art.ButtonGrey, "CLOSE", art.Share.IconClose, sheet.Close);
 }
