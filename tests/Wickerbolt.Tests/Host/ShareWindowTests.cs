@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Wickerbolt.Tests.Host;
 
 /// <summary>A share in the real window: the picture written from the drawn frame, and the sheet that shows it.</summary>
+[Collection(ScreenAlone.Name)]
 public sealed class ShareWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-share-window-" + Guid.NewGuid().ToString("N"));
