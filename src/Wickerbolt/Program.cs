@@ -76,16 +76,18 @@ public static class Program
             DataPath = folder.Path,
             Seed = options.Seed ?? (ulong)clock.UtcNow.UtcTicks,
             Clock = clock,
-
-            // Headless runs are tests and soaks: links go to the trace, not to a browser.
-            UrlOpener = options.Headless ? null : new SystemUrlOpener(log),
             Log = log,
             Trace = trace,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
         using var world = new World(worldOptions);
-        WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay, PromoFeedUrl = options.PromoFeedUrl });
+        var settings = WickerboltGame.Install(world, GameOptionsFor(options, log));
+        if (!options.Headless)
+        {
+            world.App.Opener = new SystemUrlOpener(settings.StoreWebRoot, log);
+        }
+
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {
@@ -134,6 +136,18 @@ public static class Program
 
         return ExitOk;
     }
+
+    // Headless runs are tests and soaks: nothing leaves the data folder and the trace (no browser, clipboard or pictures folder).
+    private static GameOptions GameOptionsFor(LaunchOptions options, Action<string> log) => options.Headless
+        ? new GameOptions { Autoplay = options.Autoplay, PromoFeedUrl = options.PromoFeedUrl }
+        : new GameOptions
+        {
+            Autoplay = options.Autoplay,
+            PromoFeedUrl = options.PromoFeedUrl,
+            Clipboard = new RaylibClipboard(),
+            FolderOpener = new SystemFolderOpener(log),
+            PicturesFolder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify),
+        };
 
     private static bool BeforeScriptedFrame(World world, ScriptPlayer script)
     {
