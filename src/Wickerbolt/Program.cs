@@ -76,24 +76,18 @@ public static class Program
             DataPath = folder.Path,
             Seed = options.Seed ?? (ulong)clock.UtcNow.UtcTicks,
             Clock = clock,
-
-            // Headless runs are tests and soaks: links go to the trace, not to a browser.
-            UrlOpener = options.Headless ? null : new SystemUrlOpener(log),
             Log = log,
             Trace = trace,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         };
         using var world = new World(worldOptions);
-        WickerboltGame.Install(world, new GameOptions
+        var settings = WickerboltGame.Install(world, GameOptionsFor(options, log));
+        if (!options.Headless)
         {
-            Autoplay = options.Autoplay,
-            PromoFeedUrl = options.PromoFeedUrl,
-            AdFetch = options.AdFetch,
-            AdFetchDelay = options.AdFetchDelay,
-            SignInFails = options.SignInFails,
-            SignInDelay = options.SignInDelay,
-        });
+            world.App.Opener = new SystemUrlOpener(settings.StoreWebRoot, log);
+        }
+
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {
@@ -141,6 +135,25 @@ public static class Program
         }
 
         return ExitOk;
+    }
+
+    // Headless runs are tests and soaks: nothing leaves the data folder and the trace (no browser, clipboard or pictures folder).
+    private static GameOptions GameOptionsFor(LaunchOptions options, Action<string> log)
+    {
+        // Without a window there is no desktop to share to.
+        var windowed = !options.Headless;
+        return new GameOptions
+        {
+            Autoplay = options.Autoplay,
+            PromoFeedUrl = options.PromoFeedUrl,
+            AdFetch = options.AdFetch,
+            AdFetchDelay = options.AdFetchDelay,
+            SignInFails = options.SignInFails,
+            SignInDelay = options.SignInDelay,
+            Clipboard = windowed ? new RaylibClipboard() : null,
+            FolderOpener = windowed ? new SystemFolderOpener(log) : null,
+            PicturesFolder = windowed ? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify) : null,
+        };
     }
 
     private static bool BeforeScriptedFrame(World world, ScriptPlayer script)

@@ -30,6 +30,7 @@ public static class SettingsFile
         new("youtubeChannelPage", SettingForm.WebAddress, (s, v) => s.YoutubeChannelPage = v),
         new("publisherName", SettingForm.Text, (s, v) => s.PublisherName = v),
         new("bundleId", SettingForm.BundleId, (s, v) => s.BundleId = v),
+        new("storeWebRoot", SettingForm.WebRoot, (s, v) => s.StoreWebRoot = v),
         new("privacyPage", SettingForm.WebAddress, (s, v) => s.PrivacyPage = v),
         new("adFetch", SettingForm.AdFetch, (s, v) => s.AdFetch = GameSettings.TryParseAdFetch(v, out var f) ? f : s.AdFetch),
         new("adFetchDelay", SettingForm.Delay, (s, v) => s.AdFetchDelay = GameSettings.TryParseDelay(v, out var d) ? d : s.AdFetchDelay),

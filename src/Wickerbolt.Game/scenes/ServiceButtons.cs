@@ -20,13 +20,16 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    /// <summary>On the panel of further buttons: the video under the extra lives, the service's two under the best score.</summary>
+    /// <summary>
+    /// On the panel of further buttons: the video right of the extra lives, and the service's two in the card's top
+    /// corners, either side of its title; the row of links below stays clear.
+    /// </summary>
     public void PlaceOnMorePanel(Transform panel)
     {
-        Reward(panel, new Vector2(170f, -30f), 110f);
-        AddLife(panel, new Vector2(215f, 72f));
-        Achievements(panel, new Vector2(-230f, -30f), 110f);
-        Leaderboard(panel, new Vector2(-100f, -30f), 110f);
+        Reward(panel, new Vector2(250f, 72f), 84f);
+        AddLife(panel, new Vector2(165f, 72f));
+        Achievements(panel, new Vector2(-275f, 262f), 90f);
+        Leaderboard(panel, new Vector2(275f, 262f), 90f);
     }
 
     /// <summary>Under the game-over window's panel: the extra lives with the video beside them, then the service's two.</summary>
@@ -45,13 +48,13 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
     /// <summary>The "rew" button: its image is the whole button, shown only while a video is offered.</summary>
     private void Reward(Transform parent, Vector2 at, float size)
     {
-        var button = RoundButton(SceneNames.Reward, parent, at, size, ServiceArt.Shared.RewardButton);
+        RewardClass1? reward = null;
+        var button = RoundButton(world, SceneNames.Reward, parent, Middle, at, size, ServiceArt.Shared.RewardButton, () => reward!.reward());
         button.GameObject.Tag = "rew";
-        var reward = button.GameObject.AddComponent<RewardClass1>();
+        reward = button.GameObject.AddComponent<RewardClass1>();
         reward.img = button.GameObject.RequireComponent<Image>();
         reward.ad = ServiceArt.Shared.RewardButton;
         reward.ads = platform.Ads;
-        button.AddHandler(reward.reward);
     }
 
     /// <summary>The "addlive" cue over a lives count: a "+1" that rises and fades when a video pays out.</summary>
@@ -64,25 +67,17 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
 
     private void Achievements(Transform parent, Vector2 at, float size)
     {
-        var button = RoundButton(SceneNames.Achievements, parent, at, size, ServiceArt.Shared.AchievementsButton);
-        var achievements = button.GameObject.AddComponent<AchievementsButton>();
+        AchievementsButton? achievements = null;
+        var button = RoundButton(world, SceneNames.Achievements, parent, Middle, at, size, ServiceArt.Shared.AchievementsButton, () => achievements!.achievements());
+        achievements = button.GameObject.AddComponent<AchievementsButton>();
         achievements.games = platform.Games;
-        button.AddHandler(achievements.achievements);
     }
 
     private void Leaderboard(Transform parent, Vector2 at, float size)
     {
-        var button = RoundButton(SceneNames.Leaderboard, parent, at, size, ServiceArt.Shared.LeaderboardButton);
-        var leaderboard = button.GameObject.AddComponent<Leaderboard_button>();
+        Leaderboard_button? leaderboard = null;
+        var button = RoundButton(world, SceneNames.Leaderboard, parent, Middle, at, size, ServiceArt.Shared.LeaderboardButton, () => leaderboard!.leaderboard());
+        leaderboard = button.GameObject.AddComponent<Leaderboard_button>();
         leaderboard.games = platform.Games;
-        button.AddHandler(leaderboard.leaderboard);
-    }
-
-    /// <summary>A round button whose picture is the whole button, as the sound switch is.</summary>
-    private Button RoundButton(string name, Transform parent, Vector2 at, float size, Texture face)
-    {
-        var o = Rect(world, name, parent, Middle, at, new Vector2(size, size)).GameObject;
-        o.AddComponent<Image>().Sprite = face;
-        return o.AddComponent<Button>();
     }
 }

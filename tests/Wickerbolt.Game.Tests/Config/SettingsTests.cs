@@ -57,6 +57,7 @@ public sealed class SettingsTests
     [InlineData("\"privacyPage\": 42", "privacyPage")]
     [InlineData("\"promoFeedUrl\": \"/CrossPromo/GP/v2_01/WKB_GP.json\"", "promoFeedUrl")]
     [InlineData("\"facebookWebRoot\": \"https://facebook.example\"", "facebookWebRoot")]
+    [InlineData("\"storeWebRoot\": \"market://store.example/\"", "storeWebRoot")]
     [InlineData("\"facebookPageId\": \"12a\"", "facebookPageId")]
     [InlineData("\"facebookPageId\": 1.5", "facebookPageId")]
     [InlineData("\"twitterAccount\": \"Mir vane\"", "twitterAccount")]

@@ -147,7 +147,7 @@ public sealed class LocalAnalyticsTests
     {
         using var bare = new BareWorld(w =>
         {
-            var platform = LocalPlatform.Create(w, new GameSettings());
+            var platform = LocalPlatform.Create(w, new GameOptions(), new GameSettings());
             var logs = w.CreateObject("services").AddComponent<AnalyticsLogs>();
             logs.analytics = platform.Analytics;
             logs.social = platform.Social;

@@ -108,9 +108,10 @@ internal sealed class PromoRig : IAsyncDisposable
         {
             Analytics = Analytics,
             Social = new LocalSocialNetwork(world),
+            Packages = new Packages(this),
+            Activity = new LocalShareChooser(world, new DesktopShell(null, null, null)),
             Ads = new LocalAdNetwork(world, settings),
             Games = new LocalGamesService(world, settings),
-            Packages = new Packages(this),
         };
         world.Scenes.Add("promo", w => PromoSet.Build(w, w.CreateObject("Services"), platform, settings));
         world.Start(0);
