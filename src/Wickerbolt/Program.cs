@@ -14,6 +14,9 @@ public static class Program
 
     private const string Prefix = "wickerbolt: ";
 
+    // Frames left out of the steady frame figures: the first screen's uploads and the JIT's first passes.
+    private const int FrameStatsWarmup = 120;
+
     public static int Main(string[] args)
     {
         // A failure on another thread still ends in one line, never a stack trace.
@@ -40,7 +43,7 @@ public static class Program
         try
         {
             var options = CommandLine.Parse(args, stdout);
-            return options == null ? ExitOk : Launch(options, stderr);
+            return options == null ? ExitOk : Launch(options, stdout, stderr);
         }
         catch (UsageException e)
         {
@@ -54,7 +57,7 @@ public static class Program
         }
     }
 
-    private static int Launch(LaunchOptions options, TextWriter stderr)
+    private static int Launch(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         // The script is read before the trace is opened, so a bad script never empties an old trace.
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
@@ -79,7 +82,7 @@ public static class Program
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {
-            return RunWindow(world, script, options, log);
+            return RunWindow(world, script, options, log, stdout);
         }
 
         if (options.ScreenshotPath != null)
@@ -91,7 +94,7 @@ public static class Program
         return ExitOk;
     }
 
-    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log)
+    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log, TextWriter stdout)
     {
         // Scripted, counted and screenshot runs must never wait on a window manager's focus.
         var unattended = script != null || options.Frames != null || options.ScreenshotPath != null;
@@ -105,7 +108,7 @@ public static class Program
         GameWindow window;
         try
         {
-            window = new GameWindow(new GameWindowOptions { Width = options.Width, Height = options.Height, PauseInBackground = !unattended });
+            window = new GameWindow(new GameWindowOptions { Width = options.Width, Height = options.Height, PauseInBackground = !unattended, Antialias = options.Msaa, Uncapped = options.FrameStats });
         }
         catch (InvalidOperationException e)
         {
@@ -115,7 +118,25 @@ public static class Program
 
         using (window)
         {
-            window.Run(world, options.Frames, script == null ? null : _ => BeforeScriptedFrame(world, script));
+            Func<int, bool>? beforeStep = script == null ? null : _ => BeforeScriptedFrame(world, script);
+            var stats = options.FrameStats ? new FrameStats(FrameStatsWarmup) : null;
+            if (stats != null)
+            {
+                var scripted = beforeStep;
+                beforeStep = frame =>
+                {
+                    stats.FrameBegins(window);
+                    return scripted == null || scripted(frame);
+                };
+            }
+
+            var stepped = window.Run(world, options.Frames, beforeStep);
+            if (stats != null)
+            {
+                stats.Finish(window, stepped);
+                stdout.WriteLine(stats.Report(window));
+            }
+
             if (options.ScreenshotPath != null && !window.WriteScreenshot(world, options.ScreenshotPath))
             {
                 return ExitFailure;

@@ -12,6 +12,7 @@ public static class CommandLine
     private const string SizeExpects = "WIDTHxHEIGHT in pixels, like 540x960";
     private const string DirExpects = "a folder";
     private const string FileExpects = "a file name";
+    private const string MsaaExpects = "on or off";
     private const int MaxSide = 16384;
 
     private static readonly Dictionary<string, string> Expectations = new(StringComparer.Ordinal)
@@ -23,6 +24,7 @@ public static class CommandLine
         ["--trace"] = FileExpects,
         ["--screenshot"] = FileExpects,
         ["--size"] = SizeExpects,
+        ["--msaa"] = MsaaExpects,
     };
 
     /// <summary>The options for these arguments, or null when they only asked for help or the version (already written to <paramref name="stdout"/>).</summary>
@@ -38,9 +40,16 @@ public static class CommandLine
         var screenshot = Text("--screenshot", "FILE", FileExpects, "Write the last frame to a PNG file at exit (needs a window)");
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
         var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
+        var msaa = new Option<string?>("--msaa")
+        {
+            HelpName = "on|off",
+            Description = "Four samples per pixel on edges (default: on, but off on a software renderer)",
+            CustomParser = r => r.Tokens[0].Value is "on" or "off" ? r.Tokens[0].Value : Reject(r, $"--msaa expects {MsaaExpects}, got '{r.Tokens[0].Value}'"),
+        };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit; frames are then not held to the game's frame rate (for measuring)" };
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, msaa, frameStats,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -76,6 +85,8 @@ public static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Width = width,
             Height = height,
+            Msaa = result.GetValue(msaa) is { } m ? m == "on" : null,
+            FrameStats = result.GetValue(frameStats),
         };
         var dir = result.GetValue(dataDir);
         return dir == null ? options : options with { DataDir = dir };
@@ -116,6 +127,12 @@ public static class CommandLine
             return parsed;
         },
     };
+
+    private static string? Reject(ArgumentResult r, string error)
+    {
+        r.AddError(error);
+        return null;
+    }
 
     private static int? ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;

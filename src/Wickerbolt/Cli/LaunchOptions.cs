@@ -32,6 +32,12 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>Multisampling asked for on the command line; null leaves it to the renderer.</summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>Print frame times at exit, with frames not held to the game's frame rate.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>The user's local application data folder, or ~/.local/share when the platform reports none.</summary>
     public static string DefaultDataDir()
     {

@@ -16,6 +16,9 @@ public sealed class GameWindowOptions
     /// </summary>
     public bool PauseInBackground { get; init; } = true;
 
-    /// <summary>Four samples per pixel on the window's edges.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>Four samples per pixel on the window's edges; null turns them on unless the renderer is a software one.</summary>
+    public bool? Antialias { get; init; }
+
+    /// <summary>Frames as fast as the machine goes, whatever frame rate the game aims for; for measuring.</summary>
+    public bool Uncapped { get; init; }
 }

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Wickerbolt.Host;
+
+/// <summary>
+/// Frame times of a windowed run, for measuring: when the first frame was on screen, the median frame after a
+/// warm-up, the longest frames and what a typical frame drew. Written as one line of key=value pairs at exit.
+/// </summary>
+public sealed class FrameStats
+{
+    private const int Longest = 5;
+    private const int MaxCount = 512;
+
+    private readonly int warmup;
+    private readonly List<double> times = [];
+    private readonly int[][] drawn = [new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount]];
+    private readonly List<int> triangles = [];
+    private long frameStart;
+    private double firstFrameMs = double.NaN;
+
+    /// <param name="warmup">Frames left out of the steady figures.</param>
+    public FrameStats(int warmup)
+    {
+        this.warmup = warmup;
+    }
+
+    /// <summary>Call as each frame begins; the time since the previous call is that frame's.</summary>
+    public void FrameBegins(GameWindow window)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (frameStart != 0)
+        {
+            FrameEnded(window, Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+        }
+
+        frameStart = now;
+    }
+
+    /// <summary>Call once the window has stopped, with the frames it stepped.</summary>
+    public void Finish(GameWindow window, int stepped)
+    {
+        if (times.Count < stepped)
+        {
+            FrameBegins(window);
+        }
+    }
+
+    public string Report(GameWindow window)
+    {
+        var text = new StringBuilder("frame-stats:");
+        Add(text, "msaa", window.Antialiased ? "on" : "off");
+        Add(text, "first-frame-ms", firstFrameMs);
+        Add(text, "frames", times.Count);
+        var steady = times.Skip(warmup).Order().ToArray();
+        Add(text, "steady-frames", steady.Length);
+        if (steady.Length > 0)
+        {
+            Add(text, "median-ms", steady[steady.Length / 2]);
+            Add(text, "p95-ms", steady[(int)(steady.Length * 0.95)]);
+            Add(text, "meshes", Median(drawn[0]));
+            Add(text, "triangles", triangles.Skip(warmup).Order().ElementAt(steady.Length / 2));
+            Add(text, "quads", Median(drawn[1]));
+            Add(text, "rects", Median(drawn[2]));
+            Add(text, "texts", Median(drawn[3]));
+            Add(text, "outlined", Median(drawn[4]));
+        }
+
+        var longest = times.Select((ms, i) => (ms, frame: i + 1)).OrderByDescending(f => f.ms).Take(Longest);
+        Add(text, "longest", string.Join(",", longest.Select(f => FormattableString.Invariant($"{f.frame}:{f.ms:F1}"))));
+        Add(text, "renderer", (window.Renderer ?? "unknown").Replace(' ', '_'));
+        return text.ToString();
+    }
+
+    private void FrameEnded(GameWindow window, double ms)
+    {
+        if (times.Count == 0)
+        {
+            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+
+        times.Add(ms);
+        triangles.Add(window.Scene.TrianglesLastFrame);
+        if (times.Count <= warmup)
+        {
+            return;
+        }
+
+        var ui = window.Ui.DrawnLastFrame;
+        ReadOnlySpan<int> counts = [window.Scene.DrawnLastFrame, ui.Pictures, ui.Rectangles, ui.Texts, ui.Outlined];
+        for (var i = 0; i < counts.Length; i++)
+        {
+            drawn[i][Math.Clamp(counts[i], 0, MaxCount - 1)]++;
+        }
+    }
+
+    private static int Median(int[] histogram)
+    {
+        var half = (histogram.Sum() + 1) / 2;
+        for (int i = 0, seen = 0; i < histogram.Length; i++)
+        {
+            seen += histogram[i];
+            if (seen >= half)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private static void Add(StringBuilder text, string key, object value) =>
+        text.Append(' ').Append(key).Append('=').Append(value is double d ? d.ToString("F2", CultureInfo.InvariantCulture) : Convert.ToString(value, CultureInfo.InvariantCulture));
+}
