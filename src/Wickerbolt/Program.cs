@@ -125,7 +125,7 @@ public static class Program
                 var scripted = beforeStep;
                 beforeStep = frame =>
                 {
-                    stats.FrameBegins(window);
+                    stats.FrameBegins(window, world.Time.TargetFrameRate);
                     return scripted == null || scripted(frame);
                 };
             }

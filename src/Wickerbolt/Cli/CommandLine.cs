@@ -46,7 +46,7 @@ public static class CommandLine
             Description = "Four samples per pixel on edges (default: on, but off on a software renderer)",
             CustomParser = r => r.Tokens[0].Value is "on" or "off" ? r.Tokens[0].Value : Reject(r, $"--msaa expects {MsaaExpects}, got '{r.Tokens[0].Value}'"),
         };
-        var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit; frames are then not held to the game's frame rate (for measuring)" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit: each frame's own work, without the wait for the next (for measuring)" };
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
             dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, msaa, frameStats,

@@ -35,7 +35,7 @@ public sealed record LaunchOptions
     /// <summary>Multisampling asked for on the command line; null leaves it to the renderer.</summary>
     public bool? Msaa { get; init; }
 
-    /// <summary>Print frame times at exit, with frames not held to the game's frame rate.</summary>
+    /// <summary>Print frame times at exit: each frame's own work, without the wait for the next.</summary>
     public bool FrameStats { get; init; }
 
     /// <summary>The user's local application data folder, or ~/.local/share when the platform reports none.</summary>

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Raylib_cs;
 
 namespace Wickerbolt.Host;
 
 /// <summary>
 /// Frame times of a windowed run, for measuring: when the first frame was on screen, the median frame after a
 /// warm-up, the longest frames and what a typical frame drew. Written as one line of key=value pairs at exit.
+/// A frame's time is its own work: the window does not wait for the next frame itself (see
+/// <see cref="GameWindowOptions.Uncapped"/>), and the wait to keep the game's frame rate comes after the measure.
 /// </summary>
 public sealed class FrameStats
 {
@@ -26,13 +29,19 @@ public sealed class FrameStats
         this.warmup = warmup;
     }
 
-    /// <summary>Call as each frame begins; the time since the previous call is that frame's.</summary>
-    public void FrameBegins(GameWindow window)
+    /// <summary>Call as each frame begins; the time since the previous call is that frame's, and then it waits out the frame.</summary>
+    public void FrameBegins(GameWindow window, int framesPerSecond)
     {
         var now = Stopwatch.GetTimestamp();
         if (frameStart != 0)
         {
-            FrameEnded(window, Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+            var spent = Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+            FrameEnded(window, spent * 1000.0);
+            if (framesPerSecond > 0 && spent < 1.0 / framesPerSecond)
+            {
+                Raylib.WaitTime((1.0 / framesPerSecond) - spent);
+                now = Stopwatch.GetTimestamp();
+            }
         }
 
         frameStart = now;
@@ -43,7 +52,7 @@ public sealed class FrameStats
     {
         if (times.Count < stepped)
         {
-            FrameBegins(window);
+            FrameBegins(window, 0);
         }
     }
 

@@ -19,6 +19,6 @@ public sealed class GameWindowOptions
     /// <summary>Four samples per pixel on the window's edges; null turns them on unless the renderer is a software one.</summary>
     public bool? Antialias { get; init; }
 
-    /// <summary>Frames as fast as the machine goes, whatever frame rate the game aims for; for measuring.</summary>
+    /// <summary>The window never waits for the next frame, whatever frame rate the game aims for; a measuring loop keeps the pace itself.</summary>
     public bool Uncapped { get; init; }
 }
