@@ -112,21 +112,21 @@ public static class CommandLine
 
     private static Option<T?> Number<T>(string name, string helpName, string expects, string description, Func<string, T?> parse)
         where T : struct => new(name)
-    {
-        HelpName = helpName,
-        Description = description,
-        CustomParser = r =>
         {
-            var value = r.Tokens[0].Value;
-            var parsed = parse(value);
-            if (parsed == null)
+            HelpName = helpName,
+            Description = description,
+            CustomParser = r =>
             {
-                r.AddError($"{name} expects {expects}, got '{value}'");
-            }
+                var value = r.Tokens[0].Value;
+                var parsed = parse(value);
+                if (parsed == null)
+                {
+                    r.AddError($"{name} expects {expects}, got '{value}'");
+                }
 
-            return parsed;
-        },
-    };
+                return parsed;
+            },
+        };
 
     private static string? Reject(ArgumentResult r, string error)
     {
