@@ -90,6 +90,11 @@ public static class Program
             log("--screenshot needs a window; ignored in --headless");
         }
 
+        if (options.FrameStats)
+        {
+            log("--frame-stats needs a window; ignored in --headless");
+        }
+
         HeadlessRunner.Run(world, script, options.Frames);
         return ExitOk;
     }
