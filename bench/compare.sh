@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The game against a bare Raylib-cs program (bench/Wickerbolt.Bare) that draws what one of the game's run frames
 # draws, run in turn on one machine (game, bare, game, bare ...): start-up to the first drawn frame, steady frame
-# time and peak memory, each as the median of the game/bare ratios pair by pair.
+# time, the CPU time a steady frame costs (the run's less the start-up's, per frame: it holds up better than the
+# wall clock on a busy machine) and peak memory, each as the median of the game/bare ratios pair by pair.
 #
 #   bash bench/compare.sh [PAIRS] [WxH ...]       default: 5 pairs at 540x960 and 1080x1920
 #   MSAA=on bash bench/compare.sh                 both sides with 4x MSAA (default: the game's own choice, and
@@ -48,11 +49,13 @@ median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if
 # spread < numbers: "min-max"
 spread() { sort -g | awk 'NR == 1 { lo = $1 } { hi = $1 } END { printf "%.2f-%.2f", lo, hi }'; }
 
-# timed NAME COMMAND...: runs it under GNU time; leaves its output in $work/NAME.out, "seconds kilobytes" in $work/NAME.time
+# timed NAME COMMAND...: runs it under GNU time; leaves its output in $work/NAME.out and
+# "wall-seconds peak-kilobytes cpu-seconds" in $work/NAME.time
 timed() {
     local name=$1
     shift
-    /usr/bin/time -o "$work/$name.time" -f "%e %M" "$@" >"$work/$name.out" 2>"$work/$name.err"
+    /usr/bin/time -o "$work/$name.time" -f "%e %M %U %S" "$@" >"$work/$name.out" 2>"$work/$name.err"
+    awk '{ printf "%s %s %.3f\n", $1, $2, $3 + $4 }' "$work/$name.time" >"$work/$name.tmp" && mv "$work/$name.tmp" "$work/$name.time"
 }
 
 fresh() { rm -rf "$work/data" && mkdir -p "$work/data" && echo "$work/data"; }
@@ -79,17 +82,19 @@ for size in "${sizes[@]}"; do
         timed bare-start "$bare" --frames 1 --size "$size" --msaa "$msaa" "${draws[@]}"
         timed game-run "$game" --autoplay --frames "$frames" --frame-stats --seed "$seed" --size "$size" --data-dir "$(fresh)" --msaa "$msaa"
         timed bare-run "$bare" --frames "$frames" --size "$size" --msaa "$msaa" "${draws[@]}"
-        read -r gs gsk <"$work/game-start.time"
-        read -r bs bsk <"$work/bare-start.time"
-        read -r _ grk <"$work/game-run.time"
-        read -r _ brk <"$work/bare-run.time"
+        read -r gs _ gsc <"$work/game-start.time"
+        read -r bs _ bsc <"$work/bare-start.time"
+        read -r _ grk grc <"$work/game-run.time"
+        read -r _ brk brc <"$work/bare-run.time"
+        gc=$(awk -v r="$grc" -v s="$gsc" -v n="$frames" 'BEGIN { print (r - s) * 1000 / (n - 1) }')
+        bc=$(awk -v r="$brc" -v s="$bsc" -v n="$frames" 'BEGIN { print (r - s) * 1000 / (n - 1) }')
         gf=$(field first-frame-ms <"$work/game-start.out")
         bf=$(field first-frame-ms <"$work/bare-start.out")
         gm=$(field median-ms <"$work/game-run.out")
         bm=$(field median-ms <"$work/bare-run.out")
         gl=$(field longest <"$work/game-run.out")
-        echo "  pair $i: start+exit $gs/$bs s, first frame $gf/$bf ms, steady frame $gm/$bm ms, peak RSS $((grk / 1024))/$((brk / 1024)) MB; game's longest frames (frame:ms) $gl"
-        echo "$gs $bs $gf $bf $gm $bm $grk $brk" >>"$work/rows"
+        echo "  pair $i: start+exit $gs/$bs s, first frame $gf/$bf ms, steady frame $gm/$bm ms, CPU $gc/$bc ms a frame, peak RSS $((grk / 1024))/$((brk / 1024)) MB; game's longest frames (frame:ms) $gl"
+        echo "$gs $bs $gf $bf $gm $bm $gc $bc $grk $brk" >>"$work/rows"
     done
 
     printf '  %-38s %10s %10s %10s %14s\n' "figure" "game" "bare" "game/bare" "ratio min-max"
@@ -105,7 +110,8 @@ for size in "${sizes[@]}"; do
     row "start-up to first frame and exit (s)" 1 2 1
     row "first frame drawn (ms from launch)" 3 4 1
     row "steady frame (ms, median)" 5 6 1
-    row "peak memory, steady run (MB RSS)" 7 8 1024
+    row "CPU time a steady frame (ms)" 7 8 1
+    row "peak memory, steady run (MB RSS)" 9 10 1024
 done
 
 echo

@@ -14,9 +14,6 @@ public static class Program
 
     private const string Prefix = "wickerbolt: ";
 
-    // Frames left out of the steady frame figures: the first screen's uploads and the JIT's first passes.
-    private const int FrameStatsWarmup = 120;
-
     public static int Main(string[] args)
     {
         // A failure on another thread still ends in one line, never a stack trace.
@@ -124,18 +121,8 @@ public static class Program
         using (window)
         {
             Func<int, bool>? beforeStep = script == null ? null : _ => BeforeScriptedFrame(world, script);
-            var stats = options.FrameStats ? new FrameStats(FrameStatsWarmup) : null;
-            if (stats != null)
-            {
-                var scripted = beforeStep;
-                beforeStep = frame =>
-                {
-                    stats.FrameBegins(window, world.Time.TargetFrameRate);
-                    return scripted == null || scripted(frame);
-                };
-            }
-
-            var stepped = window.Run(world, options.Frames, beforeStep);
+            var stats = options.FrameStats ? new FrameStats() : null;
+            var stepped = window.Run(world, options.Frames, stats == null ? beforeStep : stats.Around(window, world, beforeStep));
             if (stats != null)
             {
                 stats.Finish(window, stepped);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Raylib_cs;
+using Wickerbolt.Engine;
 
 namespace Wickerbolt.Host;
 
@@ -14,38 +15,23 @@ namespace Wickerbolt.Host;
 public sealed class FrameStats
 {
     private const int Longest = 5;
+
+    // Frames left out of the steady figures: the first screen's uploads and the JIT's first passes.
+    private const int Warmup = 120;
     private const int MaxCount = 512;
 
-    private readonly int warmup;
     private readonly List<double> times = [];
     private readonly int[][] drawn = [new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount]];
     private readonly List<int> triangles = [];
     private long frameStart;
     private double firstFrameMs = double.NaN;
 
-    /// <param name="warmup">Frames left out of the steady figures.</param>
-    public FrameStats(int warmup)
+    /// <summary>A window's step hook that times each frame, then hands on to <paramref name="next"/>.</summary>
+    public Func<int, bool> Around(GameWindow window, World world, Func<int, bool>? next) => frame =>
     {
-        this.warmup = warmup;
-    }
-
-    /// <summary>Call as each frame begins; the time since the previous call is that frame's, and then it waits out the frame.</summary>
-    public void FrameBegins(GameWindow window, int framesPerSecond)
-    {
-        var now = Stopwatch.GetTimestamp();
-        if (frameStart != 0)
-        {
-            var spent = Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
-            FrameEnded(window, spent * 1000.0);
-            if (framesPerSecond > 0 && spent < 1.0 / framesPerSecond)
-            {
-                Raylib.WaitTime((1.0 / framesPerSecond) - spent);
-                now = Stopwatch.GetTimestamp();
-            }
-        }
-
-        frameStart = now;
-    }
+        FrameBegins(window, world.Time.TargetFrameRate);
+        return next == null || next(frame);
+    };
 
     /// <summary>Call once the window has stopped, with the frames it stepped.</summary>
     public void Finish(GameWindow window, int stepped)
@@ -62,14 +48,14 @@ public sealed class FrameStats
         Add(text, "msaa", window.Antialiased ? "on" : "off");
         Add(text, "first-frame-ms", firstFrameMs);
         Add(text, "frames", times.Count);
-        var steady = times.Skip(warmup).Order().ToArray();
+        var steady = times.Skip(Warmup).Order().ToArray();
         Add(text, "steady-frames", steady.Length);
         if (steady.Length > 0)
         {
             Add(text, "median-ms", steady[steady.Length / 2]);
             Add(text, "p95-ms", steady[(int)(steady.Length * 0.95)]);
             Add(text, "meshes", Median(drawn[0]));
-            Add(text, "triangles", triangles.Skip(warmup).Order().ElementAt(steady.Length / 2));
+            Add(text, "triangles", triangles.Skip(Warmup).Order().ElementAt(steady.Length / 2));
             Add(text, "quads", Median(drawn[1]));
             Add(text, "rects", Median(drawn[2]));
             Add(text, "texts", Median(drawn[3]));
@@ -82,6 +68,24 @@ public sealed class FrameStats
         return text.ToString();
     }
 
+    /// <summary>As each frame begins: the time since the previous call is that frame's, and then it waits out the frame.</summary>
+    private void FrameBegins(GameWindow window, int framesPerSecond)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (frameStart != 0)
+        {
+            var spent = Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+            FrameEnded(window, spent * 1000.0);
+            if (framesPerSecond > 0 && spent < 1.0 / framesPerSecond)
+            {
+                Raylib.WaitTime((1.0 / framesPerSecond) - spent);
+                now = Stopwatch.GetTimestamp();
+            }
+        }
+
+        frameStart = now;
+    }
+
     private void FrameEnded(GameWindow window, double ms)
     {
         if (times.Count == 0)
@@ -91,7 +95,7 @@ public sealed class FrameStats
 
         times.Add(ms);
         triangles.Add(window.Scene.TrianglesLastFrame);
-        if (times.Count <= warmup)
+        if (times.Count <= Warmup)
         {
             return;
         }
