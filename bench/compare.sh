@@ -58,7 +58,10 @@ timed() {
     awk '{ printf "%s %s %.3f\n", $1, $2, $3 + $4 }' "$work/$name.time" >"$work/$name.tmp" && mv "$work/$name.tmp" "$work/$name.time"
 }
 
-fresh() { rm -rf "$work/data" && mkdir -p "$work/data" && echo "$work/data"; }
+# A data folder as a returning player has it: consent given, so the game opens on its menu. A fresh copy each run.
+echo "2 click btn_agree" >"$work/agree.txt"
+"$game" --headless --frames 5 --script "$work/agree.txt" --data-dir "$work/player" >/dev/null 2>&1
+fresh() { rm -rf "$work/data" && cp -r "$work/player" "$work/data" && echo "$work/data"; }
 
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg), $(nproc) cores"
 for size in "${sizes[@]}"; do

@@ -17,9 +17,9 @@ namespace Wickerbolt.Engine;
 
 /// <summary>
 /// The running game world: its objects and the services its components use. One <see cref="Step"/> is one frame:
-/// input and app events, pending set-ups, per-frame steps (scene order, depth first), resumable routines,
-/// trigger detection, animation, then the end of the frame (deferred destroys, scene load). The host draws
-/// after the step and writes the screen captures asked for during it.
+/// input and app events (with the outside services' work between frames), pending set-ups, per-frame steps (scene
+/// order, depth first), resumable routines, trigger detection, animation, then the end of the frame (deferred
+/// destroys, scene load). The host draws after the step and writes the screen captures asked for during it.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -27,6 +27,7 @@ public sealed class World : IDisposable
     private readonly List<Transform> roots = [];
     private readonly List<GameObject> pendingDestroys = [];
     private readonly List<bool> pendingPauses = [];
+    private readonly List<IFrameService> frameServices = [];
     private readonly ITraceSink? trace;
 
     // The frame's phases as visits of every component on active objects, in scene order, depth first. They are
@@ -153,11 +154,12 @@ public sealed class World : IDisposable
         return copy;
     }
 
-    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    /// <summary>Destroys an object and its children at the end of the frame; until then they start nothing new.</summary>
     public void Destroy(GameObject obj)
     {
-        if (!obj.IsDestroyed && !pendingDestroys.Contains(obj))
+        if (!obj.IsDestroyed && !obj.DestroyRequested)
         {
+            obj.DestroyRequested = true;
             pendingDestroys.Add(obj);
         }
     }
@@ -184,7 +186,11 @@ public sealed class World : IDisposable
     public void Start(int sceneIndex)
     {
         Scenes.Build(sceneIndex);
+        DestroyPending();
     }
+
+    /// <summary>Adds an outside service whose main-thread work runs at the start of every frame; the world disposes it.</summary>
+    public void AddFrameService(IFrameService service) => frameServices.Add(service);
 
     /// <summary>Queues the app going to the background or coming back; delivered at the next frame.</summary>
     public void QueuePause(bool paused) => pendingPauses.Add(paused);
@@ -196,6 +202,7 @@ public sealed class World : IDisposable
         Input.BeginFrame();
         Ui.DispatchInput();
         DeliverPauses();
+        RunFrameServices();
         if (Lifecycle.PendingSetups > 0)
         {
             ForEachComponent(SetupOne);
@@ -214,7 +221,16 @@ public sealed class World : IDisposable
     public void Trace(string kind, string subject, string? detail = null) =>
         trace?.Record(Time.FrameCount, kind, subject, detail);
 
-    public void Dispose() => Web.Dispose();
+    public void Dispose()
+    {
+        for (var i = 0; i < frameServices.Count; i++)
+        {
+            frameServices[i].Dispose();
+        }
+
+        frameServices.Clear();
+        Web.Dispose();
+    }
 
     internal void AddRoot(GameObject obj) => roots.Add(obj.Transform);
 
@@ -231,6 +247,22 @@ public sealed class World : IDisposable
         }
 
         pendingPauses.Clear();
+    }
+
+    private void RunFrameServices()
+    {
+        for (var i = 0; i < frameServices.Count; i++)
+        {
+            try
+            {
+                frameServices[i].BetweenFrames();
+            }
+            catch (Exception e)
+            {
+                // A callback that throws ends only itself, as a failing hook does.
+                App.Log($"{frameServices[i].GetType().Name} failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 
     private void ForEachComponent(Action<Component> visit)
@@ -262,12 +294,7 @@ public sealed class World : IDisposable
 
     private void EndFrame()
     {
-        for (var i = 0; i < pendingDestroys.Count; i++)
-        {
-            DestroyNow(pendingDestroys[i]);
-        }
-
-        pendingDestroys.Clear();
+        DestroyPending();
         if (!Scenes.TakeRequest(out var index))
         {
             return;
@@ -282,6 +309,19 @@ public sealed class World : IDisposable
         }
 
         Scenes.Build(index);
+
+        // Objects destroyed as they load (a second copy of a kept object) are gone before any frame sees them.
+        DestroyPending();
+    }
+
+    private void DestroyPending()
+    {
+        for (var i = 0; i < pendingDestroys.Count; i++)
+        {
+            DestroyNow(pendingDestroys[i]);
+        }
+
+        pendingDestroys.Clear();
     }
 
     private void DestroyNow(GameObject obj)

@@ -110,14 +110,18 @@ public sealed class Lifecycle
     private void Apply(Component c)
     {
         var obj = c.GameObject;
-        if (obj.ActiveInHierarchy && !c.Loaded)
+
+        // An object on its way out starts nothing more: a copy that destroys itself as it loads never sets up.
+        var leaving = IsLeaving(obj);
+        if (obj.ActiveInHierarchy && !c.Loaded && !leaving)
         {
             c.Loaded = true;
             Call(c, static x => x.OnLoad());
+            leaving = IsLeaving(obj);
         }
 
         var shouldRun = c.Enabled && obj.ActiveInHierarchy && !obj.IsDestroyed;
-        if (shouldRun == c.Running)
+        if (shouldRun == c.Running || (shouldRun && leaving))
         {
             return;
         }
@@ -136,6 +140,19 @@ public sealed class Lifecycle
         }
 
         Call(c, static x => x.OnEnable());
+    }
+
+    private static bool IsLeaving(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.DestroyRequested)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal void Call(Component c, Action<Component> hook)

@@ -6,6 +6,7 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Gates;
 
@@ -81,12 +82,12 @@ public sealed class Movement : Component
         var run = Run();
         var store = World.Store;
         var anim = pig.RequireComponent<LegacyAnimation>();
-        if (store.GetInt("lives") > 0)
+        if (StoredLives.Read(store) > 0)
         {
             anim.Play("run_shock_short");
             run.livesAnim.Play("LostLive", -1, 0f);
             run.damageAnim.Play("damage", -1, 0f);
-            store.SetInt("lives", Math.Max(0, store.GetInt("lives") - 1));
+            store.SetInt(StoredLives.Key, Math.Max(0, StoredLives.Read(store) - 1));
             store.Save();
             return;
         }
@@ -108,6 +109,7 @@ public sealed class Movement : Component
         run.shock = true;
         run.stopped = true;
         run.gameOver = true;
+        AnalyticsLogs.Instance.LogGameOverEventAnalytics(ScoreManager.score);
         StartRoutine(appear());
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Screens;
 
@@ -11,6 +12,7 @@ public sealed class RetryGame : Component
 
     public void retry()
     {
+        AnalyticsLogs.Instance.LogButtonClick("Retry");
         var run = World.FindWithTag("GU")!.RequireComponent<GamePlay>();
         run.part1.SetActive(false);
         run.part2.SetActive(false);

@@ -81,6 +81,21 @@ public sealed class DisplayTests
     }
 
     [Fact]
+    public void ANegativeStoredLifeCountIsNoLifeShownAs0AndTheFirstHitEndsTheRun()
+    {
+        using var game = new GameFixture();
+        game.World.Store.SetInt("lives", -3);
+        game.StartRun();
+        var lives = FindText(game, "lives_count");
+        Assert.Equal("0", lives.Value);
+
+        GameOverTests.HitPig(game);
+
+        Assert.True(game.Run.stopped);
+        Assert.Equal("0", lives.Value);
+    }
+
+    [Fact]
     public void ScoreTextFollowsTheScoreEveryFrame()
     {
         using var game = new GameFixture();

@@ -2,13 +2,14 @@ using System.Text.Json;
 
 namespace Wickerbolt.Tests.Cli;
 
+[Collection(InProcessGame.Name)]
 public sealed class HeadlessRunTests
 {
     [Fact]
     public void A_scripted_headless_run_writes_its_scene_loads_as_json_lines()
     {
         using var dir = new TempFolder();
-        var script = dir.File("script.txt", "# start, tap a few times, pause and come back\n30 tap\n60 tap\n90 pause\n100 resume\n120 tap\n");
+        var script = dir.File("script.txt", "# agree, tap a few times, pause and come back\n5 click btn_agree\n30 tap\n60 tap\n90 pause\n100 resume\n120 tap\n");
         var trace = dir.File("out/trace.jsonl");
 
         var result = ProgramRunner.Run(
@@ -28,7 +29,7 @@ public sealed class HeadlessRunTests
     {
         using var dir = new TempFolder();
         // Nobody taps during the run, so the first live gate ends it; retry is tried until its window is up.
-        var lines = new List<string> { "10 click btn_play", "40 click tutorial_tap" };
+        var lines = new List<string> { "3 click btn_agree", "10 click btn_play", "40 click tutorial_tap" };
         for (var frame = 200; frame <= 1400; frame += 40)
         {
             lines.Add($"{frame} click btn_retry");
@@ -46,6 +47,6 @@ public sealed class HeadlessRunTests
             .Select(r => r.GetProperty("subject").GetString()!)
             .ToList();
         // Each control is clicked only while it is on screen: play once, one retry, and a tutorial tap for each run.
-        Assert.Equal(["btn_play", "tutorial_tap", "btn_retry", "tutorial_tap"], clicks);
+        Assert.Equal(["btn_agree", "btn_play", "tutorial_tap", "btn_retry", "tutorial_tap"], clicks);
     }
 }

@@ -19,9 +19,12 @@ public sealed class FrameStatsTests : IDisposable
     [InlineData("off", "off")]
     public void A_measured_run_prints_one_line_of_figures_and_a_software_renderer_goes_without_msaa(string? asked, string expected)
     {
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllText(script, "2 click btn_agree\n");
         using var screen = VirtualScreen.Start();
         string[] msaa = asked == null ? [] : ["--msaa", asked];
-        var run = GameProcess.Run(screen, ["--frames", "130", "--frame-stats", "--data-dir", Path.Combine(dir, "data"), .. msaa]);
+        var run = GameProcess.Run(screen, ["--frames", "130", "--frame-stats", "--script", script, "--data-dir", Path.Combine(dir, "data"), .. msaa]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var line = Assert.Single(run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries));
