@@ -11,10 +11,13 @@ public sealed class SteadyFrameAllocationTests
     private const int Warmup = 240;
     private const int Measured = 600;
 
-    // How to reach each screen from the menu, what the player does there frame by frame, and what must still hold after.
-    private static readonly Dictionary<string, (Action<GameFixture> Reach, Action<GameFixture, int> Play, Func<GameFixture, bool> StillThere)> Screens = new()
+    // How to reach each screen from the menu (none: a first launch), what the player does there frame by frame,
+    // and what must still hold after.
+    private static readonly Dictionary<string, (Action<GameFixture>? Reach, Action<GameFixture, int> Play, Func<GameFixture, bool> StillThere)> Screens = new()
     {
+        ["consent, at a first launch"] = (null, (_, _) => { }, g => g.World.FindByName(SceneNames.Agree) != null),
         ["menu"] = (_ => { }, (_, _) => { }, g => !g.Run.Enabled && g.World.FindByName(SceneNames.Play) != null),
+        ["more buttons"] = (g => g.Click(SceneNames.More), (_, _) => { }, g => g.World.FindByName(SceneNames.Back) != null),
         ["tutorial"] = (g => g.Click(SceneNames.Play), (_, _) => { }, g => g.World.FindByName(SceneNames.TutorialTap) != null),
         ["run, flipping now and then"] = (g => g.StartRun(), TapEvery(45), g => g.Run.Enabled && !g.Run.gameOver && g.Gates.Count(x => x.RequireComponent<Movement>().Enabled) > 1),
         ["game over"] = (g =>
@@ -32,9 +35,9 @@ public sealed class SteadyFrameAllocationTests
     [MemberData(nameof(ScreenNames))]
     public void A_settled_screen_allocates_nothing_per_frame(string screen)
     {
-        using var game = new GameFixture();
         var (reach, play, stillThere) = Screens[screen];
-        reach(game);
+        using var game = new GameFixture(consent: reach != null);
+        reach?.Invoke(game);
         Run(game, play, 0, Warmup);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
