@@ -74,7 +74,7 @@ for size in "${sizes[@]}"; do
     timed calibrate "$game" --autoplay --frames "$frames" --frame-stats --seed "$seed" --size "$size" --data-dir "$(fresh)" "${msaa_args[@]}"
     line=$(grep '^frame-stats:' "$work/calibrate.out")
     msaa=$(field msaa <<<"$line")
-    draws=(--meshes "$(field meshes <<<"$line")" --triangles "$(field triangles <<<"$line")" --quads "$(field quads <<<"$line")"
+    draws=(--meshes "$(field meshes <<<"$line")" --blended "$(field blended <<<"$line")" --triangles "$(field triangles <<<"$line")" --quads "$(field quads <<<"$line")"
         --rects "$(field rects <<<"$line")" --texts "$(field texts <<<"$line")" --outlined "$(field outlined <<<"$line")")
     echo
     echo "$size, msaa $msaa; a run frame draws: ${draws[*]}"

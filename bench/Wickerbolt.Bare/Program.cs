@@ -4,11 +4,12 @@ using System.Numerics;
 using Raylib_cs;
 
 // The yardstick for the game's own costs: a bare Raylib-cs program, no engine in between, that draws what one of
-// the game's run frames draws: as many meshes (with as many triangles, a third of them additive), textured UI
-// quads, plain UI rectangles and texts (some outlined), through a lit, fogged shader, with the same MSAA. Like the
+// the game's run frames draws: as many meshes (with as many triangles; the blended ones as additive quads across
+// the corridor, as the gates' beams and glows are), textured UI quads, plain UI rectangles and texts (some
+// outlined), through a lit, fogged shader, with the same MSAA. Like the
 // game's --frame-stats it times each frame's own work and then waits out the rest of the frame (60 a second).
 // bench/compare.sh runs it against the game. Arguments, each optional:
-//   --size WxH --frames N --msaa on|off --meshes N --triangles N --quads N --rects N --texts N --outlined N
+//   --size WxH --frames N --msaa on|off --meshes N --blended N --triangles N --quads N --rects N --texts N --outlined N
 //   --fps N (0: back to back) --screenshot FILE (the last frame, to look at)
 // At exit it prints the same "frame-stats:" line as the game's --frame-stats.
 const string VertexShader = """
@@ -54,6 +55,7 @@ var height = 960;
 var frames = 600;
 var msaa = false;
 var meshCount = 50;
+var blended = 15;
 var triangles = 8000;
 var quads = 7;
 var rects = 0;
@@ -74,6 +76,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--frames": frames = Int(value); break;
         case "--msaa": msaa = value == "on"; break;
         case "--meshes": meshCount = Math.Max(3, Int(value)); break;
+        case "--blended": blended = Int(value); break;
         case "--triangles": triangles = Int(value); break;
         case "--quads": quads = Int(value); break;
         case "--rects": rects = Int(value); break;
@@ -96,10 +99,13 @@ var glowTexture = Checked(128, new Color(255, 120, 60, 255), new Color(60, 160, 
 var material = Raylib.LoadMaterialDefault();
 material.Shader = shader;
 
-// The corridor: a floor and two walls, then the rest of the triangles shared among small round meshes.
+// The corridor: a floor and two walls, the blended quads, then the rest of the triangles shared among small round
+// meshes.
 var plane = Raylib.GenMeshPlane(6f, 40f, 1, 1);
-var others = meshCount - 3;
-var perMesh = Math.Max(12, (triangles - 6) / Math.Max(1, others));
+var glow = Raylib.GenMeshPlane(2.4f, 0.9f, 1, 1);
+blended = Math.Clamp(blended, 0, meshCount - 3);
+var others = meshCount - 3 - blended;
+var perMesh = Math.Max(12, (triangles - 6 - (2 * blended)) / Math.Max(1, others));
 var slices = Math.Max(3, (int)MathF.Sqrt(perMesh / 2f));
 var ball = Raylib.GenMeshSphere(0.35f, Math.Max(3, (int)MathF.Round(perMesh / 2f / slices)), slices);
 Matrix4x4[] corridor =
@@ -133,25 +139,23 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     Draw(plane, floorTexture, Color.White, corridor[0]);
     Draw(plane, floorTexture, Color.White, corridor[1]);
     Draw(plane, floorTexture, Color.White, corridor[2]);
-    for (var i = 0; i < others; i += 3)
+    for (var i = 0; i < others; i++)
     {
         Draw(ball, floorTexture, Color.White, Ball(i, t));
-        if (i + 1 < others)
-        {
-            Draw(ball, floorTexture, Color.White, Ball(i + 1, t));
-        }
     }
 
     Rlgl.EnableColorBlend();
     Rlgl.DrawRenderBatchActive();
     Rlgl.DisableDepthMask();
+    Rlgl.DisableBackfaceCulling();
     Raylib.BeginBlendMode(BlendMode.Additive);
-    for (var i = 2; i < others; i += 3)
+    for (var i = 0; i < blended; i++)
     {
-        Draw(ball, glowTexture, new Color(255, 255, 255, 200), Ball(i, t));
+        Draw(glow, glowTexture, new Color(255, 255, 255, 200), Glow(i, t));
     }
 
     Raylib.EndBlendMode();
+    Rlgl.EnableBackfaceCulling();
     Rlgl.EnableDepthMask();
     Raylib.EndMode3D();
 
@@ -224,7 +228,11 @@ void Draw(Mesh mesh, Texture2D texture, Color tint, Matrix4x4 transform)
 }
 
 Matrix4x4 Ball(int i, float time) =>
-    Matrix4x4.CreateRotationY(time + i) * Matrix4x4.CreateTranslation((i % 3 - 1) * 1.6f, 0.4f, 2f - (i / 3) * 32f / Math.Max(1, others / 3));
+    Matrix4x4.CreateRotationY(time + i) * Matrix4x4.CreateTranslation((i % 2 == 0 ? -1.8f : 1.8f), 0.4f, 2f - (i / 2) * 32f / Math.Max(1, others / 2));
+
+// Gate-like: standing across the corridor every few units, coming closer as a gate does.
+Matrix4x4 Glow(int i, float time) =>
+    Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0.45f, 2f - ((i * 3f + (time * 10f)) % 30f));
 
 static Texture2D Checked(int size, Color a, Color b)
 {

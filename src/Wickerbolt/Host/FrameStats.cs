@@ -21,7 +21,7 @@ public sealed class FrameStats
     private const int MaxCount = 512;
 
     private readonly List<double> times = [];
-    private readonly int[][] drawn = [new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount]];
+    private readonly int[][] drawn = [new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount]];
     private readonly List<int> triangles = [];
     private long frameStart;
     private double firstFrameMs = double.NaN;
@@ -55,6 +55,7 @@ public sealed class FrameStats
             Add(text, "median-ms", steady[steady.Length / 2]);
             Add(text, "p95-ms", steady[(int)(steady.Length * 0.95)]);
             Add(text, "meshes", Median(drawn[0]));
+            Add(text, "blended", Median(drawn[5]));
             Add(text, "triangles", triangles.Skip(Warmup).Order().ElementAt(steady.Length / 2));
             Add(text, "quads", Median(drawn[1]));
             Add(text, "rects", Median(drawn[2]));
@@ -101,7 +102,7 @@ public sealed class FrameStats
         }
 
         var ui = window.Ui.DrawnLastFrame;
-        ReadOnlySpan<int> counts = [window.Scene.DrawnLastFrame, ui.Pictures, ui.Rectangles, ui.Texts, ui.Outlined];
+        ReadOnlySpan<int> counts = [window.Scene.DrawnLastFrame, ui.Pictures, ui.Rectangles, ui.Texts, ui.Outlined, window.Scene.BlendedLastFrame];
         for (var i = 0; i < counts.Length; i++)
         {
             drawn[i][Math.Clamp(counts[i], 0, MaxCount - 1)]++;

@@ -41,6 +41,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Surfaces drawn in the last frame, for benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Of the surfaces drawn in the last frame, the blended ones, for benchmarks.</summary>
+    public int BlendedLastFrame { get; private set; }
+
     /// <summary>Triangles of the surfaces drawn in the last frame, for benchmarks.</summary>
     public int TrianglesLastFrame { get; private set; }
 
@@ -52,6 +55,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             DrawnLastFrame = 0;
+            BlendedLastFrame = 0;
             TrianglesLastFrame = 0;
             return;
         }
@@ -108,6 +112,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         DrawnLastFrame = opaque.Count + seeThrough.Count + onTop.Count;
+        BlendedLastFrame = seeThrough.Count + onTop.Count;
         meshes.EndFrame();
     }
 
