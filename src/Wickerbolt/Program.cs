@@ -85,7 +85,7 @@ public static class Program
             ScreenHeight = options.Height,
         };
         using var world = new World(worldOptions);
-        WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay });
+        WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay, PromoFeedUrl = options.PromoFeedUrl });
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {

@@ -6,6 +6,7 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Gates;
@@ -85,6 +86,7 @@ public sealed class Movement : Component
         if (StoredLives.Read(store) > 0)
         {
             anim.Play("run_shock_short");
+            pig.RequireComponent<Sounds>().HandleSound(3);
             run.livesAnim.Play("LostLive", -1, 0f);
             run.damageAnim.Play("damage", -1, 0f);
             store.SetInt(StoredLives.Key, Math.Max(0, StoredLives.Read(store) - 1));
@@ -108,6 +110,7 @@ public sealed class Movement : Component
 
         run.shock = true;
         run.stopped = true;
+        pig.RequireComponent<Sounds>().HandleSound(World.Random.Range(0, 2));
         run.gameOver = true;
         AnalyticsLogs.Instance.LogGameOverEventAnalytics(ScoreManager.score);
         StartRoutine(appear());

@@ -9,6 +9,7 @@ public sealed class MainMenuButton : Component
     public void mainMenu()
     {
         AnalyticsLogs.Instance.LogButtonClick("Main Menu");
+        Sounds.Of(World).HandleClick();
         World.Scenes.Load(WickerboltGame.GameScene);
     }
 }

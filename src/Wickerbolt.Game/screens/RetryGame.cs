@@ -18,6 +18,7 @@ public sealed class RetryGame : Component
         run.part2.SetActive(false);
         run.part3.SetActive(false);
         run.gameOver = false;
+        Sounds.Of(World).HandleClick();
         var cam = World.MainCamera!.Transform;
         cam.Position = new Vector3(0f, 4.4f, -4.78f);
         cam.EulerAngles = new Vector3(73.16f, 0f, 0f);

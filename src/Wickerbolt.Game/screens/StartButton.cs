@@ -15,6 +15,7 @@ public sealed class StartButton : Component
     public void startGame()
     {
         AnalyticsLogs.Instance.LogButtonClick("Play");
+        Sounds.Of(World).HandleClick();
         var cam = World.MainCamera!;
         cam.GameObject.RequireComponent<CameraStart>().Enabled = false;
         var pig = World.FindWithTag("Player")!;

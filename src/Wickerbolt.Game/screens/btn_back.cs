@@ -12,6 +12,7 @@ public sealed class btn_back : Component
     public void back()
     {
         AnalyticsLogs.Instance.LogButtonClick("Back (more)");
+        Sounds.Of(World).HandleClick();
         main.SetActive(true);
         more.SetActive(false);
     }

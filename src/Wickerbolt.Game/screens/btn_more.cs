@@ -12,6 +12,7 @@ public sealed class btn_more : Component
     public void moreButtons()
     {
         AnalyticsLogs.Instance.LogButtonClick("More");
+        Sounds.Of(World).HandleClick();
         main.SetActive(false);
         more.SetActive(true);
     }

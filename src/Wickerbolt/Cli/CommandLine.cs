@@ -14,6 +14,7 @@ public static class CommandLine
     private const string FileExpects = "a file name";
     private const string PngExpects = "a file name ending in .png";
     private const string MsaaExpects = "on or off";
+    private const string UrlExpects = "an http:// or https:// address";
     private const int MaxSide = 16384;
 
     private static readonly Dictionary<string, string> Expectations = new(StringComparer.Ordinal)
@@ -26,6 +27,7 @@ public static class CommandLine
         ["--screenshot"] = PngExpects,
         ["--size"] = SizeExpects,
         ["--msaa"] = MsaaExpects,
+        ["--promo-feed"] = UrlExpects,
     };
 
     /// <summary>The options for these arguments, or null when they only asked for help or the version (already written to <paramref name="stdout"/>).</summary>
@@ -41,6 +43,7 @@ public static class CommandLine
         var screenshot = Text("--screenshot", "FILE", PngExpects, "Write the last frame to a PNG file at exit (needs a window)", IsPng);
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
         var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
+        var promoFeed = Text("--promo-feed", "URL", UrlExpects, "Fetch the cross-promotion feed from URL instead of the settings' address", IsWebAddress);
         var msaa = new Option<string?>("--msaa")
         {
             HelpName = "on|off",
@@ -50,7 +53,7 @@ public static class CommandLine
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit: each frame's own work, without the wait for the next (for measuring)" };
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, msaa, frameStats,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, promoFeed, msaa, frameStats,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -88,6 +91,7 @@ public static class CommandLine
             Height = height,
             Msaa = result.GetValue(msaa) is { } m ? m == "on" : null,
             FrameStats = result.GetValue(frameStats),
+            PromoFeedUrl = result.GetValue(promoFeed),
         };
         var dir = result.GetValue(dataDir);
         return dir == null ? options : options with { DataDir = dir };
@@ -130,6 +134,12 @@ public static class CommandLine
 
     // Known before the run, so a name the capture cannot write fails at once, not after the whole run.
     private static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+
+    private static bool IsWebAddress(string text) =>
+        !text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))
+        && Uri.TryCreate(text, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
 
     private static string? Reject(ArgumentResult r, string error)
     {

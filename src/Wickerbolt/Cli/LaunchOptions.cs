@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>Print frame times at exit: each frame's own work, without the wait for the next.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Address of the cross-promotion feed over the settings' one; null keeps that.</summary>
+    public string? PromoFeedUrl { get; init; }
+
     /// <summary>The user's local application data folder, or ~/.local/share when the platform reports none.</summary>
     public static string DefaultDataDir()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wickerbolt.Game.Gates;
+using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Game.Tests.Screens;
 
@@ -37,6 +38,11 @@ public sealed class SteadyFrameAllocationTests
     {
         var (reach, play, stillThere) = Screens[screen];
         using var game = new GameFixture(consent: reach != null);
+        if (reach != null)
+        {
+            AwaitFeedFailure(game);
+        }
+
         reach?.Invoke(game);
         Run(game, play, 0, Warmup);
 
@@ -46,6 +52,22 @@ public sealed class SteadyFrameAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(stillThere(game), $"The game left the {screen} screen while it was measured.");
+    }
+
+    /// <summary>
+    /// The promotion feed's address is out of reach in tests, and its failure, an analytics event, lands whenever the
+    /// network answers. Waiting for it keeps that one-off out of the frames measured.
+    /// </summary>
+    private static void AwaitFeedFailure(GameFixture game)
+    {
+        var events = Path.Combine(game.DataDir, AnalyticsLogFile.FileName);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(File.Exists(events) && File.ReadAllText(events).Contains("\"type\":\"error\"", StringComparison.Ordinal)))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "The promotion feed neither came nor failed within 30 s.");
+            Thread.Sleep(1);
+            game.Step();
+        }
     }
 
     private static Action<GameFixture, int> TapEvery(int frames) => (g, frame) =>

@@ -29,7 +29,10 @@ public static class GameProcess
         return "";
     }
 
-    public static GameRun Run(VirtualScreen screen, params string[] args)
+    public static GameRun Run(VirtualScreen screen, params string[] args) => Run(screen, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the game with these variables added to its environment.</summary>
+    public static GameRun Run(VirtualScreen screen, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -44,6 +47,10 @@ public static class GameProcess
         }
 
         info.Environment["DISPLAY"] = screen.Display;
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
 
         // An X display only: a Wayland session around the tests must not take the window.
         info.Environment.Remove("WAYLAND_DISPLAY");
