@@ -13,6 +13,7 @@ public static class CommandLine
     private const string DirExpects = "a folder";
     private const string FileExpects = "a file name";
     private const string PngExpects = "a file name ending in .png";
+    private const string MsaaExpects = "on or off";
     private const string UrlExpects = "an http:// or https:// address";
     private const int MaxSide = 16384;
 
@@ -25,6 +26,7 @@ public static class CommandLine
         ["--trace"] = FileExpects,
         ["--screenshot"] = PngExpects,
         ["--size"] = SizeExpects,
+        ["--msaa"] = MsaaExpects,
         ["--promo-feed"] = UrlExpects,
     };
 
@@ -42,9 +44,16 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
         var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
         var promoFeed = Text("--promo-feed", "URL", UrlExpects, "Fetch the cross-promotion feed from URL instead of the settings' address", IsWebAddress);
+        var msaa = new Option<string?>("--msaa")
+        {
+            HelpName = "on|off",
+            Description = "Four samples per pixel on edges (default: on, but off on a software renderer)",
+            CustomParser = r => r.Tokens[0].Value is "on" or "off" ? r.Tokens[0].Value : Reject(r, $"--msaa expects {MsaaExpects}, got '{r.Tokens[0].Value}'"),
+        };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit: each frame's own work, without the wait for the next (for measuring)" };
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, promoFeed,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, promoFeed, msaa, frameStats,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -80,6 +89,8 @@ public static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Width = width,
             Height = height,
+            Msaa = result.GetValue(msaa) is { } m ? m == "on" : null,
+            FrameStats = result.GetValue(frameStats),
             PromoFeedUrl = result.GetValue(promoFeed),
         };
         var dir = result.GetValue(dataDir);
@@ -129,6 +140,12 @@ public static class CommandLine
         && Uri.TryCreate(text, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && uri.Host.Length > 0;
+
+    private static string? Reject(ArgumentResult r, string error)
+    {
+        r.AddError(error);
+        return null;
+    }
 
     private static int? ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
