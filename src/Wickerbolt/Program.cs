@@ -41,7 +41,7 @@ public static class Program
         try
         {
             var options = CommandLine.Parse(args, stdout);
-            return options == null ? ExitOk : Launch(options, stderr);
+            return options == null ? ExitOk : Launch(options, stdout, stderr);
         }
         catch (UsageException e)
         {
@@ -61,7 +61,7 @@ public static class Program
         }
     }
 
-    private static int Launch(LaunchOptions options, TextWriter stderr)
+    private static int Launch(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         // The script is read before the trace is opened, so a bad script never empties an old trace.
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
@@ -91,7 +91,7 @@ public static class Program
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {
-            return RunWindow(world, script, options, log);
+            return RunWindow(world, script, options, log, stdout);
         }
 
         if (options.ScreenshotPath != null)
@@ -99,11 +99,16 @@ public static class Program
             log("--screenshot needs a window; ignored in --headless");
         }
 
+        if (options.FrameStats)
+        {
+            log("--frame-stats needs a window; ignored in --headless");
+        }
+
         HeadlessRunner.Run(world, script, options.Frames);
         return ExitOk;
     }
 
-    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log)
+    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log, TextWriter stdout)
     {
         // Scripted, counted and screenshot runs must never wait on a window manager's focus.
         var unattended = script != null || options.Frames != null || options.ScreenshotPath != null;
@@ -117,7 +122,7 @@ public static class Program
         GameWindow window;
         try
         {
-            window = new GameWindow(new GameWindowOptions { Width = options.Width, Height = options.Height, PauseInBackground = !unattended });
+            window = new GameWindow(new GameWindowOptions { Width = options.Width, Height = options.Height, PauseInBackground = !unattended, Antialias = options.Msaa, Uncapped = options.FrameStats });
         }
         catch (InvalidOperationException e)
         {
@@ -127,7 +132,15 @@ public static class Program
 
         using (window)
         {
-            window.Run(world, options.Frames, script == null ? null : _ => BeforeScriptedFrame(world, script));
+            Func<int, bool>? beforeStep = script == null ? null : _ => BeforeScriptedFrame(world, script);
+            var stats = options.FrameStats ? new FrameStats() : null;
+            var stepped = window.Run(world, options.Frames, stats == null ? beforeStep : stats.Around(window, world, beforeStep));
+            if (stats != null)
+            {
+                stats.Finish(window, stepped);
+                stdout.WriteLine(stats.Report(window));
+            }
+
             if (options.ScreenshotPath != null && !window.WriteScreenshot(world, options.ScreenshotPath))
             {
                 return ExitFailure;

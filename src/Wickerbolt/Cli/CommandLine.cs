@@ -17,6 +17,7 @@ public static class CommandLine
     private const string AdFetchExpects = "fill, fail or never";
     private const string SignInExpects = "succeed or fail";
     private const string DelayExpects = "a number of seconds from 0 to 60";
+    private const string MsaaExpects = "on or off";
     private const string UrlExpects = "an http:// or https:// address";
     private const int MaxSide = 16384;
 
@@ -33,6 +34,7 @@ public static class CommandLine
         ["--ad-fetch-delay"] = DelayExpects,
         ["--sign-in"] = SignInExpects,
         ["--sign-in-delay"] = DelayExpects,
+        ["--msaa"] = MsaaExpects,
         ["--promo-feed"] = UrlExpects,
     };
 
@@ -54,9 +56,16 @@ public static class CommandLine
         var signIn = Text("--sign-in", "succeed|fail", SignInExpects, "Whether signing in to the local games service works (default: succeed, or settings.json's signIn)", t => GameSettings.TryParseSignIn(t, out _));
         var signInDelay = Number<float>("--sign-in-delay", "SECONDS", DelayExpects, "Seconds before a sign-in is answered, in real time (default: 0.5, or settings.json's signInDelay)", ParseDelay);
         var promoFeed = Text("--promo-feed", "URL", UrlExpects, "Fetch the cross-promotion feed from URL instead of the settings' address", IsWebAddress);
+        var msaa = new Option<string?>("--msaa")
+        {
+            HelpName = "on|off",
+            Description = "Four samples per pixel on edges (default: on, but off on a software renderer)",
+            CustomParser = r => r.Tokens[0].Value is "on" or "off" ? r.Tokens[0].Value : Reject(r, $"--msaa expects {MsaaExpects}, got '{r.Tokens[0].Value}'"),
+        };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit: each frame's own work, without the wait for the next (for measuring)" };
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed, msaa, frameStats,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -96,6 +105,8 @@ public static class CommandLine
             SignInDelay = result.GetValue(signInDelay),
             Width = width,
             Height = height,
+            Msaa = result.GetValue(msaa) is { } m ? m == "on" : null,
+            FrameStats = result.GetValue(frameStats),
             PromoFeedUrl = result.GetValue(promoFeed),
         };
         var dir = result.GetValue(dataDir);
@@ -145,6 +156,12 @@ public static class CommandLine
         && Uri.TryCreate(text, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && uri.Host.Length > 0;
+
+    private static string? Reject(ArgumentResult r, string error)
+    {
+        r.AddError(error);
+        return null;
+    }
 
     private static int? ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;

@@ -40,6 +40,12 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>Multisampling asked for on the command line; null leaves it to the renderer.</summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>Print frame times at exit: each frame's own work, without the wait for the next.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>Address of the cross-promotion feed over the settings' one; null keeps that.</summary>
     public string? PromoFeedUrl { get; init; }
 

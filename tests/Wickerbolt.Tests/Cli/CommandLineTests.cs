@@ -21,6 +21,7 @@ public sealed class CommandLineTests
     [InlineData("--size 0x960", "--size expects")]
     [InlineData("--size 540x", "--size expects")]
     [InlineData("--data-dir", "--data-dir expects a folder, got nothing")]
+    [InlineData("--msaa 4", "--msaa expects on or off, got '4'")]
     [InlineData("--trace --autoplay", "--trace expects a file name, got '--autoplay'")]
     [InlineData("--script {dir}/missing.txt", "cannot read the script")]
     [InlineData("--script {dir}/bad.txt", "bad.txt:3: expected '<frame> tap|click <name>|pause|resume|quit', got 'jump 4'")]
@@ -153,6 +154,18 @@ public sealed class CommandLineTests
             PromoFeedUrl = "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",
         };
         Assert.Equal(expected, options);
+    }
+
+    [Theory]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    public void Msaa_and_frame_stats_reach_the_launch_options(string msaa, bool expected)
+    {
+        var options = CommandLine.Parse(["--msaa", msaa, "--frame-stats"], TextWriter.Null)!;
+
+        Assert.Equal(expected, options.Msaa);
+        Assert.True(options.FrameStats);
+        Assert.Null(CommandLine.Parse([], TextWriter.Null)!.Msaa);
     }
 
     private static string[] Unless(string[] args, string option, string value) => args.Contains(option) ? [] : [option, value];
