@@ -22,6 +22,7 @@ void Measure(string what, Action<World> open)
         WickerboltGame.Install(world, new GameOptions { AdFetchDelay = 0f });
         world.Start(WickerboltGame.StartScene);
         Steps(world, 120);
+        AwaitFeedFailure(world, dataDir);
         AdsManager.Instance.ads.Fetch(AdKind.Interstitial);
         Steps(world, 60);
         open(world);
@@ -42,6 +43,19 @@ void Measure(string what, Action<World> open)
     }
 
     Directory.Delete(dataDir, true);
+}
+
+// The promotion feed's placeholder address is out of reach; its failure, one analytics event, lands whenever the
+// network answers, and is kept out of the frames measured.
+static void AwaitFeedFailure(World world, string dataDir)
+{
+    var events = Path.Combine(dataDir, "analytics.jsonl");
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    while (clock.Elapsed < TimeSpan.FromSeconds(30) && !(File.Exists(events) && File.ReadAllText(events).Contains("\"type\":\"error\"", StringComparison.Ordinal)))
+    {
+        Thread.Sleep(1);
+        Steps(world, 1);
+    }
 }
 
 static void Show(AdKind kind) => AdsManager.Instance.ads.Show(kind);
