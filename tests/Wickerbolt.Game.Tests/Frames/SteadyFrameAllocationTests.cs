@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Game.Gates;
-using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Local;
+using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Game.Tests.Ads;
 using Wickerbolt.Game.Tests.Screens;
