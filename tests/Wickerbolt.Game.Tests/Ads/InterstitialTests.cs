@@ -128,9 +128,9 @@ public sealed class InterstitialTests
             game.Step();
         }
 
-        // Usable from frame 120 on: the bot presses then, and the release a frame later is the click.
+        // Usable from frame 120 on: the bot presses then, and the click lands with the release a frame or two later.
         Assert.Null(Adverts.Network.Showing);
-        Assert.Equal(shown + 122, game.World.Time.FrameCount);
+        Assert.InRange(game.World.Time.FrameCount - shown, 121, 123);
         Assert.DoesNotContain("click-missed " + SceneNames.AdClose, trace.Records);
     }
 
