@@ -68,6 +68,8 @@ public static class CommandLine
             dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed, msaa, frameStats,
         };
 
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
+
         // Arguments are never read from @files: a file name is a file name.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)

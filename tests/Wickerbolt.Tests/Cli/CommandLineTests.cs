@@ -1,4 +1,6 @@
+using System.Xml.Linq;
 using Wickerbolt.Cli;
+using Wickerbolt.Game;
 
 namespace Wickerbolt.Tests.Cli;
 
@@ -108,6 +110,18 @@ public sealed class CommandLineTests
         {
             Assert.Contains(option, result.Stdout, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void Version_prints_the_number_set_once_for_the_build()
+    {
+        var set = XDocument.Load(Repository.File("Directory.Build.props")).Descendants("Version").Single().Value;
+
+        var result = ProgramRunner.Run("--version");
+
+        Assert.Equal(Program.ExitOk, result.ExitCode);
+        Assert.Equal(set, result.Stdout.Trim());
+        Assert.Equal(set, GameVersion.Number);
     }
 
     [Fact]
