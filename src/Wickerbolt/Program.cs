@@ -63,6 +63,11 @@ public static class Program
 
     private static int Launch(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        if (options.IconPath != null)
+        {
+            return WindowIcon.WritePng(options.IconPath, message => stderr.WriteLine(Prefix + OneLine(message))) ? ExitOk : ExitFailure;
+        }
+
         // The script is read before the trace is opened, so a bad script never empties an old trace.
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
 

@@ -36,6 +36,7 @@ public static class CommandLine
         ["--sign-in-delay"] = DelayExpects,
         ["--msaa"] = MsaaExpects,
         ["--promo-feed"] = UrlExpects,
+        ["--write-icon"] = PngExpects,
     };
 
     /// <summary>The options for these arguments, or null when they only asked for help or the version (already written to <paramref name="stdout"/>).</summary>
@@ -62,10 +63,11 @@ public static class CommandLine
             Description = "Four samples per pixel on edges (default: on, but off on a software renderer)",
             CustomParser = r => r.Tokens[0].Value is "on" or "off" ? r.Tokens[0].Value : Reject(r, $"--msaa expects {MsaaExpects}, got '{r.Tokens[0].Value}'"),
         };
+        var writeIcon = Text("--write-icon", "FILE", PngExpects, "Write the game's icon, 256 x 256, to a PNG file and exit (for a desktop file)", IsPng);
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit: each frame's own work, without the wait for the next (for measuring)" };
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed, msaa, frameStats,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed, msaa, frameStats, writeIcon,
         };
 
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
@@ -110,6 +112,7 @@ public static class CommandLine
             Msaa = result.GetValue(msaa) is { } m ? m == "on" : null,
             FrameStats = result.GetValue(frameStats),
             PromoFeedUrl = result.GetValue(promoFeed),
+            IconPath = result.GetValue(writeIcon),
         };
         var dir = result.GetValue(dataDir);
         return dir == null ? options : options with { DataDir = dir };

@@ -49,6 +49,9 @@ public sealed record LaunchOptions
     /// <summary>Address of the cross-promotion feed over the settings' one; null keeps that.</summary>
     public string? PromoFeedUrl { get; init; }
 
+    /// <summary>Write the game's icon to this PNG file instead of playing.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>The user's local application data folder, or ~/.local/share when the platform reports none.</summary>
     public static string DefaultDataDir()
     {

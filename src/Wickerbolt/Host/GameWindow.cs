@@ -28,6 +28,7 @@ public sealed class GameWindow : IDisposable
     {
         this.options = options ?? new GameWindowOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var icon = WindowIcon.Prepare();
         OpenWindow(this.options.Antialias == true, hidden: this.options.Antialias == null);
         Renderer = GlRenderer.Current();
         Antialiased = this.options.Antialias == true;
@@ -46,6 +47,8 @@ public sealed class GameWindow : IDisposable
                 Antialiased = true;
             }
         }
+
+        WindowIcon.Apply(icon.Result);
 
         // Escape would close the window at once; the game has its own way back.
         Raylib.SetExitKey(KeyboardKey.Null);
