@@ -26,6 +26,7 @@ public static class SceneNames
     public const string PromoPicture = "promo_picture";
     public const string PromoClose = "btn_promo_close";
     public const string AdClose = "btn_ad_close";
+    public const string AdPanel = "ad_panel";
     public const string Reward = "btn_reward";
     public const string Achievements = "btn_achievements";
     public const string Leaderboard = "btn_leaderboard";

@@ -110,6 +110,8 @@ public sealed class CommandLineTests
         {
             Assert.Contains(option, result.Stdout, StringComparison.Ordinal);
         }
+
+        Assert.Contains("README.md lists the names of the controls", result.Stdout, StringComparison.Ordinal);
     }
 
     [Fact]
