@@ -32,4 +32,6 @@ public static class SceneNames
     public const string Leaderboard = "btn_leaderboard";
     public const string AchievementsBack = "btn_achievements_back";
     public const string LeaderboardBack = "btn_leaderboard_back";
+    public const string Stay = "btn_stay";
+    public const string Quit = "btn_quit";
 }
