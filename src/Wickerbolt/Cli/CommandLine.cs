@@ -100,22 +100,25 @@ public static class CommandLine
     };
 
     private static Option<T?> Number<T>(string name, string helpName, string expects, string description, Func<string, T?> parse)
-        where T : struct => new(name)
+        where T : struct
     {
-        HelpName = helpName,
-        Description = description,
-        CustomParser = r =>
+        return new(name)
         {
-            var value = r.Tokens[0].Value;
-            var parsed = parse(value);
-            if (parsed == null)
+            HelpName = helpName,
+            Description = description,
+            CustomParser = r =>
             {
-                r.AddError($"{name} expects {expects}, got '{value}'");
-            }
+                var value = r.Tokens[0].Value;
+                var parsed = parse(value);
+                if (parsed == null)
+                {
+                    r.AddError($"{name} expects {expects}, got '{value}'");
+                }
 
-            return parsed;
-        },
-    };
+                return parsed;
+            },
+        };
+    }
 
     private static int? ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;

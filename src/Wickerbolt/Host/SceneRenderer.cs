@@ -2,9 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
-using Transform = Wickerbolt.Engine.Objects.Transform;
 using EngineBlend = Wickerbolt.Engine.Rendering.BlendMode;
 using RlMaterial = Raylib_cs.Material;
+using Transform = Wickerbolt.Engine.Objects.Transform;
 
 namespace Wickerbolt.Host;
 
