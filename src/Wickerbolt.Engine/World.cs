@@ -75,7 +75,7 @@ public sealed class World : IDisposable
         Clock = options.Clock;
         Screen = new ScreenInfo();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
-        Lifecycle = new Lifecycle(this);
+        Lifecycle = new Lifecycle(this, options.RethrowHookFailures);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         App = new AppServices(this, options.DataPath, options.UrlOpener, options.Log);

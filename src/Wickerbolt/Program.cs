@@ -73,6 +73,7 @@ public static class Program
             Trace = trace,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            RethrowHookFailures = options.Strict,
         };
         using var world = new World(worldOptions);
         WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay });

@@ -9,7 +9,7 @@ using Wickerbolt.Game.Scenes;
 
 namespace Wickerbolt.Game.Tests;
 
-/// <summary>The real game in a headless world, driven frame by frame.</summary>
+/// <summary>The real game in a headless world, driven frame by frame; a failing hook fails the test at once.</summary>
 internal sealed class GameFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -19,7 +19,7 @@ internal sealed class GameFixture : IDisposable
     public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null)
     {
         this.dataDir = dataDir ?? Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
-        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height });
+        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, RethrowHookFailures = true });
         WickerboltGame.Install(World, new GameOptions());
         World.Start(WickerboltGame.StartScene);
         // The start scene hands over to the game scene at the end of its first frame.

@@ -37,10 +37,11 @@ public static class CommandLine
         var trace = Text("--trace", "FILE", FileExpects, "Write one JSON line per outward effect (scene, sound, link, click, screenshot ...)");
         var screenshot = Text("--screenshot", "FILE", FileExpects, "Write the last frame to a PNG file at exit (needs a window)");
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
+        var strict = new Option<bool>("--strict") { Description = "End with exit code 1 at the first failure inside the game's code (tests, soak runs); without it the failure is logged and play goes on" };
         var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, strict,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -74,6 +75,7 @@ public static class CommandLine
             TracePath = result.GetValue(trace),
             ScreenshotPath = result.GetValue(screenshot),
             Autoplay = result.GetValue(autoplay),
+            Strict = result.GetValue(strict),
             Width = width,
             Height = height,
         };

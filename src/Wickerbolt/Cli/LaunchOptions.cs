@@ -28,6 +28,9 @@ public sealed record LaunchOptions
     /// <summary>A bot plays instead of the player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A failure inside a component's hook ends the run (exit code 1) instead of being logged.</summary>
+    public bool Strict { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

@@ -38,6 +38,9 @@ public static class GameProcess
             RedirectStandardError = true,
         };
         info.ArgumentList.Add(ExecutablePath());
+
+        // A failing hook ends the run with exit code 1 instead of a line on stderr that nobody reads.
+        info.ArgumentList.Add("--strict");
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
