@@ -213,6 +213,18 @@ public sealed class World : IDisposable
     public void Trace(string kind, string subject, string? detail = null) =>
         trace?.Record(Time.FrameCount, kind, subject, detail);
 
+    /// <summary>A trace line of numbers (a score, lives left); they become text only when someone traces.</summary>
+    public void Trace(string kind, int subject, int? detail = null)
+    {
+        if (trace == null)
+        {
+            return;
+        }
+
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        trace.Record(Time.FrameCount, kind, subject.ToString(culture), detail?.ToString(culture));
+    }
+
     public void Dispose() => Web.Dispose();
 
     internal void AddRoot(GameObject obj) => roots.Add(obj.Transform);

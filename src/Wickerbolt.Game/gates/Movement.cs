@@ -59,6 +59,7 @@ public sealed class Movement : Component
         if ((double)Transform.Position.Z < -5.6 && !scored)
         {
             ScoreManager.score++;
+            World.Trace("point", ScoreManager.score);
             scored = true;
         }
 
@@ -88,6 +89,7 @@ public sealed class Movement : Component
             run.damageAnim.Play("damage", -1, 0f);
             store.SetInt("lives", Math.Max(0, store.GetInt("lives") - 1));
             store.Save();
+            World.Trace("life-lost", store.GetInt("lives"));
             return;
         }
 
@@ -108,6 +110,7 @@ public sealed class Movement : Component
         run.shock = true;
         run.stopped = true;
         run.gameOver = true;
+        World.Trace("game-over", ScoreManager.score, store.GetInt("high"));
         StartRoutine(appear());
     }
 
