@@ -185,12 +185,24 @@ public sealed class World : IDisposable
         Scenes.Build(sceneIndex);
     }
 
-    /// <summary>Queues the app going to the background or coming back; delivered at the next frame.</summary>
+    /// <summary>
+    /// Queues the app going to the background or coming back; delivered at the next frame. The frame that tells the
+    /// game it goes away still runs; after it the world stands still until a frame tells it that it is back.
+    /// </summary>
     public void QueuePause(bool paused) => pendingPauses.Add(paused);
 
     /// <summary>One frame of the game, given the real time since the previous frame.</summary>
-    public void Step(float realDeltaSeconds)
+    /// <returns>False when the app is in the background and the world stood still: the frame was counted, nothing ran.</returns>
+    public bool Step(float realDeltaSeconds)
     {
+        // A phone app in the background gets no frames and no touches, and no time passes for it.
+        if (App.IsPaused && pendingPauses.Count == 0)
+        {
+            Time.StandStill();
+            Input.Discard();
+            return false;
+        }
+
         Time.Advance(realDeltaSeconds);
         Input.BeginFrame();
         Ui.DispatchInput();
@@ -208,6 +220,7 @@ public sealed class World : IDisposable
 
         // After the end of the frame, so sounds started by its destroys and scene load go out with it.
         Audio.Tick();
+        return true;
     }
 
     public void Trace(string kind, string subject, string? detail = null) =>
@@ -237,6 +250,13 @@ public sealed class World : IDisposable
         {
             var paused = pendingPauses[p];
             App.IsPaused = paused;
+            if (paused)
+            {
+                // Whatever is held is let go without a click, as when a call takes the phone mid-press.
+                Input.LetGo();
+                Ui.LetGo();
+            }
+
             // Through Lifecycle.Call like every hook, so one failing handler neither skips the rest nor ends the frame.
             ForEachComponent(PauseOne);
         }

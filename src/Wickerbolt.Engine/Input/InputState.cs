@@ -71,6 +71,20 @@ public sealed class InputState
         queuedClicks.Clear();
     }
 
+    /// <summary>Drops what was queued and what this frame held: input for an app in the background goes nowhere.</summary>
+    internal void Discard()
+    {
+        queued.Clear();
+        queuedClicks.Clear();
+        frame.Clear();
+        frameClicks.Clear();
+        TapBegan = false;
+        Released = false;
+    }
+
+    /// <summary>The pointer counts as up from now, without a release event.</summary>
+    internal void LetGo() => IsDown = false;
+
     /// <summary>Named clicks become a real press now and a release next frame, so the control's own hit test decides.</summary>
     internal void RecordSyntheticPress(Vector2 position)
     {

@@ -69,32 +69,28 @@ public sealed class GameWindow : IDisposable
     public static bool ShouldClose() => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// Runs frames until the window closes, the game quits, <paramref name="maxFrames"/> frames have stepped,
-    /// or <paramref name="beforeStep"/> answers false.
+    /// Runs frames until the window closes, the game quits, <paramref name="maxFrames"/> frames have run (frames
+    /// that stood still in the background count), or <paramref name="beforeStep"/> answers false.
     /// </summary>
     /// <param name="beforeStep">Called with the number the coming frame will have (<c>world.Time.FrameCount + 1</c>) just before it steps; queue scripted input here.</param>
-    /// <returns>The frames stepped.</returns>
+    /// <returns>The frames run.</returns>
     public int Run(World world, int? maxFrames = null, Func<int, bool>? beforeStep = null)
     {
-        var stepped = 0;
-        while (maxFrames == null || stepped < maxFrames)
+        var run = 0;
+        while (maxFrames == null || run < maxFrames)
         {
-            var outcome = RunFrame(world, beforeStep);
-            if (outcome == FrameOutcome.Stopped)
+            if (RunFrame(world, beforeStep) == FrameOutcome.Stopped)
             {
                 break;
             }
 
-            if (outcome == FrameOutcome.Stepped)
-            {
-                stepped++;
-            }
+            run++;
         }
 
-        return stepped;
+        return run;
     }
 
-    /// <summary>One pass of the loop: a stepped and drawn frame, or, in the background, a short wait on the window's events.</summary>
+    /// <summary>One pass of the loop: a frame stepped, or stood still while the app is in the background, and drawn.</summary>
     public FrameOutcome RunFrame(World world, Func<int, bool>? beforeStep = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -112,25 +108,25 @@ public sealed class GameWindow : IDisposable
 
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var background = options.PauseInBackground && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-        if (background == InBackground && background)
-        {
-            StandStill(world);
-            return FrameOutcome.StoodStill;
-        }
-
         if (background != InBackground)
         {
-            // Going away, the game still gets the frame that tells it so; coming back, time goes on from now.
+            // The world hears of it at the next frame and stands still by itself, as it does for a script's pause;
+            // coming back, time goes on from now.
             InBackground = background;
             world.QueuePause(background);
             if (background)
             {
-                pointer.ReleaseAll(world);
+                pointer.Forget();
             }
             else
             {
                 lastStep = double.NaN;
             }
+        }
+        else if (background)
+        {
+            // Nothing moves: look at the window's events now and then, not sixty times a second.
+            Raylib.WaitTime(BackgroundWait);
         }
 
         if (beforeStep != null && !beforeStep(world.Time.FrameCount + 1))
@@ -143,10 +139,19 @@ public sealed class GameWindow : IDisposable
             pointer.Feed(world);
         }
 
-        world.Step(FrameSeconds());
+        var ran = world.Step(FrameSeconds());
         audio?.Play(world);
-        Draw(world, true);
-        return FrameOutcome.Stepped;
+        if (background && Raylib.IsWindowMinimized())
+        {
+            Raylib.PollInputEvents();
+        }
+        else
+        {
+            // Behind another window, or paused by a script, the still picture stays on screen.
+            Draw(world);
+        }
+
+        return ran ? FrameOutcome.Stepped : FrameOutcome.StoodStill;
     }
 
     /// <summary>Draws the world as it stands, without stepping it, and writes that picture to a PNG file.</summary>
@@ -177,36 +182,20 @@ public sealed class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private void Draw(World world, bool withCaptures)
+    private void Draw(World world)
     {
         Raylib.BeginDrawing();
         Scene.Draw(world);
         Ui.Draw(world);
-        if (withCaptures)
+        captures.Clear();
+        world.App.TakeCaptures(captures);
+        for (var i = 0; i < captures.Count; i++)
         {
-            captures.Clear();
-            world.App.TakeCaptures(captures);
-            for (var i = 0; i < captures.Count; i++)
-            {
-                ScreenCapture.Write(world, captures[i]);
-            }
+            ScreenCapture.Write(world, captures[i]);
         }
 
         Raylib.EndDrawing();
         textures.EndFrame();
-    }
-
-    private void StandStill(World world)
-    {
-        Raylib.WaitTime(BackgroundWait);
-        if (Raylib.IsWindowMinimized())
-        {
-            Raylib.PollInputEvents();
-            return;
-        }
-
-        // Still on screen behind another window: keep showing the last picture.
-        Draw(world, false);
     }
 
     private float FrameSeconds()

@@ -47,19 +47,10 @@ internal sealed class PointerInput
         spaceDown = space;
     }
 
-    /// <summary>Lets go of whatever is held, as when the window loses focus in the middle of a press.</summary>
-    public void ReleaseAll(World world)
+    /// <summary>Forgets what is held when the window loses focus mid-press; the world lets go of it without a click.</summary>
+    public void Forget()
     {
-        if (pointerDown)
-        {
-            world.Input.QueueRelease(world.Input.Position);
-            pointerDown = false;
-        }
-
-        if (spaceDown)
-        {
-            world.Input.QueueRelease(new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f));
-            spaceDown = false;
-        }
+        pointerDown = false;
+        spaceDown = false;
     }
 }

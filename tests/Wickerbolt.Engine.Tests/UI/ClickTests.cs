@@ -89,6 +89,27 @@ public sealed class ClickTests : IDisposable
     }
 
     [Fact]
+    public void Going_to_the_background_lets_go_of_a_pressed_button_without_a_click()
+    {
+        world.Input.QueuePress(Centre);
+        world.StepFrames(1);
+        world.QueuePause(true);
+        world.StepFrames(1);
+
+        Assert.False(back.IsPressed);
+        Assert.False(world.Input.IsDown);
+
+        // A release while away goes nowhere, and one after coming back finds nothing pressed.
+        world.Input.QueueRelease(Centre);
+        world.StepFrames(2);
+        world.QueuePause(false);
+        world.Input.QueueRelease(Centre);
+        world.StepFrames(1);
+
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
     public void The_topmost_interactable_button_under_the_pointer_gets_the_click()
     {
         // "front" spans x 195..245.

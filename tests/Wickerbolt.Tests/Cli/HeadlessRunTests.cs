@@ -1,10 +1,20 @@
+using System.Globalization;
 using System.Text.Json;
+using Wickerbolt.Cli;
+using Wickerbolt.Engine;
+using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Store;
+using Wickerbolt.Game;
+using Wickerbolt.Game.Gates;
+using Wickerbolt.Game.Run;
 
 namespace Wickerbolt.Tests.Cli;
 
+// The game keeps process-wide fields (the run's score), so every in-process run of it lives in this one class.
 public sealed class HeadlessRunTests
 {
+    private const string StartRun = "10 click btn_play\n40 click tutorial_tap\n";
+
     [Fact]
     public void A_scripted_headless_run_writes_its_scene_loads_as_json_lines()
     {
@@ -66,6 +76,71 @@ public sealed class HeadlessRunTests
         Assert.Equal($"game-over {secondScore} {Math.Max(firstScore, secondScore)}", ends[1].line);
         Assert.True(firstScore > 0, "The first run scored nothing: the spare life was never spent on a live gate.");
         Assert.Equal(Math.Max(firstScore, secondScore), new Preferences(Path.Combine(data, "preferences.json")).GetInt("high"));
+    }
+
+    [Fact]
+    public void A_scripted_pause_stands_the_game_still_until_the_resume_and_drops_taps_meanwhile()
+    {
+        // The run unpaused: nobody taps, so the first live gate ends it.
+        var unpaused = Play(StartRun, 1200);
+        var over = unpaused.FindIndex(s => s.Contains("stopped", StringComparison.Ordinal)) + 1;
+        Assert.True(over > 0, "The run never ended.");
+
+        // The same run paused twice: while gates come down the corridor, then in the second before the game-over
+        // window. A pause at frame p stands the game still from frame p + 1 until its resume.
+        const int away = 120;
+        var first = over - 15;
+        var second = over + 20 + (away - 1);
+        var script = StartRun + $"{first} pause\n{first + 5} tap\n{first + away} resume\n{second} pause\n{second + away} resume\n";
+        var paused = Play(script, over + 100 + (2 * (away - 1)));
+
+        var still = new HashSet<int>(Enumerable.Range(first + 1, away - 1).Concat(Enumerable.Range(second + 1, away - 1)));
+        var a = 0;
+        for (var b = 1; b <= paused.Count; b++)
+        {
+            if (still.Contains(b))
+            {
+                Assert.True(paused[b - 1] == paused[b - 2], $"Frame {b} moved while paused: {paused[b - 2]} -> {paused[b - 1]}");
+                continue;
+            }
+
+            a++;
+            Assert.True(unpaused[a - 1] == paused[b - 1], $"Frame {b} is not the unpaused run's frame {a}:\n{unpaused[a - 1]}\n{paused[b - 1]}");
+        }
+
+        Assert.Contains("window", paused[^1], StringComparison.Ordinal);
+    }
+
+    /// <summary>Runs the game headless under a script and describes each frame: clocks, gates, colour, and the run's end.</summary>
+    private static List<string> Play(string scriptText, int frames)
+    {
+        using var dir = new TempFolder();
+        using var world = new World(new WorldOptions { DataPath = dir.Path, Seed = 11, RethrowHookFailures = true });
+        WickerboltGame.Install(world, new GameOptions());
+        world.Start(WickerboltGame.StartScene);
+        var script = new ScriptPlayer(ScriptParser.Parse("script", scriptText));
+        var seen = new List<string>();
+        for (var i = 0; i < frames; i++)
+        {
+            HeadlessRunner.Run(world, script, 1);
+            seen.Add(Describe(world));
+        }
+
+        return seen;
+    }
+
+    private static string Describe(World world)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var run = world.FindWithTag("GU")?.RequireComponent<GamePlay>();
+        if (run == null)
+        {
+            return string.Create(c, $"time {world.Time.Time:F4}");
+        }
+
+        var gates = string.Join(' ', run.lasersList.Where(g => g.RequireComponent<Movement>().Enabled).Select(g => g.Transform.Position.Z.ToString("F4", c)));
+        return string.Create(c, $"time {world.Time.Time:F4} survived {run.survive:F4} score {ScoreManager.score} mDown {run.mDown} gates [{gates}]")
+            + (run.stopped ? " stopped" : "") + (run.endWindow.ActiveSelf ? " window" : "");
     }
 
     private static string Kind(JsonElement record) => record.GetProperty("kind").GetString()!;
