@@ -17,7 +17,7 @@ namespace Wickerbolt.Engine;
 
 /// <summary>
 /// The running game world: its objects and the services its components use. One <see cref="Step"/> is one frame:
-/// input and app events, pending set-ups, per-frame steps (scene order, depth first), resumable routines,
+/// pending set-ups, input and app events, per-frame steps (scene order, depth first), resumable routines,
 /// trigger detection, animation, then the end of the frame (deferred destroys, scene load). The host draws
 /// after the step and writes the screen captures asked for during it.
 /// </summary>
@@ -204,14 +204,17 @@ public sealed class World : IDisposable
         }
 
         Time.Advance(realDeltaSeconds);
-        Input.BeginFrame();
-        Ui.DispatchInput();
-        DeliverPauses();
+
+        // Set-ups come before the input, so whatever this frame's clicks switch on sets up and steps from the next
+        // frame: a click that starts something is never also that thing's first tap.
         if (Lifecycle.PendingSetups > 0)
         {
             ForEachComponent(SetupOne);
         }
 
+        Input.BeginFrame();
+        Ui.DispatchInput();
+        DeliverPauses();
         ForEachComponent(StepOne);
         Routines.Tick(Time.DeltaTime);
         Triggers.Detect();

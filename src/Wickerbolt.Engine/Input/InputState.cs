@@ -32,7 +32,7 @@ public sealed class InputState
 
     public void QueueRelease(Vector2 position) => queued.Add(new PointerEvent(false, position));
 
-    /// <summary>A press at one place in the next frame and its release in the frame after.</summary>
+    /// <summary>A press at one place and its release, both in the next frame: a quick tap.</summary>
     public void QueueTap(Vector2 position)
     {
         QueuePress(position);
@@ -49,23 +49,14 @@ public sealed class InputState
         frame.Clear();
         TapBegan = false;
         Released = false;
-        // A press and its release never share a frame: the release waits for the next one, as a finger's would.
-        // Otherwise a click that switches something on would also count as that thing's first tap.
-        var taken = 0;
-        var pressedHere = false;
-        for (; taken < queued.Count; taken++)
-        {
-            var e = queued[taken];
-            if (!e.Pressed && pressedHere)
-            {
-                break;
-            }
 
-            pressedHere |= e.Pressed;
-            Apply(e);
+        // Every press counts, however soon it was let go: a press and its release can share a frame.
+        for (var i = 0; i < queued.Count; i++)
+        {
+            Apply(queued[i]);
         }
 
-        queued.RemoveRange(0, taken);
+        queued.Clear();
         frameClicks.Clear();
         frameClicks.AddRange(queuedClicks);
         queuedClicks.Clear();

@@ -10,7 +10,7 @@ namespace Wickerbolt.Engine.Tests.Frames;
 public sealed class FrameOrderTests
 {
     [Fact]
-    public void A_frame_runs_input_set_ups_steps_routines_triggers_animation_then_its_end()
+    public void A_frame_runs_set_ups_input_steps_routines_triggers_animation_then_its_end()
     {
         var log = new List<string>();
         using var world = TestWorld.Create(w =>
@@ -62,16 +62,15 @@ public sealed class FrameOrderTests
             };
         });
 
-        // The release, and so the click, comes in the frame after the press.
-        world.Input.QueueTap(new Vector2(270, 480));
         world.StepFrames(1);
         log.Clear();
+        world.Input.QueueTap(new Vector2(270, 480));
         world.StepFrames(1);
 
         Assert.Equal(
             [
-                "click",
                 "late setup:2",
+                "click",
                 "driver step:2",
                 "late step:2",
                 "gate step:2",
