@@ -15,7 +15,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly GameWindowOptions options;
     private readonly TextureCache textures = new();
-    private readonly PointerInput pointer = new();
+    private readonly PointerInput pointer;
     private readonly List<string> captures = [];
     private AudioPlayer? audio;
     private bool audioTried;
@@ -44,6 +44,7 @@ public sealed class GameWindow : IDisposable
         // Escape would close the window at once; the game has its own way back.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
+        pointer = new PointerInput();
         try
         {
             Scene = new SceneRenderer(textures);
@@ -51,6 +52,7 @@ public sealed class GameWindow : IDisposable
         }
         catch
         {
+            pointer.Dispose();
             Raylib.CloseWindow();
             throw;
         }
@@ -114,11 +116,7 @@ public sealed class GameWindow : IDisposable
             // coming back, time goes on from now.
             InBackground = background;
             world.QueuePause(background);
-            if (background)
-            {
-                pointer.Forget();
-            }
-            else
+            if (!background)
             {
                 lastStep = double.NaN;
             }
@@ -134,7 +132,11 @@ public sealed class GameWindow : IDisposable
             return FrameOutcome.Stopped;
         }
 
-        if (!background)
+        if (background)
+        {
+            pointer.Forget();
+        }
+        else
         {
             pointer.Feed(world);
         }
@@ -179,6 +181,7 @@ public sealed class GameWindow : IDisposable
         Scene.Dispose();
         textures.Dispose();
         audio?.Dispose();
+        pointer.Dispose();
         Raylib.CloseWindow();
     }
 

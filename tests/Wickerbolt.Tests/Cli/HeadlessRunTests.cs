@@ -10,7 +10,7 @@ using Wickerbolt.Game.Run;
 
 namespace Wickerbolt.Tests.Cli;
 
-// The game keeps process-wide fields (the run's score), so every in-process run of it lives in this one class.
+[Collection(InProcessGame.Name)]
 public sealed class HeadlessRunTests
 {
     private const string StartRun = "10 click btn_play\n40 click tutorial_tap\n";
