@@ -76,11 +76,12 @@ public static class Program
             RethrowHookFailures = options.Strict,
         };
         using var world = new World(worldOptions);
+        using var signals = new CloseSignals();
         WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay });
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {
-            return RunWindow(world, script, options, log);
+            return RunWindow(world, script, options, log, signals);
         }
 
         if (options.ScreenshotPath != null)
@@ -88,11 +89,11 @@ public static class Program
             log("--screenshot needs a window; ignored in --headless");
         }
 
-        HeadlessRunner.Run(world, script, options.Frames);
+        HeadlessRunner.Run(world, script, options.Frames, () => signals.Requested);
         return ExitOk;
     }
 
-    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log)
+    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log, CloseSignals signals)
     {
         // Scripted, counted and screenshot runs must never wait on a window manager's focus.
         var unattended = script != null || options.Frames != null || options.ScreenshotPath != null;
@@ -116,7 +117,7 @@ public static class Program
 
         using (window)
         {
-            window.Run(world, options.Frames, script == null ? null : _ => BeforeScriptedFrame(world, script));
+            window.Run(world, options.Frames, _ => !signals.Requested && (script == null || BeforeScriptedFrame(world, script)));
             if (options.ScreenshotPath != null && !window.WriteScreenshot(world, options.ScreenshotPath))
             {
                 return ExitFailure;

@@ -31,6 +31,13 @@ public static class GameProcess
 
     public static GameRun Run(VirtualScreen screen, params string[] args)
     {
+        using var game = Start(screen, args);
+        return game.WaitForExit();
+    }
+
+    /// <summary>Starts the game and hands it back running, for tests that act on it from outside.</summary>
+    public static RunningGame Start(VirtualScreen screen, params string[] args)
+    {
         var info = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -50,18 +57,6 @@ public static class GameProcess
 
         // An X display only: a Wayland session around the tests must not take the window.
         info.Environment.Remove("WAYLAND_DISPLAY");
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The game did not finish within {Limit.TotalMinutes} minutes.\n{stderr.Result}");
-        }
-
-        process.WaitForExit();
-        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+        return new RunningGame(Process.Start(info)!, Limit);
     }
 }

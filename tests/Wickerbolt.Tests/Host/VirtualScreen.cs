@@ -14,7 +14,6 @@ public sealed class VirtualScreen : IDisposable
     // Taller than the largest window the tests open, since a window taller than its screen is cut off.
     public const string ScreenSize = "1280x2048x24";
 
-    private const int Terminate = 15;
     private const int NotPermitted = 1;
 
     private readonly Process? xvfb;
@@ -130,7 +129,7 @@ public sealed class VirtualScreen : IDisposable
                 return;
             }
 
-            _ = SendSignal(server.Id, Terminate);
+            _ = Signals.Send(server.Id, Signals.Terminate);
             if (!server.WaitForExit(10_000))
             {
                 server.Kill();
@@ -154,7 +153,7 @@ public sealed class VirtualScreen : IDisposable
             }
 
             // A signal 0 only asks whether the process exists.
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || SendSignal(pid, 0) == 0 || Marshal.GetLastPInvokeError() == NotPermitted;
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Signals.Send(pid, Signals.Probe) == 0 || Marshal.GetLastPInvokeError() == NotPermitted;
         }
         catch (IOException)
         {
@@ -195,9 +194,6 @@ public sealed class VirtualScreen : IDisposable
             output.AppendLine(line);
         }
     }
-
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int SendSignal(int pid, int signal);
 
     private static string? FindOnPath(string program)
     {
