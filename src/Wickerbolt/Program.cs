@@ -107,7 +107,13 @@ public static class Program
         GameWindow window;
         try
         {
-            window = new GameWindow(new GameWindowOptions { Width = options.Width, Height = options.Height, PauseInBackground = !unattended });
+            window = new GameWindow(new GameWindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                PauseInBackground = !unattended,
+                FixedStep = options.FixedStep ? HeadlessRunner.FrameSeconds : null,
+            });
         }
         catch (InvalidOperationException e)
         {

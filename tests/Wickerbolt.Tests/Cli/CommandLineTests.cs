@@ -76,7 +76,7 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--data-dir", "d", "--headless", "--frames", "300", "--seed", "18446744073709551615", "--script", "s.txt",
-            "--trace", "t.jsonl", "--screenshot", "p.png", "--autoplay", "--size", "1080x1920", "--strict",
+            "--trace", "t.jsonl", "--screenshot", "p.png", "--autoplay", "--size", "1080x1920", "--fixed-step", "--strict",
         ];
 
         var options = CommandLine.Parse(args, TextWriter.Null);
@@ -91,6 +91,7 @@ public sealed class CommandLineTests
             TracePath = "t.jsonl",
             ScreenshotPath = "p.png",
             Autoplay = true,
+            FixedStep = true,
             Strict = true,
             Width = 1080,
             Height = 1920,
