@@ -103,6 +103,12 @@ public sealed class World : IDisposable
     public AudioSystem Audio { get; }
     public TriggerSystem Triggers { get; }
 
+    /// <summary>
+    /// The scene loaded last has not run a frame yet: drawn now, it would show its objects before any set-up or step
+    /// (an empty room, a camera not yet placed). Hosts draw the frame after instead.
+    /// </summary>
+    public bool SceneAwaitsFirstFrame { get; private set; }
+
     /// <summary>The objects without a parent, in scene order.</summary>
     public IReadOnlyList<Transform> Roots => roots;
 
@@ -183,6 +189,7 @@ public sealed class World : IDisposable
     public void Start(int sceneIndex)
     {
         Scenes.Build(sceneIndex);
+        SceneAwaitsFirstFrame = true;
     }
 
     /// <summary>
@@ -204,6 +211,7 @@ public sealed class World : IDisposable
         }
 
         Time.Advance(realDeltaSeconds);
+        SceneAwaitsFirstFrame = false;
 
         // Set-ups come before the input, so whatever this frame's clicks switch on sets up and steps from the next
         // frame: a click that starts something is never also that thing's first tap.
@@ -316,6 +324,7 @@ public sealed class World : IDisposable
         }
 
         Scenes.Build(index);
+        SceneAwaitsFirstFrame = true;
     }
 
     private void DestroyNow(GameObject obj)

@@ -89,6 +89,13 @@ public sealed class GameWindow : IDisposable
             run++;
         }
 
+        // A run never ends on a picture it has not shown: a scene loaded by the last frame gets its first frame.
+        if (world.SceneAwaitsFirstFrame)
+        {
+            StepAndShow(world, InBackground);
+            run++;
+        }
+
         return run;
     }
 
@@ -132,6 +139,11 @@ public sealed class GameWindow : IDisposable
             return FrameOutcome.Stopped;
         }
 
+        return StepAndShow(world, background);
+    }
+
+    private FrameOutcome StepAndShow(World world, bool background)
+    {
         if (background)
         {
             pointer.Forget();
@@ -143,6 +155,13 @@ public sealed class GameWindow : IDisposable
 
         var ran = world.Step(FrameSeconds());
         audio?.Play(world);
+        if (world.SceneAwaitsFirstFrame)
+        {
+            // The frame that loaded a scene is never shown, neither the old scene nor the new one before it has run:
+            // the next frame, the new scene's first, comes at once.
+            return FrameOutcome.Stepped;
+        }
+
         if (background && Raylib.IsWindowMinimized())
         {
             Raylib.PollInputEvents();
@@ -203,6 +222,11 @@ public sealed class GameWindow : IDisposable
 
     private float FrameSeconds()
     {
+        if (options.FixedStep is { } step)
+        {
+            return step;
+        }
+
         var now = Raylib.GetTime();
         var fps = targetFps > 0 ? targetFps : 60;
         var dt = double.IsNaN(lastStep) ? 1.0 / fps : now - lastStep;
