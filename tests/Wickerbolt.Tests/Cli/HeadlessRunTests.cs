@@ -91,7 +91,7 @@ public sealed class HeadlessRunTests
         const int away = 120;
         var first = over - 15;
         var second = over + 20 + (away - 1);
-        var script = StartRun + $"{first} pause\n{first + 5} tap\n{first + away} resume\n{second} pause\n{second + away} resume\n";
+        var script = StartRun + $"{first} pause\n{first + 3} pause\n{first + 5} tap\n{first + away} resume\n{second} pause\n{second + away} resume\n";
         var paused = Play(script, over + 100 + (2 * (away - 1)));
 
         var still = new HashSet<int>(Enumerable.Range(first + 1, away - 1).Concat(Enumerable.Range(second + 1, away - 1)));
