@@ -36,14 +36,28 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game and hands it back running, for tests that act on it from outside.</summary>
-    public static RunningGame Start(VirtualScreen screen, params string[] args)
+    public static RunningGame Start(VirtualScreen screen, params string[] args) => Start(screen, ["dotnet"], args);
+
+    /// <summary>
+    /// Starts the game with SIGINT and SIGTERM at their default handling. A test run started in the background of a
+    /// shell inherits SIGINT ignored, and the game, like any program, keeps ignoring a signal it was started without.
+    /// </summary>
+    public static RunningGame StartWithDefaultSignals(VirtualScreen screen, params string[] args) =>
+        Start(screen, ["env", "--default-signal=INT,TERM", "dotnet"], args);
+
+    private static RunningGame Start(VirtualScreen screen, string[] command, string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(command[0])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var a in command[1..])
+        {
+            info.ArgumentList.Add(a);
+        }
+
         info.ArgumentList.Add(ExecutablePath());
 
         // A failing hook ends the run with exit code 1 instead of a line on stderr that nobody reads.

@@ -49,7 +49,7 @@ public sealed class WindowInputTests : IDisposable
         var shot = Path.Combine(dir, "last.png");
         var trace = Path.Combine(dir, "trace.jsonl");
         using var screen = VirtualScreen.Start();
-        using var game = GameProcess.Start(screen, "--seed", "7", "--fixed-step", "--screenshot", shot, "--trace", trace, "--data-dir", Path.Combine(dir, "data"));
+        using var game = GameProcess.StartWithDefaultSignals(screen, "--seed", "7", "--fixed-step", "--screenshot", shot, "--trace", trace, "--data-dir", Path.Combine(dir, "data"));
         TraceFile.WaitFor(trace, game, "scene", "Game");
 
         Assert.Equal(0, Signals.Send(game.Id, signal));
