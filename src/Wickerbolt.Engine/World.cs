@@ -17,9 +17,9 @@ namespace Wickerbolt.Engine;
 
 /// <summary>
 /// The running game world: its objects and the services its components use. One <see cref="Step"/> is one frame:
-/// pending set-ups, input and app events, per-frame steps (scene order, depth first), resumable routines,
-/// trigger detection, animation, then the end of the frame (deferred destroys, scene load). The host draws
-/// after the step and writes the screen captures asked for during it.
+/// input and app events (with the outside services' work between frames), pending set-ups, per-frame steps (scene
+/// order, depth first), resumable routines, trigger detection, animation, then the end of the frame (deferred
+/// destroys, scene load). The host draws after the step and writes the screen captures asked for during it.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -27,13 +27,16 @@ public sealed class World : IDisposable
     private readonly List<Transform> roots = [];
     private readonly List<GameObject> pendingDestroys = [];
     private readonly List<bool> pendingPauses = [];
+    private readonly List<IFrameService> frameServices = [];
     private readonly ITraceSink? trace;
 
     // The frame's phases as visits of every component on active objects, in scene order, depth first. They are
     // static so that a frame allocates nothing.
     private static readonly Action<Component> SetupOne = static c =>
     {
-        if (!c.SetupPending || !c.Running)
+        // What this frame's input and app events switched on sets up next frame, so a click that starts something is
+        // never also that thing's first tap.
+        if (!c.SetupPending || !c.Running || c.PendingSince >= c.World.Time.FrameCount)
         {
             return;
         }
@@ -156,11 +159,12 @@ public sealed class World : IDisposable
         return copy;
     }
 
-    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    /// <summary>Destroys an object and its children at the end of the frame; until then they start nothing new.</summary>
     public void Destroy(GameObject obj)
     {
-        if (!obj.IsDestroyed && !pendingDestroys.Contains(obj))
+        if (!obj.IsDestroyed && !obj.DestroyRequested)
         {
+            obj.DestroyRequested = true;
             pendingDestroys.Add(obj);
         }
     }
@@ -189,8 +193,12 @@ public sealed class World : IDisposable
     public void Start(int sceneIndex)
     {
         Scenes.Build(sceneIndex);
+        DestroyPending();
         SceneAwaitsFirstFrame = true;
     }
+
+    /// <summary>Adds an outside service whose main-thread work runs at the start of every frame; the world disposes it.</summary>
+    public void AddFrameService(IFrameService service) => frameServices.Add(service);
 
     /// <summary>
     /// Queues the app going to the background or coming back; delivered at the next frame. The frame that tells the
@@ -219,17 +227,15 @@ public sealed class World : IDisposable
 
         Time.Advance(realDeltaSeconds);
         SceneAwaitsFirstFrame = false;
-
-        // Set-ups come before the input, so whatever this frame's clicks switch on sets up and steps from the next
-        // frame: a click that starts something is never also that thing's first tap.
+        Input.BeginFrame();
+        Ui.DispatchInput();
+        DeliverPauses();
+        RunFrameServices();
         if (Lifecycle.PendingSetups > 0)
         {
             ForEachComponent(SetupOne);
         }
 
-        Input.BeginFrame();
-        Ui.DispatchInput();
-        DeliverPauses();
         ForEachComponent(StepOne);
         Routines.Tick(Time.DeltaTime);
         Triggers.Detect();
@@ -256,7 +262,16 @@ public sealed class World : IDisposable
         trace.Record(Time.FrameCount, kind, subject.ToString(culture), detail?.ToString(culture));
     }
 
-    public void Dispose() => Web.Dispose();
+    public void Dispose()
+    {
+        for (var i = 0; i < frameServices.Count; i++)
+        {
+            frameServices[i].Dispose();
+        }
+
+        frameServices.Clear();
+        Web.Dispose();
+    }
 
     internal void AddRoot(GameObject obj) => roots.Add(obj.Transform);
 
@@ -280,6 +295,22 @@ public sealed class World : IDisposable
         }
 
         pendingPauses.Clear();
+    }
+
+    private void RunFrameServices()
+    {
+        for (var i = 0; i < frameServices.Count; i++)
+        {
+            try
+            {
+                frameServices[i].BetweenFrames();
+            }
+            catch (Exception e)
+            {
+                // A callback that throws ends only itself, as a failing hook does.
+                Lifecycle.Failed(frameServices[i].GetType().Name, e);
+            }
+        }
     }
 
     private void ForEachComponent(Action<Component> visit)
@@ -311,12 +342,7 @@ public sealed class World : IDisposable
 
     private void EndFrame()
     {
-        for (var i = 0; i < pendingDestroys.Count; i++)
-        {
-            DestroyNow(pendingDestroys[i]);
-        }
-
-        pendingDestroys.Clear();
+        DestroyPending();
         if (!Scenes.TakeRequest(out var index))
         {
             return;
@@ -331,7 +357,20 @@ public sealed class World : IDisposable
         }
 
         Scenes.Build(index);
+
+        // Objects destroyed as they load (a second copy of a kept object) are gone before any frame sees them.
+        DestroyPending();
         SceneAwaitsFirstFrame = true;
+    }
+
+    private void DestroyPending()
+    {
+        for (var i = 0; i < pendingDestroys.Count; i++)
+        {
+            DestroyNow(pendingDestroys[i]);
+        }
+
+        pendingDestroys.Clear();
     }
 
     private void DestroyNow(GameObject obj)

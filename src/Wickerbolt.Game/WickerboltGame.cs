@@ -1,4 +1,6 @@
 using Wickerbolt.Engine;
+using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Scenes;
 
 namespace Wickerbolt.Game;
@@ -9,9 +11,13 @@ public static class WickerboltGame
     public const int StartScene = 0;
     public const int GameScene = 1;
 
+    /// <summary>Reads the settings, sets up the outside services and lists the scenes; the world's process-wide fields start afresh.</summary>
     public static void Install(World world, GameOptions options)
     {
-        world.Scenes.Add("Start", StartSceneContent.Build);
-        world.Scenes.Add("Game", w => GameSceneContent.Build(w, options));
+        ProcessFields.Reset();
+        var settings = SettingsFile.Load(Path.Combine(world.App.DataPath, SettingsFile.FileName), world.App.Log);
+        var platform = LocalPlatform.Create(world);
+        world.Scenes.Add("Start", w => StartSceneContent.Build(w, options, settings));
+        world.Scenes.Add("Game", w => GameSceneContent.Build(w, options, platform));
     }
 }

@@ -1,5 +1,6 @@
 using Wickerbolt.Cli;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Store;
 using Wickerbolt.Game;
 using Wickerbolt.Host;
 
@@ -47,6 +48,12 @@ public static class Program
             stderr.WriteLine(Prefix + OneLine(e.Message));
             return ExitUsage;
         }
+        catch (DataFolderException e)
+        {
+            // A folder in use is no mistake in the arguments: the other copy just has it.
+            stderr.WriteLine(Prefix + OneLine(e.Message));
+            return e.InUse ? ExitFailure : ExitUsage;
+        }
         catch (Exception e)
         {
             stderr.WriteLine(Prefix + Describe(e));
@@ -58,12 +65,15 @@ public static class Program
     {
         // The script is read before the trace is opened, so a bad script never empties an old trace.
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
+
+        // Held until the process ends, and taken before the trace is opened, so a second copy writes nothing at all.
+        using var folder = DataFolder.Claim(options.DataDir);
         using var trace = options.TracePath == null ? null : JsonTraceSink.Create(options.TracePath);
         var clock = new SystemWallClock();
         Action<string> log = message => stderr.WriteLine(Prefix + OneLine(message));
         var worldOptions = new WorldOptions
         {
-            DataPath = options.DataDir,
+            DataPath = folder.Path,
             Seed = options.Seed ?? (ulong)clock.UtcNow.UtcTicks,
             Clock = clock,
 
@@ -147,5 +157,5 @@ public static class Program
     private static string Describe(Exception? e) =>
         e == null ? "something went wrong" : $"something went wrong: {e.GetType().Name}: {OneLine(e.Message)}";
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+    private static string OneLine(string text) => Printable.OneLine(text);
 }

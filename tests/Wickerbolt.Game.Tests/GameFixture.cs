@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Game.Gates;
@@ -16,13 +17,19 @@ internal sealed class GameFixture : IDisposable
 
     private readonly string dataDir;
 
-    public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null)
+    /// <param name="consent">The player agreed at an earlier launch, so the start scene goes straight on to the game.</param>
+    public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null, bool consent = true, ITraceSink? trace = null)
     {
         this.dataDir = dataDir ?? Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
-        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, RethrowHookFailures = true });
+        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Trace = trace, RethrowHookFailures = true });
+        if (consent)
+        {
+            World.Store.SetInt("dataConsent", 1);
+        }
+
         WickerboltGame.Install(World, new GameOptions());
         World.Start(WickerboltGame.StartScene);
-        // The start scene hands over to the game scene at the end of its first frame.
+        // With consent, the start scene hands over to the game scene at the end of its first frame.
         Step(2);
     }
 

@@ -12,6 +12,9 @@ public abstract class Component
     internal bool Loaded;
     internal bool SetupDone;
     internal bool SetupPending;
+
+    /// <summary>The frame in which the component was last enabled before its set-up; the set-up runs in a later frame.</summary>
+    internal int PendingSince;
     internal bool Running;
 
     /// <summary>The object this component belongs to.</summary>

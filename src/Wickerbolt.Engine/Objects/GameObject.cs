@@ -22,6 +22,9 @@ public sealed class GameObject
     /// <summary>Set by a destroy once the frame has ended; lookups treat the object as absent.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>A destroy has been asked for and takes effect at the end of the frame.</summary>
+    internal bool DestroyRequested { get; set; }
+
     /// <summary>Survives scene loads (only honoured on root objects).</summary>
     public bool KeepAcrossLoads { get; set; }
 

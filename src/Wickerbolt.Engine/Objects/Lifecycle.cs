@@ -114,14 +114,18 @@ public sealed class Lifecycle
     private void Apply(Component c)
     {
         var obj = c.GameObject;
-        if (obj.ActiveInHierarchy && !c.Loaded)
+
+        // An object on its way out starts nothing more: a copy that destroys itself as it loads never sets up.
+        var leaving = IsLeaving(obj);
+        if (obj.ActiveInHierarchy && !c.Loaded && !leaving)
         {
             c.Loaded = true;
             Call(c, static x => x.OnLoad());
+            leaving = IsLeaving(obj);
         }
 
         var shouldRun = c.Enabled && obj.ActiveInHierarchy && !obj.IsDestroyed;
-        if (shouldRun == c.Running)
+        if (shouldRun == c.Running || (shouldRun && leaving))
         {
             return;
         }
@@ -139,7 +143,25 @@ public sealed class Lifecycle
             PendingSetups++;
         }
 
+        if (!c.SetupDone)
+        {
+            c.PendingSince = world.Time.FrameCount;
+        }
+
         Call(c, static x => x.OnEnable());
+    }
+
+    private static bool IsLeaving(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.DestroyRequested)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal void Call(Component c, Action<Component> hook)
@@ -156,9 +178,12 @@ public sealed class Lifecycle
     }
 
     /// <summary>Reports a hook (or routine) of this component that threw: one log line, and a throw when failures are rethrown.</summary>
-    internal void Failed(Component c, Exception e, string hook = "")
+    internal void Failed(Component c, Exception e, string hook = "") => Failed($"{hook}{c.GetType().Name} on '{c.GameObject.Name}'", e);
+
+    /// <summary>Reports game code that threw where the engine called it (a hook, a routine, a service's callback).</summary>
+    internal void Failed(string where, Exception e)
     {
-        var line = $"{hook}{c.GetType().Name} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}";
+        var line = $"{where} failed: {e.GetType().Name}: {e.Message}";
         world.App.Log(line);
         if (RethrowFailures)
         {

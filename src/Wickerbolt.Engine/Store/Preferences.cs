@@ -2,22 +2,36 @@ using System.Text.Json;
 
 namespace Wickerbolt.Engine.Store;
 
-/// <summary>Small persistent key-value store of ints and texts, saved as one JSON file.</summary>
+/// <summary>
+/// Small persistent key-value store of ints and texts, saved as one JSON file. A file that is there but cannot be
+/// read as a store is moved aside, or, where it cannot be moved, left alone: the store then plays on without saving.
+/// </summary>
 public sealed class Preferences
 {
+    /// <summary>Far more than any store holds: a larger file is damaged, and is never read into memory.</summary>
+    internal const int MaxFileSize = 4 * 1024 * 1024;
+
     private const string IntsName = "ints";
     private const string TextsName = "texts";
+    private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly Action<string> _report;
     private readonly string _tempPath;
 
+    // The causes of failed saves already reported since the last save that landed.
+    private readonly HashSet<string> _failuresSaid = new(StringComparer.Ordinal);
+
+    private bool _mayWrite = true;
+
     public Preferences(string filePath, Action<string>? report = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
-        _tempPath = FilePath + ".tmp";
+
+        // One temporary file per writer, so that two writers can never rename each other's half-written bytes into place.
+        _tempPath = $"{FilePath}.{Guid.NewGuid():N}{TempSuffix}";
         _report = report ?? (_ => { });
         Load();
     }
@@ -66,9 +80,17 @@ public sealed class Preferences
         _texts.Clear();
     }
 
-    /// <summary>Writes everything to a temporary file and renames it over the old one, so a crash leaves either file whole.</summary>
+    /// <summary>
+    /// Writes everything to a temporary file and renames it over the old one, so a crash leaves either file whole.
+    /// A failure is reported once per cause until a save lands again; values are kept in memory either way.
+    /// </summary>
     public void Save()
     {
+        if (!_mayWrite)
+        {
+            return;
+        }
+
         try
         {
             var directory = Path.GetDirectoryName(FilePath);
@@ -89,11 +111,15 @@ public sealed class Preferences
             }
 
             File.Move(_tempPath, FilePath, overwrite: true);
+            _failuresSaid.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             TryDelete(_tempPath);
-            _report($"Could not save preferences to '{FilePath}': {e.Message}. Values are kept in memory.");
+            if (_failuresSaid.Add(e.GetType().Name + ": " + e.Message))
+            {
+                _report($"Could not save preferences to '{FilePath}': {Reason(e)}. Values are kept in memory.");
+            }
         }
     }
 
@@ -130,50 +156,98 @@ public sealed class Preferences
 
     private void Load()
     {
-        // A temporary file only survives a save that was cut short; the real file is still the good one.
-        TryDelete(_tempPath);
+        RemoveLeftovers();
 
-        if (!File.Exists(FilePath))
+        var (kind, size, problem) = PathProbe.Look(FilePath);
+        if (kind == PathKind.Nothing)
         {
             return;
         }
 
-        byte[] bytes;
+        if (kind != PathKind.File)
+        {
+            SetAside($"cannot be read ({problem})");
+            return;
+        }
+
+        ReadOnlyMemory<byte>? bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = size > MaxFileSize ? null : ReadUpToTheCap();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _report($"Could not read preferences from '{FilePath}': {e.Message}. Starting empty.");
+            SetAside($"cannot be read ({Reason(e)})");
             return;
         }
 
-        var problem = Parse(bytes, out var ints, out var texts);
-        if (problem is null)
+        if (bytes == null)
         {
-            foreach (var (key, value) in ints)
-            {
-                _ints[key] = value;
-            }
-
-            foreach (var (key, value) in texts)
-            {
-                _texts[key] = value;
-            }
-
+            SetAside($"is damaged (it is larger than {MaxFileSize / (1024 * 1024)} MB)");
             return;
         }
 
-        MoveAside(problem);
+        var damage = Parse(bytes.Value, out var ints, out var texts);
+        if (damage != null)
+        {
+            SetAside($"is damaged ({damage})");
+            return;
+        }
+
+        foreach (var (key, value) in ints)
+        {
+            _ints[key] = value;
+        }
+
+        foreach (var (key, value) in texts)
+        {
+            _texts[key] = value;
+        }
     }
 
-    private static string? Parse(byte[] bytes, out Dictionary<string, int> ints, out Dictionary<string, string> texts)
+    /// <summary>The file's bytes, or null once they run past the cap (a file can grow after its size was looked at).</summary>
+    private ReadOnlyMemory<byte>? ReadUpToTheCap()
+    {
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            bytes.Write(chunk, 0, n);
+            if (bytes.Length > MaxFileSize)
+            {
+                return null;
+            }
+        }
+
+        return bytes.GetBuffer().AsMemory(0, (int)bytes.Length);
+    }
+
+    // A temporary file only survives a save that was cut short; the real file is still the good one. Should another
+    // writer be saving to the same file (no data folder lock), taking its temporary file only fails that one save.
+    private void RemoveLeftovers()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        var name = Path.GetFileName(FilePath);
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, name + "*" + TempSuffix))
+            {
+                TryDelete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No folder yet, or one that cannot be listed: nothing left over to remove.
+        }
+    }
+
+    private static string? Parse(ReadOnlyMemory<byte> json, out Dictionary<string, int> ints, out Dictionary<string, string> texts)
     {
         ints = new Dictionary<string, int>(StringComparer.Ordinal);
         texts = new Dictionary<string, string>(StringComparer.Ordinal);
 
-        ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith("\uFEFF"u8))
         {
             json = json[3..];
@@ -244,7 +318,8 @@ public sealed class Preferences
         return null;
     }
 
-    private void MoveAside(string problem)
+    /// <summary>Keeps what is in the store's place out of harm's way; where it cannot be moved, nothing is saved over it.</summary>
+    private void SetAside(string what)
     {
         try
         {
@@ -257,16 +332,28 @@ public sealed class Preferences
                     continue;
                 }
 
-                File.Move(FilePath, aside, overwrite: false);
-                _report($"Preferences file '{FilePath}' is damaged ({problem}); moved it to '{aside}' and started empty.");
+                if ((File.GetAttributes(FilePath) & (FileAttributes.Directory | FileAttributes.ReparsePoint)) == FileAttributes.Directory)
+                {
+                    Directory.Move(FilePath, aside);
+                }
+                else
+                {
+                    // A link is moved as the link: what it points to is not the store's to touch.
+                    File.Move(FilePath, aside, overwrite: false);
+                }
+
+                _report($"Preferences file '{FilePath}' {what}; moved it to '{aside}' and started empty.");
                 return;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _report($"Preferences file '{FilePath}' is damaged ({problem}) and could not be moved aside: {e.Message}. Started empty.");
+            _mayWrite = false;
+            _report($"Preferences file '{FilePath}' {what} and could not be moved aside ({Reason(e)}); playing on without saving, so that it is not overwritten.");
         }
     }
+
+    private static string Reason(Exception e) => e.Message.TrimEnd('.');
 
     private static void TryDelete(string path)
     {
@@ -276,7 +363,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Harmless: the next save truncates it anyway.
+            // Harmless: a leftover is never read, and the next start tries again.
         }
     }
 }

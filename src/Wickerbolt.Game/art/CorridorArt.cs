@@ -10,11 +10,12 @@ internal static class CorridorArt
     private const int FloorSize = 512;
     private const int Planks = 12;
 
-    /// <summary>Floor quad x +-6, z -14..14, facing up; u = x / 6 + 0.5, v = z / 6 (so it tiles with Repeat on).</summary>
+    /// <summary>Floor quad x +-3.75 (to the outer faces of the walls), z -14..14, facing up; u = x / 6 + 0.5, v = z / 6 (so it tiles with Repeat on).</summary>
     public static Mesh FloorMesh()
     {
+        const float Half = 3.75f;
         var b = new MeshBuilder();
-        b.AddQuad(Vector3.Zero, new Vector3(6f, 0f, 0f), new Vector3(0f, 0f, 14f), new UvRect(-0.5f, -14f / FloorTile, 1.5f, 14f / FloorTile));
+        b.AddQuad(Vector3.Zero, new Vector3(Half, 0f, 0f), new Vector3(0f, 0f, 14f), new UvRect(0.5f - Half / FloorTile, -14f / FloorTile, 0.5f + Half / FloorTile, 14f / FloorTile));
         return b.Build("floor");
     }
 

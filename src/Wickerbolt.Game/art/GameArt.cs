@@ -27,13 +27,13 @@ public sealed class GameArt
 
     public required Texture GatePostTexture { get; init; }
 
-    /// <summary>Gate child 1: floor glow quad (x +-1.5, z +-0.6, UV 0-1); additive, unlit.</summary>
+    /// <summary>Gate child 1 as on a 9:16 screen: floor glow (x +-1.45, z +-0.6); additive, unlit.</summary>
     public required Mesh LiveOverlayMesh { get; init; }
 
     /// <summary>Lower half (v 0-0.5) blue with rings, upper half orange with chevrons; scale (1, 0.5), offset (0, 0) or (0, 0.5).</summary>
     public required Texture LiveOverlay { get; init; }
 
-    /// <summary>Gate child 2: the beam (x +-1.2, UV 0-1); additive, unlit.</summary>
+    /// <summary>Gate child 2 as on a 9:16 screen: the beam (x +-1.2); additive, unlit.</summary>
     public required Mesh LaserBeamMesh { get; init; }
 
     /// <summary>Rows from the top: dead blue, live blue, dead orange, live orange; row r: scale (1, 0.25), offset (0, (4 - r) / 4).</summary>
@@ -45,7 +45,7 @@ public sealed class GameArt
     /// <summary>2 x 2 cells, rows from the top: (1,1) dead, (2,1) live blue, (1,2) live orange, (2,2) spare; scale (0.5, 0.5).</summary>
     public required Texture TransSheet { get; init; }
 
-    /// <summary>Gate child 4: two-sided curtain x +-1.2, y 0-0.9, UV 0-1; additive, unlit.</summary>
+    /// <summary>Gate child 4 as on a 9:16 screen: two-sided curtain x +-1.2, y 0-0.9; additive, unlit.</summary>
     public required Mesh CurrentStripMesh { get; init; }
 
     /// <summary>Rows from the top: 1-4 blue frames, 5-8 orange frames; row r: scale (1, 0.125), offset (0, (8 - r) / 8).</summary>
@@ -73,6 +73,11 @@ public sealed class GameArt
 
     public required Texture PigBonesTexture { get; init; }
 
+    /// <summary>Soft shadow under the pig, at the model origin; alpha, unlit, drawn before other see-through surfaces.</summary>
+    public required Mesh PigShadow { get; init; }
+
+    public required Texture PigShadowTexture { get; init; }
+
     public required Decoration HayBale { get; init; }
 
     public required Decoration CarrotCrate { get; init; }
@@ -82,7 +87,7 @@ public sealed class GameArt
     /// <summary>Hay bale, carrot crate, hideout; lit, opaque; fronts face +x.</summary>
     public required IReadOnlyList<Decoration> Decorations { get; init; }
 
-    /// <summary>Floor quad x +-6, z -14..14 at the origin, UVs beyond 0-1 so the floor texture tiles; lit, opaque.</summary>
+    /// <summary>Corridor floor quad x +-3.75, z -14..14 at the origin, UVs beyond 0-1 so the floor texture tiles; lit, opaque.</summary>
     public required Mesh FloorMesh { get; init; }
 
     public required Texture FloorTexture { get; init; }
@@ -95,12 +100,21 @@ public sealed class GameArt
     /// <summary>Menu "apsvietimas": upper half lit glow, lower half off; scale (1, 0.5), offset (0, 0.5) lit or (0, 0) off; additive.</summary>
     public required Texture LightingSheet { get; init; }
 
-    /// <summary>Menu floor patch 6 x 6 facing up, UV 0-1; lit, opaque, with <see cref="MenuFloorTexture"/> or <see cref="FloorTexture"/>.</summary>
+    /// <summary>Menu "apsvietimas" pool of light: a floor quad x +-1.5, z +-0.6, UV 0-1; additive.</summary>
+    public required Mesh MenuLightingMesh { get; init; }
+
+    /// <summary>Menu rug patch 6 x 6 facing up, UV 0-1; lit, alpha, with <see cref="MenuRugTexture"/>.</summary>
     public required Mesh MenuFloorMesh { get; init; }
 
-    public required Texture MenuFloorTexture { get; init; }
+    public required Texture MenuRugTexture { get; init; }
 
-    /// <summary>Menu back wall 6 x 4.5 standing on its origin, facing -z; unlit or lit, opaque.</summary>
+    /// <summary>A room's floor 40 x 40 facing up, one tile of <see cref="PlanksTexture"/> over its middle 6 x 6; lit, opaque.</summary>
+    public required Mesh RoomFloorMesh { get; init; }
+
+    /// <summary>Plain planks without the corridor's lanes, tiling (Repeat on): the room's floor around the run and the menu.</summary>
+    public required Texture PlanksTexture { get; init; }
+
+    /// <summary>Menu back wall 18 x 6 standing on its origin, facing -z; unlit or lit, opaque.</summary>
     public required Mesh BackdropMesh { get; init; }
 
     public required Texture BackdropTexture { get; init; }
@@ -110,6 +124,12 @@ public sealed class GameArt
 
     /// <summary>Dialog panel 512 x 512 with its own shadow; alpha.</summary>
     public required Texture Panel { get; init; }
+
+    /// <summary>The same dialog 440 x 500, for the game-over window.</summary>
+    public required Texture TallPanel { get; init; }
+
+    /// <summary>Gold rosette behind a cue such as "new best"; alpha.</summary>
+    public required Texture Rosette { get; init; }
 
     /// <summary>Pill buttons 384 x 144 (face in the upper 7/9, lip below); alpha.</summary>
     public required Texture ButtonGreen { get; init; }
@@ -133,9 +153,11 @@ public sealed class GameArt
 
     public required Texture IconTap { get; init; }
 
-    public required Texture IconSoundOn { get; init; }
+    /// <summary>The sound switch while sound is on: a round blue button with a speaker, 176 x 176; alpha.</summary>
+    public required Texture ButtonSoundOn { get; init; }
 
-    public required Texture IconSoundOff { get; init; }
+    /// <summary>The sound switch while sound is off: a round grey button with a crossed-out speaker; alpha.</summary>
+    public required Texture ButtonSoundOff { get; init; }
 
     public required Texture IconTrophy { get; init; }
 
@@ -158,18 +180,19 @@ public sealed class GameArt
     /// <summary>Full-screen red edges for a lost life; alpha, fade it out quickly.</summary>
     public required Texture DamageFlash { get; init; }
 
-    public required Sounds Sounds { get; init; }
+    public required SoundBank Sounds { get; init; }
 
     /// <summary>Builds a fresh set; the game should use <see cref="Shared"/>.</summary>
     public static GameArt Build()
     {
         Texture[] digits = [];
-        Sounds? sounds = null;
+        SoundBank? sounds = null;
         Texture? floor = null;
         Texture? current = null;
         Texture? pigNormal = null;
         Texture? pigShocked = null;
-        Texture? menuFloor = null;
+        Texture? rug = null;
+        Texture? planks = null;
         Texture? backdrop = null;
         Texture? panel = null;
         Decoration? hay = null;
@@ -179,11 +202,12 @@ public sealed class GameArt
             () => hay = DecorArt.HayBale(),
             () => crate = DecorArt.CarrotCrate(),
             () => hideout = DecorArt.Hideout(),
-            () => menuFloor = MenuArt.FloorTexture(),
+            () => rug = MenuArt.RugTexture(),
+            () => planks = MenuArt.PlanksTexture(),
             () => backdrop = MenuArt.BackdropTexture(),
-            () => panel = UiArt.Panel(),
+            () => panel = UiArt.Panel(512, 512),
             () => digits = UiArt.Digits(),
-            () => sounds = Sounds.Build(),
+            () => sounds = SoundBank.Build(),
             () => floor = CorridorArt.FloorTexture(),
             () => current = GateTextures.CurrentSheet(),
             () => pigNormal = PigArt.Normal(),
@@ -192,19 +216,21 @@ public sealed class GameArt
         {
             GatePost = GateMeshes.SidePiece(),
             GatePostTexture = GateTextures.PostTexture(),
-            LiveOverlayMesh = GateMeshes.LiveOverlay(),
+            LiveOverlayMesh = GateMeshes.LiveOverlay(GateLayout.BeamHalfLength + GateLayout.EmitterInset),
             LiveOverlay = GateTextures.LiveOverlay(),
-            LaserBeamMesh = GateMeshes.LaserBeam(),
+            LaserBeamMesh = GateMeshes.LaserBeam(GateLayout.BeamHalfLength),
             LaserSheet = GateTextures.LaserSheet(),
             TransHeadMesh = GateMeshes.TransHead(),
             TransSheet = GateTextures.TransSheet(),
-            CurrentStripMesh = GateMeshes.CurrentStrip(),
+            CurrentStripMesh = GateMeshes.CurrentStrip(GateLayout.BeamHalfLength),
             CurrentSheet = current!,
             Pig = PigArt.Parts(),
             PigNormal = pigNormal!,
             PigShocked = pigShocked!,
             PigBones = PigBonesArt.Mesh(),
             PigBonesTexture = PigBonesArt.Texture(),
+            PigShadow = PigArt.ShadowMesh(),
+            PigShadowTexture = PigArt.ShadowTexture(),
             HayBale = hay!,
             CarrotCrate = crate!,
             Hideout = hideout!,
@@ -214,12 +240,17 @@ public sealed class GameArt
             WallMesh = CorridorArt.WallMesh(),
             WallTexture = CorridorArt.WallTexture(),
             LightingSheet = MenuArt.LightingSheet(),
+            MenuLightingMesh = MenuArt.LightingMesh(),
             MenuFloorMesh = MenuArt.FloorMesh(),
-            MenuFloorTexture = menuFloor!,
+            MenuRugTexture = rug!,
+            RoomFloorMesh = MenuArt.RoomFloorMesh(),
+            PlanksTexture = planks!,
             BackdropMesh = MenuArt.BackdropMesh(),
             BackdropTexture = backdrop!,
             Digits = digits,
             Panel = panel!,
+            TallPanel = UiArt.Panel(440, 500),
+            Rosette = UiArt.Rosette(),
             ButtonGreen = UiArt.Button("button_green", Palette.ButtonGreen),
             ButtonBlue = UiArt.Button("button_blue", Palette.ButtonBlue),
             ButtonGrey = UiArt.Button("button_grey", Palette.ButtonGrey),
@@ -230,8 +261,8 @@ public sealed class GameArt
             IconMore = UiArt.Icon("more", UiArt.More()),
             IconBack = UiArt.Icon("back", UiArt.Back()),
             IconTap = UiArt.Icon("tap", UiArt.Tap()),
-            IconSoundOn = UiArt.Icon("sound_on", UiArt.SoundOn()),
-            IconSoundOff = UiArt.Icon("sound_off", UiArt.SoundOff()),
+            ButtonSoundOn = UiArt.RoundButton("button_sound_on", Palette.ButtonBlue, UiArt.SoundOn()),
+            ButtonSoundOff = UiArt.RoundButton("button_sound_off", Palette.ButtonGrey, UiArt.SoundOff()),
             IconTrophy = UiArt.Icon("trophy", UiArt.Trophy()),
             IconLeaderboard = UiArt.Icon("leaderboard", UiArt.Leaderboard()),
             IconShare = UiArt.Icon("share", UiArt.Share()),

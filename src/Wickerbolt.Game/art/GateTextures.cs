@@ -85,6 +85,11 @@ internal static class GateTextures
     private const int CurrentWidth = 320;
     private const int CurrentRow = 120;
 
+    // The strip's middle half is one tile that repeats along wide gates (see GateMeshes.CurrentTiling): the bolts
+    // repeat every tile, and only the outer quarters, where they leave the emitters, differ.
+    private const float CurrentTile = CurrentWidth / 2f;
+    private const float CurrentRamp = 56f;
+
     /// <summary>Rows from the top: four frames of blue current, then four of orange.</summary>
     public static Texture CurrentSheet()
     {
@@ -102,7 +107,7 @@ internal static class GateTextures
                 {
                     var lx = x + 0.5f;
                     var t = lx / CurrentWidth;
-                    var intensity = GlowRamp.Bell(ly - CurrentRow / 2f, 26f) * 0.12f * Envelope(t);
+                    var intensity = GlowRamp.Bell(ly - CurrentRow / 2f, 26f) * 0.12f * Envelope(lx);
                     for (var b = 0; b < bolts.Length; b++)
                     {
                         var d = bolts[b].Distance(lx, ly);
@@ -127,25 +132,30 @@ internal static class GateTextures
         return canvas.ToTexture("current_sheet");
     }
 
-    private static float Envelope(float t) => MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.6f);
+    /// <summary>How far the bolts swing at x: pinned at the emitters, full from a little before the tile on.</summary>
+    private static float Envelope(float x)
+    {
+        var fromEnd = MathF.Min(x, CurrentWidth - x);
+        return MathF.Pow(MathF.Sin(MathF.PI / 2f * Math.Clamp(fromEnd / CurrentRamp, 0f, 1f)), 0.6f);
+    }
 
     private static Bolt[] WaveBolts(int frame)
     {
         var bolts = new Bolt[3];
         for (var b = 0; b < bolts.Length; b++)
         {
-            var f1 = 1.5f + ArtNoise.Hash01(frame, b, 1, 11) * 1.5f;
-            var f2 = 4f + ArtNoise.Hash01(frame, b, 2, 11) * 3f;
+            var f1 = b == 0 ? 1f : 1f + MathF.Floor(ArtNoise.Hash01(frame, b, 1, 11) * 2f);
+            var f2 = 3f + MathF.Floor(ArtNoise.Hash01(frame, b, 2, 11) * 2f);
             var p1 = ArtNoise.Hash01(frame, b, 3, 11);
             var p2 = ArtNoise.Hash01(frame, b, 4, 11);
             var a1 = CurrentRow * (b == 0 ? 0.26f : 0.18f + 0.1f * ArtNoise.Hash01(frame, b, 5, 11));
             var a2 = CurrentRow * 0.06f;
-            var points = new Vector2[49];
+            var points = new Vector2[CurrentWidth / 4 + 1];
             for (var i = 0; i < points.Length; i++)
             {
-                var t = i / (float)(points.Length - 1);
-                var y = a1 * MathF.Sin(2f * MathF.PI * (f1 * t + p1)) + a2 * MathF.Sin(2f * MathF.PI * (f2 * t + p2));
-                points[i] = new Vector2(t * CurrentWidth, CurrentRow / 2f + y * Envelope(t));
+                var x = i * 4f;
+                var y = a1 * MathF.Sin(2f * MathF.PI * (f1 * x / CurrentTile + p1)) + a2 * MathF.Sin(2f * MathF.PI * (f2 * x / CurrentTile + p2));
+                points[i] = new Vector2(x, CurrentRow / 2f + y * Envelope(x));
             }
 
             bolts[b] = new Bolt(points);
@@ -159,15 +169,19 @@ internal static class GateTextures
         var bolts = new Bolt[3];
         for (var b = 0; b < bolts.Length; b++)
         {
-            var count = 11 + b * 2;
-            var points = new Vector2[count + 1];
+            // An even number of corners per tile, each placed by its index within the tile, so the tile repeats.
+            var perTile = 8 + b * 2;
+            var spacing = CurrentTile / perTile;
+            var points = new Vector2[2 * perTile + 1];
             var amplitude = CurrentRow * (b == 0 ? 0.3f : 0.22f);
-            for (var i = 0; i <= count; i++)
+            for (var i = 0; i < points.Length; i++)
             {
-                var t = (i + (i == 0 || i == count ? 0f : (ArtNoise.Hash01(frame, b, i, 23) - 0.5f) * 0.6f)) / count;
+                var k = i % perTile;
+                var jitter = k == 0 ? 0f : (ArtNoise.Hash01(frame, b, k, 23) - 0.5f) * 0.6f;
+                var x = (i + jitter) * spacing;
                 var side = (i + b + frame) % 2 == 0 ? 1f : -1f;
-                var y = side * amplitude * (0.35f + 0.65f * ArtNoise.Hash01(frame, b, i, 29));
-                points[i] = new Vector2(t * CurrentWidth, CurrentRow / 2f + y * Envelope(t));
+                var y = side * amplitude * (0.35f + 0.65f * ArtNoise.Hash01(frame, b, k, 29));
+                points[i] = new Vector2(x, CurrentRow / 2f + y * Envelope(x));
             }
 
             bolts[b] = new Bolt(points);
@@ -178,11 +192,12 @@ internal static class GateTextures
 
     private static Vector2[] Sparks(int frame, Bolt main)
     {
-        var sparks = new Vector2[4];
+        // Inside the tile and clear of its edges, so that a repeated tile never cuts a spark.
+        var sparks = new Vector2[3];
         for (var i = 0; i < sparks.Length; i++)
         {
-            var t = 0.15f + 0.7f * ((i + ArtNoise.Hash01(frame, i, 0, 37)) / sparks.Length);
-            sparks[i] = main.At(t * CurrentWidth);
+            var x = CurrentTile * 0.625f + CurrentTile * 0.75f * ((i + ArtNoise.Hash01(frame, i, 0, 37)) / sparks.Length);
+            sparks[i] = main.At(x);
         }
 
         return sparks;

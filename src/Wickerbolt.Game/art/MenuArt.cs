@@ -27,7 +27,15 @@ internal static class MenuArt
         return canvas.ToTexture("lighting_sheet");
     }
 
-    /// <summary>A 6 x 6 floor patch facing up on its origin, UV 0-1 (the run floor's scale, so either floor texture fits).</summary>
+    /// <summary>The pool of light under the menu gate: x +-1.5, z +-0.6 facing up, UV 0-1.</summary>
+    public static Mesh LightingMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddQuad(Vector3.Zero, new Vector3(1.5f, 0f, 0f), new Vector3(0f, 0f, 0.6f), UvRect.Full);
+        return b.Build("menu_lighting");
+    }
+
+    /// <summary>A 6 x 6 floor patch facing up on its origin, UV 0-1, for the rug.</summary>
     public static Mesh FloorMesh()
     {
         var b = new MeshBuilder();
@@ -35,8 +43,30 @@ internal static class MenuArt
         return b.Build("menu_floor");
     }
 
-    /// <summary>Planks with a round braided rug in the middle.</summary>
-    public static Texture FloorTexture()
+    /// <summary>
+    /// The room's floor, 40 x 40 facing up on its origin: the planks under the rug carried on in every direction
+    /// (one tile of the planks over the middle 6 x 6, tiling beyond), so that no screen shape sees past it.
+    /// </summary>
+    public static Mesh RoomFloorMesh()
+    {
+        const float Half = 20f;
+        var b = new MeshBuilder();
+        var tiles = Half / 6f;
+        b.AddQuad(Vector3.Zero, new Vector3(Half, 0f, 0f), new Vector3(0f, 0f, Half), new UvRect(0.5f - tiles, 0.5f - tiles, 0.5f + tiles, 0.5f + tiles));
+        return b.Build("menu_room_floor");
+    }
+
+    /// <summary>Plain planks, one tile of the floor; tiles.</summary>
+    public static Texture PlanksTexture()
+    {
+        const int Size = 512;
+        var canvas = new PixelCanvas(Size, Size);
+        canvas.Paint((x, y) => CorridorArt.Plank((x + 0.5f) / Size, 1f - (y + 0.5f) / Size, lanes: false));
+        return canvas.ToTexture("planks", repeat: true);
+    }
+
+    /// <summary>A round braided rug with its soft shadow, on clear; lay it just above the planks.</summary>
+    public static Texture RugTexture()
     {
         const int Size = 512;
         var canvas = new PixelCanvas(Size, Size);
@@ -44,42 +74,43 @@ internal static class MenuArt
         {
             var u = (x + 0.5f) / Size;
             var v = 1f - (y + 0.5f) / Size;
-            var c = CorridorArt.Plank(u, v, lanes: false);
             var r = new Vector2(u - 0.5f, v - 0.5f).Length() * CorridorArt.FloorTile;
-            c = Color.Lerp(c, Color.FromBytes(0x6A, 0x40, 0x26), GlowRamp.SmoothStep(1.35f, 1.2f, r) * 0.35f);
-            if (r < 1.2f)
+            var shadow = Color.FromBytes(0x3A, 0x22, 0x14).WithAlpha(GlowRamp.SmoothStep(1.35f, 1.2f, r) * 0.35f);
+            if (r >= 1.2f)
             {
-                var band = (int)MathF.Floor(r / 0.15f);
-                var rug = (band % 3) switch
-                {
-                    0 => Color.FromBytes(0xF2, 0xE2, 0xC4),
-                    1 => Color.FromBytes(0x8F, 0xB8, 0xA0),
-                    _ => Color.FromBytes(0xE8, 0xB0, 0x5C),
-                };
-                var braid = MathF.Abs(MathF.Sin(MathF.Atan2(v - 0.5f, u - 0.5f) * 60f + r * 20f));
-                rug = Color.Lerp(rug, new Color(rug.R * 0.75f, rug.G * 0.75f, rug.B * 0.75f), GlowRamp.SmoothStep(0.6f, 1f, braid) * 0.5f);
-                var edge = GlowRamp.SmoothStep(1.2f, 1.17f, r);
-                c = Color.Lerp(c, rug, edge);
+                return shadow;
             }
 
-            return c;
+            var band = (int)MathF.Floor(r / 0.15f);
+            var rug = (band % 3) switch
+            {
+                0 => Color.FromBytes(0xF2, 0xE2, 0xC4),
+                1 => Color.FromBytes(0x8F, 0xB8, 0xA0),
+                _ => Color.FromBytes(0xE8, 0xB0, 0x5C),
+            };
+            var braid = MathF.Abs(MathF.Sin(MathF.Atan2(v - 0.5f, u - 0.5f) * 60f + r * 20f));
+            rug = Color.Lerp(rug, new Color(rug.R * 0.75f, rug.G * 0.75f, rug.B * 0.75f), GlowRamp.SmoothStep(0.6f, 1f, braid) * 0.5f);
+            return Color.Lerp(shadow, rug, GlowRamp.SmoothStep(1.2f, 1.17f, r));
         });
-        return canvas.ToTexture("menu_floor");
+        return canvas.ToTexture("menu_rug");
     }
 
-    /// <summary>A 6 wide x 4.5 high wall standing on its origin and facing -z; turn it to the menu camera's yaw.</summary>
+    /// <summary>An 18 wide x 6 high wall standing on its origin and facing -z; turn it to the menu camera's yaw.</summary>
     public static Mesh BackdropMesh()
     {
         var b = new MeshBuilder();
-        b.AddQuad(new Vector3(0f, 2.25f, 0f), new Vector3(3f, 0f, 0f), new Vector3(0f, 2.25f, 0f), UvRect.Full);
+        b.AddQuad(new Vector3(0f, 3f, 0f), new Vector3(9f, 0f, 0f), new Vector3(0f, 3f, 0f), UvRect.Full);
         return b.Build("menu_backdrop");
     }
 
-    /// <summary>Wallpaper over wainscoting, a night window with curtains and a little framed carrot.</summary>
+    /// <summary>
+    /// Wallpaper over wainscoting, wide and tall enough to fill a landscape view, with a night window with curtains
+    /// and a little framed carrot in the middle.
+    /// </summary>
     public static Texture BackdropTexture()
     {
-        const int W = 512;
-        const int H = 384;
+        const int W = 1536;
+        const int H = 512;
         var canvas = new PixelCanvas(W, H);
         var wainscot = H - 60;
         canvas.Paint((x, y) =>
@@ -97,10 +128,10 @@ internal static class MenuArt
             var wall = stripe ? Color.FromBytes(0xF5, 0xE3, 0xC8) : Color.FromBytes(0xEE, 0xD6, 0xB6);
             var dot = new Vector2((x % 24) - 12f, (y % 32) - 16f).Length();
             wall = Color.Lerp(wall, Color.FromBytes(0xE0, 0xA8, 0x86), stripe ? GlowRamp.SmoothStep(2.5f, 1.5f, dot) * 0.6f : 0f);
-            var shade = 0.82f + 0.18f * GlowRamp.SmoothStep(0f, H * 0.6f, y);
+            var shade = 0.82f + 0.18f * GlowRamp.SmoothStep(H - 384f, H - 154f, y);
             return new Color(wall.R * shade, wall.G * shade, wall.B * shade);
         });
-        var window = new Vector2(170f, 150f);
+        var window = new Vector2(682f, 278f);
         var frame = Shape.RoundedRect(window, new Vector2(86f, 96f), 10f);
         canvas.Fill(frame.Grow(6f), Color.FromBytes(0x50, 0x34, 0x28, 90), 8f);
         canvas.Fill(frame, Color.FromBytes(0xFF, 0xF6, 0xE8));
@@ -127,7 +158,7 @@ internal static class MenuArt
         }
 
         canvas.Fill(Shape.Capsule(window + new Vector2(-120f, -106f), window + new Vector2(120f, -106f), 4f), Color.FromBytes(0x7A, 0x4C, 0x2C));
-        var picture = new Vector2(400f, 130f);
+        var picture = new Vector2(912f, 258f);
         canvas.Fill(Shape.RoundedRect(picture + new Vector2(3f, 5f), new Vector2(46f, 56f), 4f), Color.FromBytes(0x40, 0x28, 0x20, 80), 6f);
         canvas.Fill(Shape.RoundedRect(picture, new Vector2(46f, 56f), 4f), Palette.WoodMid);
         canvas.Fill(Shape.RoundedRect(picture, new Vector2(36f, 46f), 2f), Color.FromBytes(0xFF, 0xF8, 0xEA));

@@ -26,6 +26,7 @@ public static class Palette
     public static readonly Color WoodDark = FromHex(0x7A4A2A);
     public static readonly Color Ginger = FromHex(0xE38A3E);
     public static readonly Color GingerDark = FromHex(0xB8652A);
+    public static readonly Color Chocolate = FromHex(0x5B3A29);
     public static readonly Color Fur = FromHex(0xFFF8EE);
     public static readonly Color Pink = FromHex(0xF59BA8);
     public static readonly Color Eye = FromHex(0x1B1620);

@@ -9,29 +9,34 @@ namespace Wickerbolt.Game.Art;
 /// </summary>
 internal static class PigArt
 {
-    public static readonly Vector3 BodyCenter = new(-0.12f, 0.25f, 0f);
-    private static readonly Vector3 BodyRadii = new(0.4f, 0.25f, 0.27f);
-    private static readonly Vector3 HeadPivot = new(0.16f, 0.3f, 0f);
-    public static readonly Vector3 HeadCenter = new(0.3f, 0.31f, 0f);
-    private static readonly Vector3 HeadRadii = new(0.19f, 0.18f, 0.19f);
-    private static readonly Vector3 SnoutCenter = new(0.43f, 0.26f, 0f);
-    private static readonly Vector3 SnoutRadii = new(0.09f, 0.085f, 0.115f);
+    public static readonly Vector3 BodyCenter = new(-0.1f, 0.25f, 0f);
+    private static readonly Vector3 BodyRadii = new(0.37f, 0.25f, 0.25f);
+
+    // Lower than 1 squares the body off into a loaf, as a guinea pig looks from above rather than an egg.
+    private const float BodyRoundness = 0.8f;
+    private static readonly Vector3 HeadPivot = new(0.14f, 0.3f, 0f);
+    public static readonly Vector3 HeadCenter = new(0.28f, 0.3f, 0f);
+    private static readonly Vector3 HeadRadii = new(0.2f, 0.18f, 0.21f);
+    private static readonly Vector3 SnoutCenter = new(0.42f, 0.255f, 0f);
+    private static readonly Vector3 SnoutRadii = new(0.1f, 0.085f, 0.12f);
     private static readonly Vector3 EyeRadii = new(0.04f);
-    private static readonly Vector3 EarPivot = new(0.24f, 0.45f, 0.12f);
-    private static readonly Vector3 EarOffset = new(0f, 0.045f, 0f);
-    private static readonly Vector3 EarRadii = new(0.062f, 0.06f, 0.026f);
-    private static readonly Vector3 TuftPivot = new(0.27f, 0.485f, 0f);
-    private static readonly Vector3 FootRadii = new(0.075f, 0.045f, 0.056f);
+    private static readonly Vector3 EarPivot = new(0.19f, 0.42f, 0.13f);
+    private static readonly Vector3 EarOffset = new(0f, 0.075f, 0f);
+    private static readonly Vector3 EarRadii = new(0.058f, 0.085f, 0.016f);
+    private static readonly Vector3 FootRadii = new(0.08f, 0.045f, 0.06f);
     private static readonly Vector3 FootOffset = new(0.02f, -0.045f, 0f);
     private const float FootTop = 0.09f;
-    private const float EarTilt = 0.75f;
 
+    // The ears droop out sideways from the head, petals seen from above with their fur side up.
+    private const float EarTilt = 1.2f;
+
+    // Feet at the body's sides, so that they come out from under it as the pig runs.
     public static readonly Vector3[] FootPivots =
     [
-        new(0.15f, FootTop, 0.12f),
-        new(0.15f, FootTop, -0.12f),
-        new(-0.32f, FootTop, 0.14f),
-        new(-0.32f, FootTop, -0.14f),
+        new(0.16f, FootTop, 0.165f),
+        new(0.16f, FootTop, -0.165f),
+        new(-0.3f, FootTop, 0.2f),
+        new(-0.3f, FootTop, -0.2f),
     ];
 
     private static readonly UvRect BodyUv = Region(0, 0, 512, 256);
@@ -40,7 +45,6 @@ internal static class PigArt
     private static readonly UvRect EarUv = Region(384, 256, 128, 128);
     private static readonly UvRect FootUv = Region(256, 384, 128, 128);
     private static readonly UvRect EyeUv = Region(384, 384, 64, 64);
-    private static readonly UvRect TuftUv = Region(448, 384, 64, 64);
 
     public static PigParts Parts()
     {
@@ -54,13 +58,6 @@ internal static class PigArt
         head.AddEllipsoid(EyeCenter(1f), EyeRadii, 12, 8, EyeUv);
         head.AddEllipsoid(EyeCenter(-1f), EyeRadii, 12, 8, EyeUv);
 
-        var tuft = new MeshBuilder();
-        foreach (var lean in new[] { -0.7f, 0f, 0.7f })
-        {
-            tuft.Transform = Matrix4x4.CreateTranslation(0.04f, 0f, 0f) * Matrix4x4.CreateRotationZ(1.1f) * Matrix4x4.CreateRotationY(lean);
-            tuft.AddEllipsoid(Vector3.Zero, new Vector3(0.045f, 0.02f, 0.024f), 10, 6, TuftUv);
-        }
-
         var foot = new MeshBuilder();
         foot.AddEllipsoid(FootOffset, FootRadii, 14, 8, FootUv);
         var footMesh = foot.Build("pig_foot", s);
@@ -71,15 +68,15 @@ internal static class PigArt
             new PigPart("pig_head", head.Build("pig_head", s), HeadPivot * s),
             new PigPart("pig_ear_left", Ear(1f).Build("pig_ear_left", s), EarPivot * s),
             new PigPart("pig_ear_right", Ear(-1f).Build("pig_ear_right", s), new Vector3(EarPivot.X, EarPivot.Y, -EarPivot.Z) * s),
-            new PigPart("pig_tuft", tuft.Build("pig_tuft", s), TuftPivot * s),
             feet);
     }
 
     private static readonly string[] FootNames = ["pig_foot_fl", "pig_foot_fr", "pig_foot_bl", "pig_foot_br"];
 
+    // Mirrored for the right ear, so the same side of the picture is the fur side of both.
     private static MeshBuilder Ear(float side)
     {
-        var ear = new MeshBuilder { Transform = Matrix4x4.CreateRotationX(side * EarTilt) };
+        var ear = new MeshBuilder { Transform = Matrix4x4.CreateRotationX(EarTilt) * Matrix4x4.CreateScale(1f, 1f, side) };
         ear.AddEllipsoid(EarOffset, EarRadii, 14, 8, EarUv);
         return ear;
     }
@@ -92,84 +89,148 @@ internal static class PigArt
 
     private static (Vector3 Position, Vector3 Normal) BodyAt(float u, float v)
     {
-        var (p, n) = MeshBuilder.EllipsoidPoint(BodyCenter, BodyRadii, u, v);
-        if (p.Y >= BodyCenter.Y)
+        var p = BodyPoint(u, v);
+        const float E = 1e-3f;
+        var du = BodyPoint(u + E, v) - BodyPoint(u - E, v);
+        var dv = BodyPoint(u, Math.Min(1f, v + E)) - BodyPoint(u, Math.Max(0f, v - E));
+        var n = Vector3.Cross(dv, du);
+        var outward = p - BodyCenter;
+        if (n.LengthSquared() < 1e-14f)
         {
-            return (p, n);
+            // At the two ends the grid closes to a point.
+            n = new Vector3(MathF.Sign(outward.X), 0f, 0f);
         }
 
-        const float Squash = 0.72f;
-        p.Y = BodyCenter.Y + (p.Y - BodyCenter.Y) * Squash;
-        return (p, Vector3.Normalize(new Vector3(n.X, n.Y / Squash, n.Z)));
+        n = Vector3.Normalize(n);
+        return (p, Vector3.Dot(n, outward) < 0f ? -n : n);
+    }
+
+    /// <summary>A rounded loaf, broad in the hips, a little narrower at the shoulders, its belly flatter than its back.</summary>
+    private static Vector3 BodyPoint(float u, float v)
+    {
+        var (p, _) = Superellipsoid.At(Vector3.Zero, BodyRadii, BodyRoundness, u, v);
+        var along = p.X / BodyRadii.X;
+        p.Z *= 1.06f - 0.14f * along;
+        if (p.Y < 0f)
+        {
+            p.Y *= 0.72f;
+        }
+
+        return BodyCenter + p;
+    }
+
+    /// <summary>A soft shadow on the floor under the pig, 1.5 x 1 in model space (place it at the model origin, just above the floor).</summary>
+    public static Mesh ShadowMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddQuad(new Vector3(-0.02f, 0.015f, 0f), new Vector3(0.75f, 0f, 0f), new Vector3(0f, 0f, 0.5f), UvRect.Full);
+        return b.Build("pig_shadow", PigParts.ModelScale);
+    }
+
+    public static Texture ShadowTexture()
+    {
+        var canvas = new PixelCanvas(128, 64);
+        canvas.Paint((x, y) =>
+        {
+            var r = new Vector2((x + 0.5f) / 64f - 1f, (y + 0.5f) / 32f - 1f).Length();
+            return new Color(0.08f, 0.04f, 0.03f, 0.55f * GlowRamp.SmoothStep(1f, 0.55f, r));
+        });
+        return canvas.ToTexture("pig_shadow");
     }
 
     /// <summary>The fur colours, with soft contact shading baked in.</summary>
-    public static Texture Normal() => Paint("pig_normal", Fur, Snout, EyeNormal, Skin);
+    public static Texture Normal() => Paint("pig_normal", Fur, Snout, EyeNormal, Skin, Color.Lerp(Fur(EarFurPoint, Vector3.UnitY), Palette.Chocolate, 0.55f));
 
     /// <summary>The same mapping glowing electric yellow-white with blue-white cracks.</summary>
-    public static Texture Shocked() => Paint("pig_shocked", ZapFur, ZapFur, EyeShocked, ZapFur);
+    public static Texture Shocked() => Paint("pig_shocked", ZapFur, ZapFur, EyeShocked, ZapFur, ZapFur(EarFurPoint, Vector3.UnitY));
+
+    // Where on the head the ears' fur is matched from.
+    private static readonly Vector3 EarFurPoint = new(0.3f, 0.45f, 0.15f);
 
     private static Texture Paint(
         string name,
         Func<Vector3, Vector3, Color> fur,
         Func<Vector3, Vector3, Color> snout,
         Func<Vector3, Color> eye,
-        Func<Vector3, Vector3, Color> skin)
+        Func<Vector3, Vector3, Color> skin,
+        Color earFur)
     {
         var canvas = new PixelCanvas(512, 512);
         canvas.Paint(BodyUv, (u, v) => { var (p, n) = BodyAt(u, v); return fur(p, n); }, 2);
         canvas.Paint(HeadUv, (u, v) => { var (p, n) = MeshBuilder.EllipsoidPoint(HeadCenter, HeadRadii, u, v); return fur(p, n); }, 2);
         canvas.Paint(SnoutUv, (u, v) => { var (p, n) = MeshBuilder.EllipsoidPoint(SnoutCenter, SnoutRadii, u, v); return snout(p, n); }, 2);
         canvas.Paint(EyeUv, (u, v) => eye(MeshBuilder.EllipsoidPoint(Vector3.Zero, Vector3.One, u, v).Normal), 2);
-        canvas.Paint(EarUv, (u, v) => EarColor(MeshBuilder.EllipsoidPoint(Vector3.Zero, EarRadii, u, v).Position, fur, skin), 2);
+        canvas.Paint(EarUv, (u, v) => EarColor(MeshBuilder.EllipsoidPoint(Vector3.Zero, EarRadii, u, v).Position, earFur, skin), 2);
         canvas.Paint(FootUv, (u, v) =>
         {
             var (p, n) = MeshBuilder.EllipsoidPoint(Vector3.Zero, FootRadii, u, v);
             return skin(p + FootPivots[0] + FootOffset, n);
         }, 2);
-        canvas.Paint(TuftUv, (u, v) => fur(new Vector3(0.2f + 0.05f * v, 0.46f, 0.12f + 0.03f * u), Vector3.UnitY), 2);
         return canvas.ToTexture(name);
     }
 
-    private static Color EarColor(Vector3 local, Func<Vector3, Vector3, Color> fur, Func<Vector3, Vector3, Color> skin)
+    // The fur side of the ear is its -z side (up, once the ear stands out from the head); the pink inside faces down.
+    private static Color EarColor(Vector3 local, Color earFur, Func<Vector3, Vector3, Color> skin)
     {
         var rim = new Vector2(local.X / EarRadii.X, local.Y / EarRadii.Y).Length();
-        var outer = fur(new Vector3(0.3f, 0.45f, 0.15f), Vector3.UnitY);
+        if (local.Z < 0f)
+        {
+            return Shade(earFur, 0.92f + 0.08f * rim);
+        }
+
         var inner = skin(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
-        return Color.Lerp(inner, Shade(outer, 0.85f), GlowRamp.SmoothStep(0.55f, 0.85f, rim));
+        return Color.Lerp(inner, earFur, GlowRamp.SmoothStep(0.6f, 0.85f, rim));
     }
 
-    /// <summary>0 for ginger fur, 1 for white, with noisy soft borders.</summary>
-    private static float Whiteness(Vector3 p)
+    /// <summary>
+    /// The coat at p: how white and how chocolate it is there, the rest ginger. The borders run across and along the
+    /// body and are broken by the fur's own strands, so they follow its shape and look grown rather than painted.
+    /// </summary>
+    private static (float White, float Dark) Coat(Vector3 p)
     {
-        var wobble = (ArtNoise.Fractal(p.X * 7f, p.Y * 7f, p.Z * 7f, 3, 2) - 0.5f) * 0.16f;
-        var x = p.X + wobble;
-        var blazeWidth = 0.03f + Math.Max(0f, x - 0.2f) * 0.35f;
-        var blaze = x > 0.2f && p.Y > 0.2f ? GlowRamp.SmoothStep(blazeWidth + 0.02f, blazeWidth, MathF.Abs(p.Z + wobble * 0.3f)) : 0f;
-        var muzzle = GlowRamp.SmoothStep(0.38f, 0.42f, x);
-        var collar = GlowRamp.SmoothStep(-0.03f, 0.0f, x) * GlowRamp.SmoothStep(0.15f, 0.12f, x);
-        var rump = GlowRamp.SmoothStep(-0.36f, -0.4f, x) * GlowRamp.SmoothStep(0.06f, -0.04f, p.Z + wobble);
-        var belly = GlowRamp.SmoothStep(0.17f, 0.12f, p.Y);
-        return MathF.Max(MathF.Max(blaze, muzzle), MathF.Max(MathF.Max(collar, rump), belly));
+        var around = MathF.Atan2(p.Z, p.Y - BodyCenter.Y);
+        var ragged = (ArtNoise.Value(p.X * 9f, around * 3f, 13) - 0.5f) * 0.05f + (ArtNoise.Value(p.X * 60f, around * 14f, 17) - 0.5f) * 0.03f;
+        var x = p.X + ragged;
+
+        // A blaze from the crown down the face, widening to the muzzle.
+        var blazeWidth = 0.035f + Math.Max(0f, x - 0.2f) * 0.4f;
+        var blaze = x > 0.17f && p.Y > 0.22f ? GlowRamp.SmoothStep(blazeWidth + 0.015f, blazeWidth, MathF.Abs(p.Z + ragged * 0.5f)) : 0f;
+        var muzzle = GlowRamp.SmoothStep(0.4f, 0.44f, x);
+
+        // A white collar right round the body behind the head, and a white belly.
+        // It reaches onto the back of the head, so that the seam between head and body lies in white.
+        var collar = GlowRamp.SmoothStep(-0.01f, 0.02f, x) * GlowRamp.SmoothStep(0.17f, 0.14f, x);
+        var belly = GlowRamp.SmoothStep(0.16f, 0.11f, p.Y);
+        var white = MathF.Max(MathF.Max(blaze, muzzle), MathF.Max(collar, belly));
+
+        // A chocolate saddle over the hips, down the left flank and a little past the spine.
+        var hips = GlowRamp.SmoothStep(-0.1f, -0.16f, x);
+        var flank = GlowRamp.SmoothStep(-0.55f, -0.3f, around + ragged * 4f) * GlowRamp.SmoothStep(2.3f, 2f, around);
+        return (white, hips * flank * (1f - white));
     }
 
     private static Color Fur(Vector3 p, Vector3 n)
     {
-        var white = Whiteness(p);
+        var (white, dark) = Coat(p);
         var gingerTone = ArtNoise.Value(p.X * 5f, p.Y * 5f, p.Z * 5f, 11);
         var ginger = Color.Lerp(Palette.GingerDark, Palette.Ginger, 0.45f + 0.55f * gingerTone);
-        var c = Color.Lerp(ginger, Palette.Fur, white);
+
+        // Ticked fur darkens the ginger along the spine.
+        var spine = GlowRamp.SmoothStep(0.12f, 0f, MathF.Abs(p.Z)) * GlowRamp.SmoothStep(0.3f, 0.45f, p.Y) * GlowRamp.SmoothStep(0.2f, 0.1f, p.X);
+        ginger = Shade(ginger, 1f - 0.12f * spine);
+        var c = Color.Lerp(Color.Lerp(ginger, Palette.Chocolate, dark), Palette.Fur, white);
         var strand = ArtNoise.Value(p.X * 18f, p.Y * 90f, p.Z * 90f, 7) - 0.5f;
         var contact = GlowRamp.SmoothStep(0.05f, 0.24f, p.Y);
-        var k = (0.8f + 0.2f * contact) * (1f + strand * 0.12f) * (0.96f + 0.04f * n.Y);
+        var k = (0.8f + 0.2f * contact) * (1f + strand * 0.14f) * (0.96f + 0.04f * n.Y);
         return Shade(c, k);
     }
 
     private static Color Snout(Vector3 p, Vector3 n)
     {
         var c = Fur(p, n);
-        var nose = new Vector2((p.Y - 0.285f) / 0.026f, p.Z / 0.038f).Length();
-        if (p.X > 0.48f && nose < 1.3f)
+        // High on the tip of the snout, where the run camera above the pig still sees it.
+        var nose = new Vector2((p.Y - 0.3f) / 0.032f, p.Z / 0.045f).Length();
+        if (p.X > 0.465f && nose < 1.3f)
         {
             var pink = Color.Lerp(Color.FromBytes(0xFF, 0xB8, 0xC2), Color.FromBytes(0xD9, 0x6A, 0x7E), Math.Clamp(nose, 0f, 1f));
             c = Color.Lerp(c, pink, GlowRamp.SmoothStep(1.15f, 0.95f, nose));
@@ -222,7 +283,7 @@ internal static class PigArt
 
     private static Color ZapFur(Vector3 p, Vector3 n)
     {
-        var white = Whiteness(p);
+        var white = Coat(p).White;
         var c = Color.Lerp(Color.FromBytes(0xFF, 0xC2, 0x2E), Color.FromBytes(0xFF, 0xF8, 0xC8), 0.35f + 0.65f * white);
         var crack = MathF.Abs(ArtNoise.Fractal(p.X * 9f, p.Y * 9f, p.Z * 9f, 41, 3) - 0.5f);
         var fine = MathF.Abs(ArtNoise.Value(p.X * 22f, p.Y * 22f, p.Z * 22f, 43) - 0.5f);

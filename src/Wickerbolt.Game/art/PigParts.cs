@@ -11,17 +11,16 @@ public sealed class PigParts
 {
     public const float ModelScale = 1f / 45f;
 
-    internal PigParts(PigPart body, PigPart head, PigPart leftEar, PigPart rightEar, PigPart tuft, IReadOnlyList<PigPart> feet)
+    internal PigParts(PigPart body, PigPart head, PigPart leftEar, PigPart rightEar, IReadOnlyList<PigPart> feet)
     {
         Body = body;
         Head = head;
         LeftEar = leftEar;
         RightEar = rightEar;
-        Tuft = tuft;
         Feet = feet;
-        All = [body, head, leftEar, rightEar, tuft, .. feet];
+        All = [body, head, leftEar, rightEar, .. feet];
         var whole = new MeshBuilder();
-        foreach (var part in new[] { body, head, leftEar, rightEar, tuft })
+        foreach (var part in new[] { body, head, leftEar, rightEar })
         {
             whole.AddMesh(part.Mesh, part.Rest);
         }
@@ -29,7 +28,7 @@ public sealed class PigParts
         Whole = whole.Build("pig_whole");
     }
 
-    /// <summary>Body, head, ears and tuft at rest merged into one mesh at the model origin, for a pig that only moves its feet.</summary>
+    /// <summary>Body, head and ears at rest merged into one mesh at the model origin, for a pig that only moves its feet.</summary>
     public Mesh Whole { get; }
 
     /// <summary>Pivot at the model origin.</summary>
@@ -43,8 +42,6 @@ public sealed class PigParts
 
     public PigPart RightEar { get; }
 
-    /// <summary>Fur rosette on the crown; pivot at its root.</summary>
-    public PigPart Tuft { get; }
 
     /// <summary>Front-left, front-right, back-left, back-right; pivot at the top of each foot, one shared mesh.</summary>
     public IReadOnlyList<PigPart> Feet { get; }

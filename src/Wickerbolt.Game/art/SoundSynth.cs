@@ -2,118 +2,161 @@ using Wickerbolt.Engine.Audio;
 
 namespace Wickerbolt.Game.Art;
 
-/// <summary>Small deterministic synthesis helpers behind <see cref="Sounds"/>.</summary>
+/// <summary>Small deterministic synthesis helpers behind <see cref="SoundBank"/>.</summary>
 internal static class SoundSynth
 {
-    private const float Rate = Sounds.SampleRate;
+    private const float Rate = SoundBank.SampleRate;
+    private const float Tau = 2f * MathF.PI;
 
-    /// <summary>A saw buzz whose pitch wanders 60-120 Hz, with bursts of crackle and a hiss tail.</summary>
-    public static float[] Shock(float seconds, float pitch, int seed, bool bright)
+    // The loudest a finished clip may peak; the device adds nothing, so this leaves room for two at once.
+    private const float PeakCeiling = 0.7f;
+
+    /// <summary>The low zap: a mains-like saw buzz whose pitch wanders, under bursts of crackle.</summary>
+    public static float[] Zap()
     {
+        const float seconds = 0.7f;
+        const int seed = 11;
         var n = (int)(seconds * Rate);
         var s = new float[n];
         var phase = 0f;
+        var crackle = new BandNoise(seed, 800f, 3500f);
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / Rate;
+            var wander = ArtNoise.Value(t * 18f, 0.5f, seed) - 0.5f;
+            phase = Wrap(phase + 88f * (1f + wander * 0.5f) / Rate);
+            var buzz = 0.8f * (2f * phase - 1f) + 0.25f * MathF.Sin(2f * Tau * phase);
+            var flicker = 0.75f + 0.25f * MathF.Sin(Tau * 9f * t);
+            var bursts = ArtNoise.Hash01((int)(t * 45f), seed + 1) > 0.45f ? 1f : 0.2f;
+            var envelope = Rise(t, 0.012f) * MathF.Pow(1f - t / seconds, 0.6f);
+            s[i] = (0.6f * buzz * flicker + 0.6f * crackle.Next(i) * bursts) * envelope;
+        }
+
+        return s;
+    }
+
+    /// <summary>The bright zap: a sharp crack, then a sputtering square buzz that sags in pitch as the arc dies.</summary>
+    public static float[] Arc()
+    {
+        const float seconds = 0.55f;
+        const int seed = 23;
+        var n = (int)(seconds * Rate);
+        var s = new float[n];
+        var phase = 0f;
+        var crack = new BandNoise(seed, 2500f, 7000f);
+        var fizz = new BandNoise(seed + 5, 1500f, 6000f);
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / Rate;
+            var pitch = 150f - 60f * t / seconds;
+            phase = Wrap(phase + pitch / Rate);
+            var square = MathF.Tanh(6f * MathF.Sin(Tau * phase));
+            var sputter = ArtNoise.Value(t * 31f, 1.5f, seed) > 0.4f ? 1f : 0.35f;
+            var buzz = (0.5f * square + 0.3f * (2f * phase - 1f)) * sputter;
+            var snap = MathF.Exp(-t / 0.012f);
+            var envelope = Rise(t, 0.004f) * MathF.Pow(1f - t / seconds, 0.9f);
+            s[i] = (0.55f * buzz * Rise(t, 0.02f) + 0.5f * fizz.Next(i) * sputter) * envelope + 1.6f * crack.Next(i) * snap * Rise(t, 0.001f);
+        }
+
+        return s;
+    }
+
+    /// <summary>The colour flip: a quick, soft blip that rises a fifth.</summary>
+    public static float[] Tap()
+    {
+        const float seconds = 0.085f;
+        var n = (int)(seconds * Rate);
+        var s = new float[n];
+        var phase = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / Rate;
+            var glide = MathF.Min(1f, t / 0.03f);
+            phase = Wrap(phase + 780f * (1f + 0.5f * glide) / Rate);
+            var tone = MathF.Sin(Tau * phase) + 0.3f * MathF.Sin(2f * Tau * phase);
+            s[i] = tone * Rise(t, 0.003f) * MathF.Exp(-t / 0.022f);
+        }
+
+        return s;
+    }
+
+    /// <summary>The sting of a spent life: two falling notes, the second bending down, each with its own ends.</summary>
+    public static float[] LifeLost()
+    {
+        const float seconds = 0.46f;
+        const float second = 0.15f;
+        var n = (int)(seconds * Rate);
+        var s = new float[n];
+        var high = 0f;
         var low = 0f;
         for (var i = 0; i < n; i++)
         {
             var t = i / Rate;
-            var wander = Wander(t * 18f, seed) - 0.5f;
-            var fall = bright ? 1f - 0.35f * t / seconds : 1f;
-            var f = Math.Clamp(pitch * fall * (1f + wander * 0.6f), 60f, 120f);
-            phase += f / Rate;
-            phase -= MathF.Floor(phase);
-            var saw = 2f * phase - 1f;
-            var square = phase < 0.5f ? 1f : -1f;
-            var buzz = bright ? 0.55f * saw + 0.35f * square * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 37f * t)) : 0.8f * saw + 0.25f * MathF.Sin(4f * MathF.PI * phase);
-            var white = ArtNoise.Hash01(i, seed) * 2f - 1f;
-            low += (white - low) * 0.35f;
-            var burstGate = ArtNoise.Hash01((int)(t * 45f), seed + 1) > 0.45f ? 1f : 0.15f;
-            var crackle = (white - low) * burstGate * (ArtNoise.Hash01(i / 40, seed + 2) > 0.7f ? 1f : 0.35f);
-            var envelope = MathF.Min(1f, t / 0.01f) * MathF.Pow(1f - t / seconds, 0.6f);
-            var flicker = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * (bright ? 13f : 9f) * t);
-            s[i] = (buzz * 0.6f * flicker + crackle * 0.55f) * envelope;
+            var vibrato = 1f + 0.01f * MathF.Sin(Tau * 6.5f * t);
+            high = Wrap(high + 659f * vibrato / Rate);
+            var local = t - second;
+            low = local < 0f ? 0f : Wrap(low + 523f * (1f - 0.06f * local / (seconds - second)) * vibrato / Rate);
+
+            // The first note is gone before the second has risen, so the change of note makes no step.
+            var first = t < second + 0.02f ? Rise(t, 0.008f) * Fall(second + 0.02f - t, 0.03f) : 0f;
+            var next = local > 0f ? Rise(local, 0.01f) * MathF.Pow(1f - local / (seconds - second), 1.3f) : 0f;
+            s[i] = Voice(high) * first * 0.9f + Voice(low) * next;
         }
 
         return s;
     }
 
-    /// <summary>A quick rising sine chirp with a tiny click of attack.</summary>
-    public static float[] Tap()
-    {
-        var n = (int)(0.07f * Rate);
-        var s = new float[n];
-        var phase = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / Rate;
-            phase += (1100f + 900f * t / 0.07f) / Rate;
-            var tone = MathF.Sin(2f * MathF.PI * phase) + 0.25f * MathF.Sin(4f * MathF.PI * phase);
-            s[i] = tone * MathF.Exp(-t * 55f);
-        }
-
-        return s;
-    }
-
-    /// <summary>Two falling triangle-wave notes with a little vibrato, like a cartoon "ow".</summary>
-    public static float[] LifeLost()
-    {
-        var n = (int)(0.45f * Rate);
-        var s = new float[n];
-        var phase = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / Rate;
-            var second = t >= 0.17f;
-            var local = second ? t - 0.17f : t;
-            var f = second ? 392f * (1f - 0.25f * local / 0.28f) : 523f * (1f - 0.04f * local / 0.17f);
-            f *= 1f + 0.012f * MathF.Sin(2f * MathF.PI * 7f * t);
-            phase += f / Rate;
-            phase -= MathF.Floor(phase);
-            var triangle = 4f * MathF.Abs(phase - 0.5f) - 1f;
-            var body = triangle * 0.8f + 0.2f * MathF.Sin(2f * MathF.PI * phase);
-            var noteEnvelope = MathF.Min(1f, local / 0.01f) * (second ? MathF.Pow(1f - local / 0.28f, 0.8f) : 1f - 0.3f * local / 0.17f);
-            s[i] = body * noteEnvelope;
-        }
-
-        return s;
-    }
-
-    /// <summary>A very short damped tone over a breath of noise.</summary>
+    /// <summary>A soft button tock: a short woody knock with a little body under it.</summary>
     public static float[] Click()
     {
-        var n = (int)(0.04f * Rate);
+        const float seconds = 0.05f;
+        var n = (int)(seconds * Rate);
         var s = new float[n];
+        var noise = new BandNoise(77, 400f, 3000f);
         for (var i = 0; i < n; i++)
         {
             var t = i / Rate;
-            var tone = MathF.Sin(2f * MathF.PI * 2400f * t) * MathF.Exp(-t * 140f);
-            var noise = (ArtNoise.Hash01(i, 77) * 2f - 1f) * MathF.Exp(-t * 300f) * 0.3f;
-            s[i] = tone + noise;
+            var knock = MathF.Sin(Tau * 1250f * t) * MathF.Exp(-t / 0.008f);
+            var body = 0.6f * MathF.Sin(Tau * 420f * t) * MathF.Exp(-t / 0.014f);
+            var touch = 0.5f * noise.Next(i) * MathF.Exp(-t / 0.002f);
+            s[i] = (knock + body + touch) * Rise(t, 0.0015f);
         }
 
         return s;
     }
 
-    /// <summary>Fades both ends, then normalises to a 0.85 peak, and wraps the samples as a clip.</summary>
-    public static AudioClip Finish(string name, float[] samples)
+    /// <summary>Fades both ends to silence, brings the clip to the loudness asked for (in dB, see <see cref="Loudness"/>), and wraps it.</summary>
+    public static AudioClip Finish(string name, float[] samples, double loudness)
     {
-        var fadeIn = (int)(0.003f * Rate);
+        var fadeIn = (int)(0.002f * Rate);
         var fadeOut = (int)(0.008f * Rate);
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] *= MathF.Min(1f, MathF.Min(i / (float)fadeIn, (samples.Length - 1 - i) / (float)fadeOut));
         }
 
-        var peak = samples.Max(MathF.Abs);
-        var gain = peak > 0f ? 0.85f / peak : 0f;
+        var gain = (float)Math.Pow(10.0, (loudness - Loudness.LoudestWindow(samples, SoundBank.SampleRate)) / 20.0);
+        var peak = samples.Max(MathF.Abs) * gain;
+        if (peak > PeakCeiling)
+        {
+            gain *= PeakCeiling / peak;
+        }
+
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] *= gain;
         }
 
-        return new AudioClip(name, samples, Sounds.SampleRate);
+        return new AudioClip(name, samples, SoundBank.SampleRate);
     }
 
-    /// <summary>Smooth 1D noise in [0, 1] for pitch wander.</summary>
-    private static float Wander(float x, int seed) => ArtNoise.Value(x, 0.5f, seed);
+    /// <summary>A triangle with a little sine under it: round, but not dull.</summary>
+    private static float Voice(float phase) => 0.8f * (4f * MathF.Abs(phase - 0.5f) - 1f) + 0.2f * MathF.Sin(Tau * phase);
+
+    /// <summary>0 to 1 over <paramref name="seconds"/>, as a raised cosine, so nothing starts with a step.</summary>
+    private static float Rise(float t, float seconds) => t >= seconds ? 1f : 0.5f - 0.5f * MathF.Cos(MathF.PI * t / seconds);
+
+    private static float Fall(float left, float seconds) => Rise(MathF.Max(0f, left), seconds);
+
+    private static float Wrap(float phase) => phase - MathF.Floor(phase);
 }

@@ -8,19 +8,28 @@ internal static class UiArt
 {
     private const float Stroke = 10.5f;
 
-    /// <summary>Index 0 blank, index d + 1 the digit d: white fill, dark outline, soft drop shadow, 96 x 128.</summary>
+    private const int DigitWidth = 84;
+    private const int DigitHeight = 128;
+
+    // The glyphs are drawn on a 96-wide grid and cropped to the ink, so that neighbouring digits read as one number.
+    private static readonly Vector2 DigitCrop = new(-6f, 0f);
+
+    /// <summary>
+    /// Index 0 blank, index d + 1 the digit d: white fill, dark outline, soft drop shadow, 84 x 128. Every digit,
+    /// the 1 included, fills most of the width, so a row of cells with small gaps reads tight.
+    /// </summary>
     public static Texture[] Digits()
     {
         var digits = new Texture[11];
-        digits[0] = new PixelCanvas(96, 128).ToTexture("digit_blank");
+        digits[0] = new PixelCanvas(DigitWidth, DigitHeight).ToTexture("digit_blank");
         for (var d = 0; d <= 9; d++)
         {
-            var canvas = new PixelCanvas(96, 128);
-            var glyph = Glyph(d);
+            var canvas = new PixelCanvas(DigitWidth, DigitHeight);
+            var glyph = Glyph(d).Moved(DigitCrop);
             canvas.Fill(glyph.Grow(Stroke + 5.5f).Moved(new Vector2(0f, 5f)), Palette.Ink.WithAlpha(0.4f), 7f);
             canvas.Fill(glyph.Grow(Stroke + 5.5f), Palette.Ink);
             canvas.Fill(glyph.Grow(Stroke), (_, y) => Color.Lerp(Color.White, Color.FromBytes(0xDD, 0xE4, 0xF0), GlowRamp.SmoothStep(50f, 110f, y)));
-            canvas.Fill(glyph.Grow(Stroke - 6f).Moved(new Vector2(0f, -3f)).Intersect(Shape.RoundedRect(new Vector2(48f, 34f), new Vector2(48f, 22f), 0f)), Color.White.WithAlpha(0.5f), 4f);
+            canvas.Fill(glyph.Grow(Stroke - 6f).Moved(new Vector2(0f, -3f)).Intersect(Shape.RoundedRect(new Vector2(42f, 34f), new Vector2(42f, 22f), 0f)), Color.White.WithAlpha(0.5f), 4f);
             digits[d + 1] = canvas.ToTexture("digit_" + d);
         }
 
@@ -35,7 +44,7 @@ internal static class UiArt
         return digit switch
         {
             0 => Shape.RoundedRect(new Vector2(48f, 63f), new Vector2(21f, 38f), 21f).Outline(0f),
-            1 => Shape.Union(Line(52f, 25f, 52f, 102f), Line(52f, 25f, 35f, 40f)),
+            1 => Shape.Union(Line(50f, 25f, 50f, 102f), Line(50f, 25f, 31f, 40f), Line(30f, 102f, 70f, 102f)),
             2 => Shape.Union(Arc(48f, 43f, 20f, -40f, 165f), Line(63.3f, 55.9f, 28f, 102f), Line(28f, 102f, 70f, 102f)),
             3 => Shape.Union(Arc(47f, 43f, 18f, -90f, 165f), Arc(47f, 81f, 21f, -165f, 90f)),
             4 => Shape.Union(Line(60f, 25f, 24f, 78f), Line(24f, 78f, 74f, 78f), Line(62f, 25f, 62f, 102f)),
@@ -47,16 +56,50 @@ internal static class UiArt
         };
     }
 
-    /// <summary>A 512 x 512 cream dialog with a dark rim and a soft shadow (transparent outside).</summary>
-    public static Texture Panel()
+    /// <summary>A cream dialog of the given size in pixels, with a dark rim and a soft shadow (transparent outside).</summary>
+    public static Texture Panel(int width, int height)
     {
-        var canvas = new PixelCanvas(512, 512);
-        var body = Shape.RoundedRect(new Vector2(256f, 250f), new Vector2(232f, 226f), 56f);
+        var canvas = new PixelCanvas(width, height);
+        var bottom = PanelBottomInset - PanelInset;
+        var body = Shape.RoundedRect(new Vector2(width / 2f, (height - bottom) / 2f), new Vector2(width / 2f - PanelInset, (height - bottom) / 2f - PanelInset), 56f);
         canvas.Fill(body.Moved(new Vector2(0f, 10f)), Palette.Ink.WithAlpha(0.35f), 16f);
         canvas.Fill(body, Palette.Ink);
-        canvas.Fill(body.Grow(-9f), (_, y) => Color.Lerp(Color.FromBytes(0xFF, 0xFB, 0xF2), Color.FromBytes(0xF4, 0xE2, 0xC4), (y - 30f) / 440f));
-        canvas.Fill(body.Grow(-9f).Minus(body.Grow(-9f).Moved(new Vector2(0f, -10f))), Color.FromBytes(0xD8, 0xBF, 0x98, 160), 3f);
-        return canvas.ToTexture("ui_panel");
+        canvas.Fill(body.Grow(-PanelRim), (_, y) => Color.Lerp(PanelLight, PanelDark, (y - 30f) / (height - 72f)));
+        canvas.Fill(body.Grow(-PanelRim).Minus(body.Grow(-PanelRim).Moved(new Vector2(0f, -10f))), Color.FromBytes(0xD8, 0xBF, 0x98, 160), 3f);
+        return canvas.ToTexture("ui_panel_" + width + "x" + height);
+    }
+
+    /// <summary>Pixels from a panel picture's sides and top to its rim, and from its bottom (which holds the shadow).</summary>
+    public const float PanelInset = 24f;
+    public const float PanelBottomInset = 36f;
+
+    /// <summary>Width of the dark rim in pixels; the cream face lies inside it.</summary>
+    public const float PanelRim = 9f;
+
+    /// <summary>The panel's face, light at the top shading to darker cream at the bottom.</summary>
+    public static readonly Color PanelLight = Color.FromBytes(0xFF, 0xFB, 0xF2);
+    public static readonly Color PanelDark = Color.FromBytes(0xF4, 0xE2, 0xC4);
+
+    /// <summary>A gold rosette with a darker rim, 128 x 128, for a cue such as a new best score; alpha.</summary>
+    public static Texture Rosette()
+    {
+        var canvas = new PixelCanvas(128, 128);
+        var c = P(64f, 62f);
+        var points = new Vector2[24];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = MathF.PI * 2f * i / points.Length;
+            var r = i % 2 == 0 ? 56f : 47f;
+            points[i] = c + new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * r;
+        }
+
+        var star = Shape.Polygon(points).Grow(2f);
+        canvas.Fill(star.Moved(P(0f, 5f)), Palette.Ink.WithAlpha(0.35f), 7f);
+        canvas.Fill(star.Grow(4f), Palette.Ink);
+        canvas.Fill(star, (_, y) => Color.Lerp(Color.FromBytes(0xFF, 0xE0, 0x6A), Color.FromBytes(0xF0, 0x9A, 0x1C), GlowRamp.SmoothStep(10f, 118f, y)));
+        canvas.Fill(Shape.Circle(c, 38f).Outline(2f), Color.White.WithAlpha(0.55f));
+        canvas.Fill(Shape.Ellipse(P(64f, 34f), P(30f, 11f)), Color.White.WithAlpha(0.35f), 3f);
+        return canvas.ToTexture("rosette");
     }
 
     /// <summary>A 384 x 144 pill button with a darker lip underneath, a soft gloss and a dark rim.</summary>
@@ -72,6 +115,26 @@ internal static class UiArt
         var gloss = Shape.RoundedRect(new Vector2(192f, 40f), new Vector2(156f, 18f), 18f);
         canvas.Fill(gloss, (_, y) => Color.White.WithAlpha(0.45f - (y - 22f) / 36f * 0.35f), 2f);
         canvas.Fill(Shape.Circle(new Vector2(46f, 38f), 6f), Color.White.WithAlpha(0.8f));
+        return canvas.ToTexture(name);
+    }
+
+    /// <summary>
+    /// A 176 x 176 round button in the pill buttons' style (dark rim, darker lip, gloss) with a white icon of the
+    /// 128 x 128 icon set on its face, for buttons whose whole picture changes with their state.
+    /// </summary>
+    public static Texture RoundButton(string name, Color face, Shape icon)
+    {
+        var canvas = new PixelCanvas(176, 176);
+        var disc = Shape.Circle(new Vector2(88f, 80f), 72f);
+        var lip = disc.Moved(new Vector2(0f, 10f));
+        canvas.Fill(lip.Moved(new Vector2(0f, 6f)), Palette.Ink.WithAlpha(0.35f), 10f);
+        canvas.Fill(Shape.Union(disc, lip).Grow(6f), Palette.Ink);
+        canvas.Fill(lip, Scale(face, 0.68f));
+        canvas.Fill(disc, (_, y) => Color.Lerp(Scale(face, 1.12f), Scale(face, 0.9f), (y - 8f) / 144f));
+        canvas.Fill(Shape.Ellipse(new Vector2(88f, 38f), new Vector2(46f, 18f)), (_, y) => Color.White.WithAlpha(0.45f - (y - 20f) / 36f * 0.35f), 2f);
+        var placed = icon.Moved(new Vector2(24f, 16f));
+        canvas.Fill(placed.Moved(new Vector2(0f, 4f)), Scale(face, 0.55f).WithAlpha(0.7f), 3f);
+        canvas.Fill(placed, Color.White);
         return canvas.ToTexture(name);
     }
 

@@ -18,18 +18,14 @@ public sealed class AutoPlayer : Component
     private readonly List<string> wanted = [];
     private int waited;
 
-    /// <summary>Control names to press, first one found on screen wins: play, the tutorial tap, retry.</summary>
+    /// <summary>Control names to press, first one found on screen wins: agree, play, the tutorial tap, retry.</summary>
     public List<string> Controls => wanted;
 
     protected override void Step()
     {
+        // Without a run controller (the consent screen) there are only controls to press.
         var run = World.FindWithTag("GU")?.GetComponent<GamePlay>();
-        if (run == null)
-        {
-            return;
-        }
-
-        if (run.Enabled)
+        if (run != null && run.Enabled)
         {
             waited = 0;
             if (!run.shock && !run.playAnimation && ShouldTap(run))

@@ -6,6 +6,8 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Screens;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Gates;
 
@@ -82,14 +84,15 @@ public sealed class Movement : Component
         var run = Run();
         var store = World.Store;
         var anim = pig.RequireComponent<LegacyAnimation>();
-        if (store.GetInt("lives") > 0)
+        if (StoredLives.Read(store) > 0)
         {
             anim.Play("run_shock_short");
+            pig.RequireComponent<Sounds>().HandleSound(3);
             run.livesAnim.Play("LostLive", -1, 0f);
             run.damageAnim.Play("damage", -1, 0f);
-            store.SetInt("lives", Math.Max(0, store.GetInt("lives") - 1));
+            store.SetInt(StoredLives.Key, Math.Max(0, StoredLives.Read(store) - 1));
             store.Save();
-            World.Trace("life-lost", store.GetInt("lives"));
+            World.Trace("life-lost", StoredLives.Read(store));
             return;
         }
 
@@ -109,8 +112,10 @@ public sealed class Movement : Component
 
         run.shock = true;
         run.stopped = true;
+        pig.RequireComponent<Sounds>().HandleSound(World.Random.Range(0, 2));
         run.gameOver = true;
         World.Trace("game-over", ScoreManager.score, store.GetInt("high"));
+        AnalyticsLogs.Instance.LogGameOverEventAnalytics(ScoreManager.score);
         StartRoutine(appear());
     }
 

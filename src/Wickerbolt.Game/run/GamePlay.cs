@@ -3,6 +3,7 @@ using Wickerbolt.Engine.Animation;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Gates;
+using Wickerbolt.Game.Screens;
 
 namespace Wickerbolt.Game.Run;
 
@@ -78,6 +79,7 @@ public sealed class GamePlay : Component
         if (World.Input.TapBegan && !shock && !playAnimation)
         {
             mDown = !mDown;
+            Sounds.Of(World).HandleSound(2);
             for (var i = 0; i < lasersList.Count; i++)
             {
                 var gate = lasersList[i].RequireComponent<Movement>();

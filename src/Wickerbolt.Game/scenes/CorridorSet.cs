@@ -19,6 +19,8 @@ internal static class CorridorSet
     {
         var corridor = Node(world, "corridor", null, Vector3.Zero);
         Solid(world, "floor", corridor.Transform, Vector3.Zero, art.FloorMesh, art.FloorTexture);
+        // The room's planks carry on past the low walls, so a wide screen never sees the end of the floor.
+        Solid(world, "room_floor", corridor.Transform, new Vector3(0f, -0.01f, 0f), art.RoomFloorMesh, art.PlanksTexture);
         Solid(world, "wall_left", corridor.Transform, new Vector3(-3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
         var right = Solid(world, "wall_right", corridor.Transform, new Vector3(3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
         right.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
@@ -30,6 +32,7 @@ internal static class CorridorSet
         var gate = Node(world, "laser", null, TemplatePlace);
         gate.AddComponent<Body>();
         gate.AddComponent<Movement>().Enabled = false;
+        gate.AddComponent<GateSpan>();
         Solid(world, "side_right", gate.Transform, GateLayout.RightSidePiece, art.GatePost, art.GatePostTexture);
         var overlay = Glow(world, "live_overlay", gate.Transform, GateLayout.LiveOverlay, art.LiveOverlayMesh, art.LiveOverlay, BlendMode.Additive, 1);
         overlay.Enabled = false;
@@ -41,7 +44,7 @@ internal static class CorridorSet
         var volume = current.GameObject.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Center = new Vector3(0f, 0.45f, 0f);
-        volume.Size = new Vector3(2f * GateLayout.BeamHalfLength, 0.9f, 0.3f);
+        volume.Size = new Vector3(2f * (GateLayout.PostX - GateLayout.EmitterInset), 0.9f, 0.3f);
         current.GameObject.SetActive(false);
         Solid(world, "side_left", gate.Transform, GateLayout.LeftSidePiece, art.GatePost, art.GatePostTexture);
         return gate;

@@ -3,6 +3,7 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Bot;
+using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Screens;
 
@@ -17,9 +18,10 @@ public static class GameSceneContent
     /// <summary>The camera during a run: high enough to see the gates coming, the pig near the bottom.</summary>
     public static readonly Vector3 CameraUp = new(0f, 6.8f, -4.4f);
 
-    public static void Build(World world, GameOptions options)
+    public static void Build(World world, GameOptions options, GamePlatform platform)
     {
         var art = GameArt.Shared;
+        ServicesSet.Build(world, platform);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();

@@ -22,8 +22,11 @@ internal static class MenuSet
     /// <summary>Floor height: below the lowest point of the camera's drift.</summary>
     private const float FloorY = -0.85f;
 
-    /// <summary>Where the pig stands in the menu: six units out, a little right of the middle of the view.</summary>
-    public static readonly Vector3 PigPlace = Viewpoint + Ahead * 6f + Across * 0.7f + new Vector3(0f, FloorY - Viewpoint.Y, 0f);
+    /// <summary>
+    /// Where the pig stands in the menu: seven units out, near the middle of the view, so that the camera's drift of a
+    /// unit each way, which brings it 1.4 units nearer at one end, never takes the pig out of a narrow frame.
+    /// </summary>
+    public static readonly Vector3 PigPlace = Viewpoint + Ahead * 7f + Across * 0.25f + new Vector3(0f, FloorY - Viewpoint.Y, 0f);
 
     /// <summary>The pig's nose points to the viewer's left, turned a little towards the camera.</summary>
     public static readonly Vector3 PigAngles = new(0f, 28f, 0f);
@@ -33,9 +36,16 @@ internal static class MenuSet
     public static void Build(World world, GameArt art)
     {
         var set = Node(world, "menu_set", null, PigPlace);
-        var floor = Solid(world, "menu_floor", set.Transform, new Vector3(0f, 0f, 0f), art.MenuFloorMesh, art.MenuFloorTexture);
+        var floor = Solid(world, "menu_room_floor", set.Transform, Vector3.Zero, art.RoomFloorMesh, art.PlanksTexture);
         floor.Transform.LocalScale = new Vector3(Size, 1f, Size);
         floor.Transform.LocalEulerAngles = new Vector3(0f, 227.22f, 0f);
+        var rug = Solid(world, "menu_floor", set.Transform, new Vector3(0f, 0.004f, 0f), art.MenuFloorMesh, art.MenuRugTexture);
+        rug.Material.Blend = BlendMode.Alpha;
+
+        // Under every other see-through surface, the pig's shadow included.
+        rug.SortOrder = -1;
+        rug.Transform.LocalScale = new Vector3(Size, 1f, Size);
+        rug.Transform.LocalEulerAngles = new Vector3(0f, 227.22f, 0f);
         var backdrop = Solid(world, "menu_backdrop", set.Transform, Ahead * 3.2f, art.BackdropMesh, art.BackdropTexture);
         backdrop.Transform.LocalEulerAngles = new Vector3(0f, 227.22f, 0f);
         backdrop.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
@@ -52,7 +62,7 @@ internal static class MenuSet
         var center = Glow(world, "trans_center", gate.Transform, new Vector3(0f, GateLayout.BeamHeight, 0f), art.LaserBeamMesh, art.LaserSheet, BlendMode.Additive, 3, "trans_center");
         center.Transform.LocalScale = new Vector3(1.05f, 1f, 1f);
         Glow(world, "currents", gate.Transform, Vector3.Zero, art.CurrentStripMesh, art.CurrentSheet, BlendMode.Additive, 2, "currents").Enabled = false;
-        Glow(world, "apsvietimas", gate.Transform, new Vector3(0f, 0.01f, 0f), art.LiveOverlayMesh, art.LightingSheet, BlendMode.Additive, 1, "apsvietimas").Enabled = false;
+        Glow(world, "apsvietimas", gate.Transform, new Vector3(0f, 0.01f, 0f), art.MenuLightingMesh, art.LightingSheet, BlendMode.Additive, 1, "apsvietimas").Enabled = false;
     }
 
     private static Vector3 Nose(float distance)

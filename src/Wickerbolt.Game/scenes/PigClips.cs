@@ -15,7 +15,9 @@ internal static class PigClips
 
     // One running stride; run2 and run3 last a stride and a half so the mix keeps a steady rhythm.
     public const float StrideLength = 0.36f;
-    public const float FatalShockLength = 1.6f;
+    // The game-over window can be used one second after the fatal hit, and one frame may take up to a third of a
+    // second; the fatal shock must be over by then, or a quick retry finds the run still going.
+    public const float FatalShockLength = 0.64f;
     public const float ShortShockLength = 0.6f;
 
     private const float Unit = 1f / 45f;
@@ -36,8 +38,9 @@ internal static class PigClips
     private static void Run(GameObject pig, Vector3[] rest, float phase, float lean)
     {
         var a = phase * MathF.Tau * 2f;
-        Pose(pig, new Vector3(0f, MathF.Abs(MathF.Sin(a)) * 0.05f, 0f), new Vector3(0f, 0f, -4f + lean + MathF.Sin(a) * 2f), Vector3.One);
-        Stride(pig, rest, a, 0.09f);
+        // A bob, and a waddle from side to side that reads from above as well as from the side.
+        Pose(pig, new Vector3(0f, MathF.Abs(MathF.Sin(a)) * 0.05f, 0f), new Vector3(MathF.Sin(a) * 5f, MathF.Sin(a) * 4f, -4f + lean + MathF.Sin(a) * 2f), Vector3.One);
+        Stride(pig, rest, a, 0.11f);
     }
 
     private static void Hop(GameObject pig, Vector3[] rest, float phase)
@@ -66,19 +69,22 @@ internal static class PigClips
 
     private static void FatalShock(GameObject pig, Vector3[] rest, float t)
     {
-        if (t < 1.0f)
+        const float Stiff = 0.34f;
+        const float Flip = 0.16f;
+        if (t < Stiff)
         {
             // Stiff and buzzing in the air...
             var buzz = MathF.Sin(t * 95f);
-            var lift = MathF.Sin(MathF.PI * Math.Clamp(t / 1.0f, 0f, 1f)) * 0.2f;
+            var lift = MathF.Sin(MathF.PI * Math.Clamp(t / Stiff, 0f, 1f)) * 0.2f;
             Pose(pig, new Vector3(buzz * 0.03f, lift + MathF.Abs(buzz) * 0.04f, 0f), new Vector3(buzz * 8f, 0f, buzz * 5f), new Vector3(1.1f, 1.12f, 1.1f));
             Splay(pig, rest, 0.07f);
             return;
         }
 
-        // ...then flat on its back, feet up, with a last twitch.
-        var k = Math.Clamp((t - 1.0f) / 0.25f, 0f, 1f);
-        var twitch = t > 1.35f ? MathF.Sin((t - 1.35f) * 40f) * MathF.Max(0f, 1.6f - t) * 6f : 0f;
+        // ...then flat on its back, feet up, with a last twitch that dies away as the clip ends.
+        var k = Math.Clamp((t - Stiff) / Flip, 0f, 1f);
+        var after = t - Stiff - Flip;
+        var twitch = after > 0f ? MathF.Sin(after * 60f) * MathF.Max(0f, FatalShockLength - t) * 40f : 0f;
         Pose(pig, new Vector3(0f, 0.3f * k, 0f), new Vector3(180f * k + twitch, 0f, 0f), new Vector3(1f, 1f - 0.08f * k, 1f));
         Splay(pig, rest, 0.07f * (1f - k) + 0.03f);
     }
@@ -146,7 +152,8 @@ internal static class PigClips
             var s = MathF.Sin(angle + (i == 0 || i == 3 ? 0f : MathF.PI));
             var side = i % 2 == 0 ? 1f : -1f;
             var front = i < 2 ? 1f : -1f;
-            var step = new Vector3(s * reach, MathF.Max(0f, s) * reach * 0.5f, 0f);
+            // A foot swinging forward lifts and flicks out from under the body, so the stride shows from above too.
+            var step = new Vector3(s * reach, MathF.Max(0f, s) * reach * 0.5f, side * MathF.Max(0f, s) * reach * 0.5f);
             var spread = new Vector3(front * splay, -splay * 0.3f, side * splay);
             foot.Transform.LocalPosition = rest[i] + (step + spread) * Unit;
         }

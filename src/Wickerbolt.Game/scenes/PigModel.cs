@@ -1,15 +1,17 @@
 using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.Audio;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Screens;
 using static Wickerbolt.Game.Scenes.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 
-/// <summary>The pig: a root with its clips and its body box, a posed model group, the body, the skeleton and four feet.</summary>
+/// <summary>The pig: a root with its clips, its sounds and its body box, a posed model group, the body, the skeleton and four feet.</summary>
 internal static class PigModel
 {
     public static GameObject Build(World world, GameArt art, Vector3 position, Vector3 euler, Vector3 scale)
@@ -22,6 +24,10 @@ internal static class PigModel
         var unit = 1f / 45f;
         box.Center = new Vector3(0f, 0.28f * unit, 0f);
         box.Size = new Vector3(0.9f * unit, 0.5f * unit, 0.45f * unit);
+        // On the root, not the posed model: the shadow stays on the floor when the pig hops or is thrown up.
+        var shadow = Solid(world, "pig_shadow", pig.Transform, Vector3.Zero, art.PigShadow, art.PigShadowTexture);
+        shadow.Material.Blend = BlendMode.Alpha;
+        shadow.Material.Unlit = true;
         var model = Node(world, PigClips.Model, pig.Transform, Vector3.Zero);
         var body = Solid(world, "pig_body", model.Transform, Vector3.Zero, art.PigBody, art.PigNormal, "pig");
         var bones = Solid(world, "pig_bones", model.Transform, Vector3.Zero, art.PigBones, art.PigBonesTexture, "pig_bones");
@@ -43,6 +49,18 @@ internal static class PigModel
             anim.AddClip(clip);
         }
 
+        AddSounds(pig, art);
         return pig;
+    }
+
+    /// <summary>One audio source per sound, in the order of the sound ids, and the component that plays them.</summary>
+    private static void AddSounds(GameObject pig, GameArt art)
+    {
+        foreach (var clip in art.Sounds.ById)
+        {
+            pig.AddComponent<AudioSource>().Clip = clip;
+        }
+
+        pig.AddComponent<Sounds>();
     }
 }

@@ -3,6 +3,7 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Art;
 
 namespace Wickerbolt.Game.Scenes;
 
@@ -42,6 +43,13 @@ internal static class SceneKit
         return o.AddComponent<RectTransform>().Set(anchor, anchor, position, size);
     }
 
+    /// <summary>A band across the whole width of its parent, hanging from the top edge.</summary>
+    public static RectTransform TopBand(World world, string name, Transform parent, float height)
+    {
+        var o = world.CreateObject(name, parent);
+        return o.AddComponent<RectTransform>().Set(new Vector2(0f, 1f), Vector2.One, Vector2.Zero, new Vector2(0f, height), new Vector2(0.5f, 1f));
+    }
+
     public static RectTransform Full(World world, string name, Transform parent)
     {
         var o = world.CreateObject(name, parent);
@@ -68,6 +76,14 @@ internal static class SceneKit
         t.Color = color;
         t.Align = align;
         t.Outline = new Color(0.08f, 0.06f, 0.14f, 0.85f);
+        return t;
+    }
+
+    /// <summary>Text printed on a cream panel: dark ink, no outline, so it reads as well as the panel is light.</summary>
+    public static Text PanelText(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color? color = null)
+    {
+        var t = Label(world, name, parent, anchor, position, size, text, fontSize, color ?? Palette.Ink);
+        t.Outline = Color.Clear;
         return t;
     }
 

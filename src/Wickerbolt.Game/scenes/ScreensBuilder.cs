@@ -19,6 +19,10 @@ internal sealed class ScreensBuilder(World world, GameArt art)
     private static readonly Color Cream = new(1f, 0.96f, 0.88f);
     private static readonly Color Gold = new(1f, 0.82f, 0.3f);
 
+    // Titles on the cream panels: strong enough to read on cream, and a dark outline besides.
+    private static readonly Color PanelTitle = new(0.85f, 0.28f, 0.08f);
+    private static readonly Color DeepGold = new(0.7f, 0.42f, 0f);
+
     public Transform Canvas { get; private set; } = null!;
     public GameObject MainMenu { get; private set; } = null!;
     public GameObject MorePanel { get; private set; } = null!;
@@ -36,41 +40,57 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         BuildMenu();
         BuildTutorial();
         BuildInGame();
-        BuildEndWindow();
+        BuildEndWindow(InGame.RequireComponent<BestAtStart>());
+        AddMuteButton(MainMenu.Transform);
+        AddMuteButton(EndWindow.Transform);
+    }
+
+    /// <summary>The sound switch in the top right corner of a screen.</summary>
+    private void AddMuteButton(Transform screen)
+    {
+        var corner = new Vector2(1f, 1f);
+        var rt = Rect(world, SceneNames.Mute, screen, corner, new Vector2(-90f, -90f), new Vector2(120f, 120f));
+        var mute = rt.GameObject.AddComponent<MuteButton>();
+        mute.btn_muted = art.ButtonSoundOff;
+        mute.btn_unmuted = art.ButtonSoundOn;
+        rt.GameObject.AddComponent<Image>().Sprite = art.ButtonSoundOn;
+        rt.GameObject.AddComponent<Button>().AddHandler(mute.toggleMute);
     }
 
     private void BuildMenu()
     {
         MainMenu = Full(world, "main_menu", Canvas).GameObject;
         var menu = MainMenu.Transform;
-        Picture(world, "menu_shade_top", menu, Top, new Vector2(0f, -260f), new Vector2(1080f, 520f), art.TopShade);
-        var title = Label(world, "title", menu, Top, new Vector2(0f, -230f), new Vector2(1000f, 200f), "WICKERBOLT", 150f, Gold);
+        Shade("menu_shade_top", menu, 620f);
+        // The title sits low enough that a round button fits in either top corner.
+        var title = Label(world, "title", menu, Top, new Vector2(0f, -270f), new Vector2(1000f, 200f), "WICKERBOLT", 150f, Gold);
         UiAnimations.Pulse(title.GameObject, 2.4f);
-        Label(world, "subtitle", menu, Top, new Vector2(0f, -380f), new Vector2(1000f, 90f), "Flip the lasers. Save the pig.", 54f, Cream);
+        Label(world, "subtitle", menu, Top, new Vector2(0f, -415f), new Vector2(1000f, 90f), "Flip the lasers. Save the pig.", 54f, Cream);
 
         // The main panel and the panel of further buttons swap in place at the bottom.
-        var main = Rect(world, "menu_main", menu, Bottom, new Vector2(0f, 215f), new Vector2(1080f, 500f)).GameObject;
-        MorePanel = Rect(world, "menu_more", menu, Bottom, new Vector2(0f, 330f), new Vector2(1080f, 500f)).GameObject;
+        var main = Rect(world, "menu_main", menu, Bottom, new Vector2(0f, 260f), new Vector2(1080f, 480f)).GameObject;
+        MorePanel = Rect(world, "menu_more", menu, Bottom, new Vector2(0f, 440f), new Vector2(1080f, 760f)).GameObject;
         var start = main.AddComponent<StartButton>();
-        var play = PillButton(world, SceneNames.Play, main.Transform, Middle, new Vector2(0f, 60f), new Vector2(620f, 190f), art.ButtonGreen, "PLAY", art.IconPlay, start.startGame);
+        var play = PillButton(world, SceneNames.Play, main.Transform, Middle, new Vector2(0f, 70f), new Vector2(620f, 190f), art.ButtonGreen, "PLAY", art.IconPlay, start.startGame);
         UiAnimations.Pulse(play.GameObject, 1.6f);
         var more = main.AddComponent<btn_more>();
         more.main = main;
         more.more = MorePanel;
-        IconButton(world, SceneNames.More, main.Transform, Middle, new Vector2(0f, -150f), 150f, art.ButtonBlue, art.IconMore, more.moreButtons);
+        IconButton(world, SceneNames.More, main.Transform, Middle, new Vector2(0f, -130f), 150f, art.ButtonBlue, art.IconMore, more.moreButtons);
 
         var back = MorePanel.AddComponent<btn_back>();
         back.main = main;
         back.more = MorePanel;
         // The further buttons' panel; until they come, it shows the player's standing.
-        Picture(world, "more_panel", MorePanel.Transform, Middle, new Vector2(0f, 60f), new Vector2(620f, 620f), art.Panel);
-        Label(world, "more_title", MorePanel.Transform, Middle, new Vector2(0f, 300f), new Vector2(560f, 90f), "YOUR PIG", 70f, Gold);
-        Label(world, "more_best_label", MorePanel.Transform, Middle, new Vector2(0f, 200f), new Vector2(560f, 60f), "BEST SCORE", 44f, Cream);
-        Label(world, "more_best", MorePanel.Transform, Middle, new Vector2(0f, 130f), new Vector2(560f, 90f), "0", 80f, Gold).GameObject.AddComponent<HighScore>();
-        Label(world, "more_lives_label", MorePanel.Transform, Middle, new Vector2(0f, 40f), new Vector2(560f, 60f), "EXTRA LIVES", 44f, Cream);
-        Picture(world, "more_heart", MorePanel.Transform, Middle, new Vector2(-50f, -35f), new Vector2(80f, 80f), art.IconHeart, new Color(1f, 0.36f, 0.42f));
-        Label(world, "more_lives", MorePanel.Transform, Middle, new Vector2(40f, -35f), new Vector2(120f, 90f), "0", 72f, Color.White).GameObject.AddComponent<LivesScore>();
-        PillButton(world, SceneNames.Back, MorePanel.Transform, Middle, new Vector2(0f, -165f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
+        var p = MorePanel.Transform;
+        Picture(world, "more_panel", p, Middle, Vector2.Zero, new Vector2(760f, 760f), art.Panel);
+        Label(world, "more_title", p, Middle, new Vector2(0f, 262f), new Vector2(600f, 100f), "YOUR PIG", 72f, PanelTitle);
+        PanelText(world, "more_best_label", p, Middle, new Vector2(-165f, 150f), new Vector2(320f, 60f), "BEST SCORE", 40f);
+        PanelText(world, "more_best", p, Middle, new Vector2(-165f, 72f), new Vector2(320f, 100f), "0", 84f, DeepGold).GameObject.AddComponent<HighScore>();
+        PanelText(world, "more_lives_label", p, Middle, new Vector2(165f, 150f), new Vector2(320f, 60f), "EXTRA LIVES", 40f);
+        Picture(world, "more_heart", p, Middle, new Vector2(125f, 72f), new Vector2(80f, 80f), art.IconHeart, new Color(1f, 0.36f, 0.42f));
+        PanelText(world, "more_lives", p, Middle, new Vector2(215f, 72f), new Vector2(120f, 100f), "0", 80f).GameObject.AddComponent<LivesScore>();
+        PillButton(world, SceneNames.Back, p, Middle, new Vector2(0f, -235f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
         MorePanel.SetActive(false);
     }
 
@@ -87,11 +107,11 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         onTap.tutorial = Tutorial;
 
         Picture(world, "tutorial_panel", t, Top, new Vector2(0f, -440f), new Vector2(800f, 800f), art.Panel);
-        Label(world, "tutorial_title", t, Top, new Vector2(0f, -150f), new Vector2(700f, 100f), "HOW TO PLAY", 76f, Gold);
+        Label(world, "tutorial_title", t, Top, new Vector2(0f, -160f), new Vector2(660f, 100f), "HOW TO PLAY", 76f, PanelTitle);
         Picture(world, "tutorial_blue", t, Top, new Vector2(-220f, -340f), new Vector2(170f, 170f), art.SymbolBlue);
         Picture(world, "tutorial_orange", t, Top, new Vector2(220f, -340f), new Vector2(170f, 170f), art.SymbolOrange);
-        Label(world, "tutorial_swap", t, Top, new Vector2(0f, -340f), new Vector2(260f, 120f), "TAP\n= SWAP", 48f, Cream);
-        Label(world, "tutorial_text", t, Top, new Vector2(0f, -610f), new Vector2(700f, 260f), "One colour is live at a time.\nTap to switch it before\na live laser reaches\nthe pig!", 44f, Cream);
+        PanelText(world, "tutorial_swap", t, Top, new Vector2(0f, -340f), new Vector2(260f, 120f), "TAP\n= SWAP", 48f);
+        PanelText(world, "tutorial_text", t, Top, new Vector2(0f, -610f), new Vector2(660f, 260f), "One colour is live at a time.\nTap to switch it before\na live laser reaches\nthe pig!", 44f);
         var hint = Rect(world, "tutorial_hint", t, Bottom, new Vector2(0f, 170f), new Vector2(700f, 260f)).GameObject;
         Picture(world, "tutorial_hand", hint.Transform, Middle, new Vector2(300f, 0f), new Vector2(150f, 150f), art.IconTap);
         Label(world, "tutorial_cta", hint.Transform, Middle, new Vector2(-40f, 0f), new Vector2(560f, 100f), "TAP TO START", 72f, Color.White);
@@ -103,9 +123,10 @@ internal sealed class ScreensBuilder(World world, GameArt art)
     {
         InGame = Full(world, "in_game", Canvas).GameObject;
         InGame.Tag = "in_game";
+        InGame.AddComponent<BestAtStart>();
         var g = InGame.Transform;
         // 0: a soft shade behind the top of the display.
-        Picture(world, "hud_shade", g, Top, new Vector2(0f, -150f), new Vector2(1080f, 300f), art.TopShade).PreserveAspect = false;
+        Shade("hud_shade", g, 300f);
 
         // 1: extra lives.
         var chip = Rect(world, "lives", g, new Vector2(0f, 1f), new Vector2(150f, -110f), new Vector2(220f, 110f)).GameObject;
@@ -122,7 +143,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
 
         // 3: the digit row at the top of the screen.
         var digits = Node(world, "digits", g, Vector3.Zero);
-        digits.AddComponent<ScoreRow>();
+        digits.AddComponent<ScoreRow>().canvas = Canvas.GameObject.RequireComponent<Canvas>();
         var tex = digits.AddComponent<ScoreTextures>();
         digits.Tag = "tex";
         tex.teksturos = [.. art.Digits];
@@ -130,7 +151,6 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         {
             // p1 is the rightmost cell and shows the units; p4 the leftmost, the thousands.
             var cell = Node(world, "p" + i, digits.Transform, Vector3.Zero, "p" + i);
-            cell.Transform.LocalScale = new Vector3(0.085f, 0.06f, 1f);
             var st = cell.AddComponent<ScreenTexture>();
             st.PreserveAspect = true;
             st.Texture = art.Digits[0];
@@ -154,23 +174,39 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         InGame.SetActive(false);
     }
 
-    private void BuildEndWindow()
+    private void BuildEndWindow(BestAtStart best)
     {
         EndWindow = Full(world, "end_window", Canvas).GameObject;
         var w = EndWindow.Transform;
         var dim = w.GameObject.AddComponent<Image>();
         dim.Color = new Color(0.03f, 0.08f, 0.12f, 0.72f);
-        Picture(world, "end_panel", w, Middle, new Vector2(0f, 40f), new Vector2(920f, 920f), art.Panel);
-        Label(world, "end_title", w, Middle, new Vector2(0f, 455f), new Vector2(860f, 140f), "ZAPPED!", 120f, Gold);
-        Label(world, "end_score_label", w, Middle, new Vector2(0f, 335f), new Vector2(700f, 70f), "SCORE", 50f, Cream);
-        Label(world, "end_score", w, Middle, new Vector2(0f, 235f), new Vector2(700f, 150f), "0", 140f, Color.White).GameObject.AddComponent<CurrentScore>();
-        Label(world, "end_best_label", w, Middle, new Vector2(0f, 120f), new Vector2(700f, 70f), "BEST", 50f, Cream);
-        Label(world, "end_best", w, Middle, new Vector2(0f, 40f), new Vector2(700f, 110f), "0", 96f, Gold).GameObject.AddComponent<HighScore>();
+        // Everything sits inside the panel's rim; the top corners and the space under the panel stay free.
+        Picture(world, "end_panel", w, Middle, new Vector2(0f, 60f), new Vector2(880f, 1000f), art.TallPanel);
+        Label(world, "end_title", w, Middle, new Vector2(0f, 410f), new Vector2(700f, 130f), "ZAPPED!", 110f, PanelTitle);
+        PanelText(world, "end_score_label", w, Middle, new Vector2(0f, 322f), new Vector2(700f, 70f), "SCORE", 48f);
+        PanelText(world, "end_score", w, Middle, new Vector2(0f, 236f), new Vector2(700f, 150f), "0", 140f).GameObject.AddComponent<CurrentScore>();
+        PanelText(world, "end_best_label", w, Middle, new Vector2(0f, 138f), new Vector2(700f, 70f), "BEST", 48f);
+        PanelText(world, "end_best", w, Middle, new Vector2(0f, 68f), new Vector2(700f, 110f), "0", 96f, DeepGold).GameObject.AddComponent<HighScore>();
+        var cue = Rect(world, "end_new_best", w, Middle, new Vector2(265f, 250f), new Vector2(180f, 180f)).GameObject;
+        Picture(world, "end_new_best_rosette", cue.Transform, Middle, Vector2.Zero, new Vector2(180f, 180f), art.Rosette);
+        PanelText(world, "end_new_best_text", cue.Transform, Middle, new Vector2(0f, 4f), new Vector2(150f, 110f), "NEW\nBEST!", 38f);
+        UiAnimations.Pulse(cue, 1.1f);
+        var newBest = w.GameObject.AddComponent<NewBestCue>();
+        newBest.run = best;
+        newBest.cue = cue;
         var retry = w.GameObject.AddComponent<RetryGame>();
-        PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -135f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry);
+        PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -80f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry);
         var menu = w.GameObject.AddComponent<MainMenuButton>();
-        PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -305f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
+        PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -255f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
         EndWindow.SetActive(false);
+    }
+
+    /// <summary>A dark shade fading down from the top edge, across the full width at any screen shape.</summary>
+    private void Shade(string name, Transform parent, float height)
+    {
+        var shade = TopBand(world, name, parent, height).GameObject.AddComponent<Image>();
+        shade.Sprite = art.TopShade;
+        shade.RaycastTarget = false;
     }
 
     /// <summary>Fields that need screens built in a later step.</summary>

@@ -83,6 +83,7 @@ public sealed class CameraStart : Component
         if (zap)
         {
             zap = false;
+            Sounds.Of(World).HandleSound(World.Random.Range(0, 2));
         }
 
         animControl += World.Time.DeltaTime;

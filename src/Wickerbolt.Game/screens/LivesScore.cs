@@ -1,5 +1,6 @@
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Run;
 
 namespace Wickerbolt.Game.Screens;
 
@@ -10,5 +11,5 @@ public sealed class LivesScore : Component
 
     protected override void Step() => Show();
 
-    private void Show() => GameObject.RequireComponent<Text>().SetNumber(World.Store.GetInt("lives"));
+    private void Show() => GameObject.RequireComponent<Text>().SetNumber(StoredLives.Read(World.Store));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Screens;
 
@@ -11,11 +12,13 @@ public sealed class RetryGame : Component
 
     public void retry()
     {
+        AnalyticsLogs.Instance.LogButtonClick("Retry");
         var run = World.FindWithTag("GU")!.RequireComponent<GamePlay>();
         run.part1.SetActive(false);
         run.part2.SetActive(false);
         run.part3.SetActive(false);
         run.gameOver = false;
+        Sounds.Of(World).HandleClick();
         var cam = World.MainCamera!.Transform;
         cam.Position = new Vector3(0f, 4.4f, -4.78f);
         cam.EulerAngles = new Vector3(73.16f, 0f, 0f);

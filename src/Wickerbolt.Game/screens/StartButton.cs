@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Screens;
 
@@ -13,6 +14,8 @@ public sealed class StartButton : Component
 
     public void startGame()
     {
+        AnalyticsLogs.Instance.LogButtonClick("Play");
+        Sounds.Of(World).HandleClick();
         var cam = World.MainCamera!;
         cam.GameObject.RequireComponent<CameraStart>().Enabled = false;
         var pig = World.FindWithTag("Player")!;

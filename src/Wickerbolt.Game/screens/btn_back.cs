@@ -1,4 +1,5 @@
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Screens;
 
@@ -10,6 +11,8 @@ public sealed class btn_back : Component
 
     public void back()
     {
+        AnalyticsLogs.Instance.LogButtonClick("Back (more)");
+        Sounds.Of(World).HandleClick();
         main.SetActive(true);
         more.SetActive(false);
     }

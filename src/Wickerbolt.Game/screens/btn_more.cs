@@ -1,4 +1,5 @@
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Screens;
 
@@ -10,6 +11,8 @@ public sealed class btn_more : Component
 
     public void moreButtons()
     {
+        AnalyticsLogs.Instance.LogButtonClick("More");
+        Sounds.Of(World).HandleClick();
         main.SetActive(false);
         more.SetActive(true);
     }

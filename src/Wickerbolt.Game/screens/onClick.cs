@@ -11,6 +11,7 @@ public sealed class onClick : Component
 
     public void playGame()
     {
+        Sounds.Of(World).HandleClick();
         var run = World.FindWithTag("GU")!.RequireComponent<GamePlay>();
         run.lerpCamera = true;
         run.PlayerAnimation().CrossFade(GamePlay.RunClip(World.Random.Range(1, 4)), 0.2f);

@@ -12,6 +12,7 @@ public static class CommandLine
     private const string SizeExpects = "WIDTHxHEIGHT in pixels, like 540x960";
     private const string DirExpects = "a folder";
     private const string FileExpects = "a file name";
+    private const string PngExpects = "a file name ending in .png";
     private const int MaxSide = 16384;
 
     private static readonly Dictionary<string, string> Expectations = new(StringComparer.Ordinal)
@@ -21,7 +22,7 @@ public static class CommandLine
         ["--seed"] = SeedExpects,
         ["--script"] = FileExpects,
         ["--trace"] = FileExpects,
-        ["--screenshot"] = FileExpects,
+        ["--screenshot"] = PngExpects,
         ["--size"] = SizeExpects,
     };
 
@@ -35,7 +36,7 @@ public static class CommandLine
         var seed = Number("--seed", "N", SeedExpects, "Seed of the game's randomness (default: taken from the clock)", ParseSeed);
         var script = Text("--script", "FILE", FileExpects, "Timed input, one '<frame> tap|click <name>|pause|resume|quit' a line");
         var trace = Text("--trace", "FILE", FileExpects, "Write one JSON line per outward effect (scene, sound, link, click, screenshot ...)");
-        var screenshot = Text("--screenshot", "FILE", FileExpects, "Write the last frame to a PNG file at exit (needs a window)");
+        var screenshot = Text("--screenshot", "FILE", PngExpects, "Write the last frame to a PNG file at exit (needs a window)", IsPng);
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game exactly 1/60 s a frame in the window too, however long frames really take (tests, recordings)" };
         var strict = new Option<bool>("--strict") { Description = "End with exit code 1 at the first failure inside the game's code (tests, soak runs); without it the failure is logged and play goes on" };
@@ -85,14 +86,14 @@ public static class CommandLine
         return dir == null ? options : options with { DataDir = dir };
     }
 
-    private static Option<string?> Text(string name, string helpName, string expects, string description) => new(name)
+    private static Option<string?> Text(string name, string helpName, string expects, string description, Func<string, bool>? accepts = null) => new(name)
     {
         HelpName = helpName,
         Description = description,
         CustomParser = r =>
         {
             var value = r.Tokens[0].Value;
-            if (value.Length == 0 || value.StartsWith("--", StringComparison.Ordinal))
+            if (value.Length == 0 || value.StartsWith("--", StringComparison.Ordinal) || accepts?.Invoke(value) == false)
             {
                 // "--trace --headless" would otherwise write the trace to a file named "--headless".
                 r.AddError($"{name} expects {expects}, got '{value}'");
@@ -103,26 +104,25 @@ public static class CommandLine
         },
     };
 
-    private static Option<T?> Number<T>(string name, string helpName, string expects, string description, Func<string, T?> parse)
-        where T : struct
+    private static Option<T?> Number<T>(string name, string helpName, string expects, string description, Func<string, T?> parse) where T : struct => new(name)
     {
-        return new(name)
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
         {
-            HelpName = helpName,
-            Description = description,
-            CustomParser = r =>
+            var value = r.Tokens[0].Value;
+            var parsed = parse(value);
+            if (parsed == null)
             {
-                var value = r.Tokens[0].Value;
-                var parsed = parse(value);
-                if (parsed == null)
-                {
-                    r.AddError($"{name} expects {expects}, got '{value}'");
-                }
+                r.AddError($"{name} expects {expects}, got '{value}'");
+            }
 
-                return parsed;
-            },
-        };
-    }
+            return parsed;
+        },
+    };
+
+    // Known before the run, so a name the capture cannot write fails at once, not after the whole run.
+    private static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
 
     private static int? ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;

@@ -42,7 +42,8 @@ public static class DisplayProbe
         return Reachable($"/tmp/.X11-unix/X{n}") ? null : $"no display server answers on DISPLAY '{display}'";
     }
 
-    private static bool Reachable(string socketPath)
+    /// <summary>Whether a server accepts connections on a Unix socket; a stale socket file refuses them.</summary>
+    internal static bool Reachable(string socketPath)
     {
         try
         {

@@ -3,6 +3,9 @@ namespace Wickerbolt.Cli;
 /// <summary>Timed input for a run: taps, clicks on named controls, pause, resume and quit, in frame order.</summary>
 public sealed class Script
 {
+    /// <summary>Largest script read, in bytes of a file or characters of a stream: far past any real one, and bounded memory.</summary>
+    public const int MaxSize = 16 * 1024 * 1024;
+
     public Script(IEnumerable<ScriptEvent> events)
     {
         // Stable, so events of one frame keep the order they were written in.
@@ -11,21 +14,29 @@ public sealed class Script
 
     public IReadOnlyList<ScriptEvent> Events { get; }
 
-    /// <summary>Reads and parses a script file; a missing file or a bad line is a usage error.</summary>
+    /// <summary>Reads and parses a script file as a stream; a missing or oversized file or a bad line is a usage error.</summary>
     public static Script Load(string path)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
+            // A pipe or a device has no length; the parser stops those at the same limit as it reads.
+            if (stream.CanSeek && stream.Length > MaxSize)
+            {
+                throw TooLarge(path);
+            }
+
+            using var reader = new StreamReader(stream);
+            return ScriptParser.Parse(path, reader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UsageException($"cannot read the script '{path}': {Describe(e)}");
         }
-
-        return ScriptParser.Parse(path, text);
     }
+
+    internal static UsageException TooLarge(string name) => new($"the script '{name}' is larger than {MaxSize / (1024 * 1024)} MB");
 
     private static string Describe(Exception e) => e switch
     {

@@ -5,26 +5,52 @@ using Wickerbolt.Engine.Audio;
 
 namespace Wickerbolt.Host;
 
-/// <summary>Plays the sounds a world started in its last frame; silent, after one line of log, when there is no audio device.</summary>
+/// <summary>
+/// Plays the sounds a world started in its last frame; silent, after one line of log, when there is no audio device.
+/// Each audio source has a voice of its own, so two sources of one clip sound together, and a source played again
+/// starts over from the beginning.
+/// </summary>
 public sealed class AudioPlayer : IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    // Long enough for the slowest sound server seen to start its stream; only a listening test waits for it.
+    private static readonly TimeSpan StreamWait = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan DrainWait = TimeSpan.FromSeconds(3);
+
+    private readonly Dictionary<AudioClip, Sound> loaded = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<AudioClip> failed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> gone = [];
+    private readonly Action<string>? log;
+    private readonly string? mixReportPath;
+    private int sampleRate;
     private bool disposed;
 
-    /// <param name="log">Where the one line about a missing audio device goes.</param>
-    public AudioPlayer(Action<string>? log)
+    /// <param name="log">Where the one line about a missing audio device, or a sound that will not load, goes.</param>
+    /// <param name="mixReportPath">For tests: listen to the final mix and write a <see cref="MixReport"/> there on dispose.</param>
+    public AudioPlayer(Action<string>? log, string? mixReportPath = null)
     {
+        this.log = log;
+        this.mixReportPath = mixReportPath;
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {
             log?.Invoke("No audio device; playing without sound.");
+            return;
+        }
+
+        if (mixReportPath != null && !MixMeter.Start(StreamWait))
+        {
+            log?.Invoke("The audio stream did not start; the mix report will be empty.");
         }
     }
 
     /// <summary>Whether sound reaches a device.</summary>
     public bool IsAvailable { get; }
+
+    /// <summary>What the mix has carried so far; null unless asked for with a report path.</summary>
+    public MixReport? Mix => mixReportPath == null ? null : IsAvailable ? MixMeter.Report(sampleRate) : MixReport.NoDevice;
 
     /// <summary>Starts, each from its beginning, the sounds started during the world's last step.</summary>
     public void Play(World world)
@@ -38,15 +64,28 @@ public sealed class AudioPlayer : IDisposable
         for (var i = 0; i < started.Count; i++)
         {
             var source = started[i];
-            if (source.Clip == null || source.Clip.Samples.Length == 0)
+            if (source.Clip == null || !VoiceOf(source, out var sound))
             {
                 continue;
             }
 
-            var sound = SoundOf(source.Clip);
             Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume, 0f, 1f));
             Raylib.PlaySound(sound);
         }
+    }
+
+    /// <summary>Whether any voice is sounding now.</summary>
+    public bool IsPlaying()
+    {
+        foreach (var voice in voices.Values)
+        {
+            if (Raylib.IsSoundPlaying(voice.Sound))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void Dispose()
@@ -57,33 +96,133 @@ public sealed class AudioPlayer : IDisposable
         }
 
         disposed = true;
-        foreach (var s in sounds.Values)
+        if (mixReportPath != null)
         {
-            Raylib.UnloadSound(s);
+            WriteMixReport(mixReportPath);
         }
 
-        sounds.Clear();
+        foreach (var voice in voices.Values)
+        {
+            Raylib.UnloadSoundAlias(voice.Sound);
+        }
+
+        foreach (var sound in loaded.Values)
+        {
+            Raylib.UnloadSound(sound);
+        }
+
+        voices.Clear();
+        loaded.Clear();
         if (IsAvailable)
         {
             Raylib.CloseAudioDevice();
         }
     }
 
-    private Sound SoundOf(AudioClip clip)
+    private void WriteMixReport(string path)
     {
-        if (!sounds.TryGetValue(clip, out var sound))
+        if (IsAvailable)
         {
-            sound = Load(clip);
-            sounds.Add(clip, sound);
+            // Sounds still under way are part of the run: let them finish before reading the meter.
+            var deadline = Environment.TickCount64 + (long)DrainWait.TotalMilliseconds;
+            while (IsPlaying() && Environment.TickCount64 < deadline)
+            {
+                Thread.Sleep(10);
+            }
+
+            Thread.Sleep(50);
+            MixMeter.Stop();
         }
 
-        return sound;
+        try
+        {
+            Mix!.Write(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Invoke($"Could not write the mix report to '{path}': {e.Message}");
+        }
+    }
+
+    /// <summary>The source's own voice, made at its first play; false for a clip that would not load.</summary>
+    private bool VoiceOf(AudioSource source, out Sound sound)
+    {
+        if (voices.TryGetValue(source, out var voice) && ReferenceEquals(voice.Clip, source.Clip))
+        {
+            sound = voice.Sound;
+            return true;
+        }
+
+        sound = default;
+        var clip = source.Clip!;
+        if (!SoundOf(clip, out var samples))
+        {
+            return false;
+        }
+
+        if (voices.Remove(source, out var old))
+        {
+            Raylib.UnloadSoundAlias(old.Sound);
+        }
+        else
+        {
+            ReleaseGone();
+        }
+
+        sound = Raylib.LoadSoundAlias(samples);
+        voices.Add(source, new Voice(clip, sound));
+        return true;
+    }
+
+    /// <summary>Lets go of the voices of destroyed sources (a reloaded scene's) once they have finished sounding.</summary>
+    private void ReleaseGone()
+    {
+        gone.Clear();
+        foreach (var (source, voice) in voices)
+        {
+            if (source.GameObject.IsDestroyed && !Raylib.IsSoundPlaying(voice.Sound))
+            {
+                gone.Add(source);
+            }
+        }
+
+        foreach (var source in gone)
+        {
+            Raylib.UnloadSoundAlias(voices[source].Sound);
+            voices.Remove(source);
+        }
+    }
+
+    /// <summary>The clip's samples on the device, loaded once; a clip that will not load is reported once and stays silent.</summary>
+    private bool SoundOf(AudioClip clip, out Sound sound)
+    {
+        if (loaded.TryGetValue(clip, out sound))
+        {
+            return true;
+        }
+
+        if (failed.Contains(clip))
+        {
+            return false;
+        }
+
+        sound = Load(clip);
+        if (!Raylib.IsSoundValid(sound))
+        {
+            failed.Add(clip);
+            log?.Invoke($"The sound '{clip.Name}' could not be loaded; it stays silent.");
+            return false;
+        }
+
+        loaded.Add(clip, sound);
+        sampleRate = (int)sound.Stream.SampleRate;
+        return true;
     }
 
     private static unsafe Sound Load(AudioClip clip)
     {
         var samples = clip.Samples;
-        var pcm = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
+        var pcm = (short*)NativeMemory.Alloc((nuint)Math.Max(1, samples.Length), sizeof(short));
         try
         {
             for (var i = 0; i < samples.Length; i++)
@@ -109,4 +248,6 @@ public sealed class AudioPlayer : IDisposable
             NativeMemory.Free(pcm);
         }
     }
+
+    private readonly record struct Voice(AudioClip Clip, Sound Sound);
 }

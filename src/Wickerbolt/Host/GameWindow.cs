@@ -256,7 +256,7 @@ public sealed class GameWindow : IDisposable
         audioTried = true;
         if (options.Sound)
         {
-            audio = new AudioPlayer(world.App.Log);
+            audio = new AudioPlayer(world.App.Log, options.MixReportPath);
         }
     }
 }

@@ -11,6 +11,12 @@ public sealed class GameWindowOptions
     public bool Sound { get; init; } = true;
 
     /// <summary>
+    /// For tests: listen to the final mix and write what it carried to this file at exit (see <see cref="MixReport"/>).
+    /// By default the file that the environment variable <see cref="MixReport.Variable"/> names, if any.
+    /// </summary>
+    public string? MixReportPath { get; init; } = MixReport.RequestedPath();
+
+    /// <summary>
     /// Stand still while the window is unfocused or minimised, as a phone app in the background does.
     /// Scripted and screenshot runs turn this off so that a run never waits on a window manager.
     /// </summary>

@@ -85,6 +85,29 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal("menu", world.FindWithTag("screen")?.Name);
     }
 
+    [Fact]
+    public void A_copy_destroyed_as_it_loads_starts_nothing_and_is_gone_before_the_next_frame()
+    {
+        world.Scenes.Add("copy", w =>
+        {
+            var copy = w.CreateObject("copy");
+            Probe.On(copy, log, "first").OnLoaded = self => self.World.Destroy(self.GameObject);
+            Probe.On(copy, log, "second");
+            Probe.On(w.CreateObject("child", copy.Transform), log);
+            Probe.On(w.CreateObject("other"), log);
+        });
+        world.Scenes.Load(2);
+        world.StepFrames(1);
+        var loaded = log.SkipWhile(l => !l.StartsWith("first", StringComparison.Ordinal)).ToList();
+
+        world.StepFrames(1);
+
+        // Only the hook that asked for the destroy ran on the copy; the rest of the scene loads and runs as usual.
+        Assert.Equal(["first load", "other load", "other enable"], loaded);
+        Assert.Equal(["other setup:3", "keeper step:3", "kept-child step:3", "other step:3"], log[^4..]);
+        Assert.Equal(["keeper", "other"], world.Roots.Select(r => r.GameObject.Name));
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(2)]

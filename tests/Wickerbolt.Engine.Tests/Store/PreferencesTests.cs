@@ -179,17 +179,21 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_leftover_temporary_file_is_ignored_and_removed()
+    public void Leftover_temporary_files_are_ignored_and_removed()
     {
         var good = Open();
         good.SetInt("n", 1);
         good.Save();
-        File.WriteAllText(FilePath + ".tmp", "{\"ints\":{\"n\":");
+        string[] leftovers = [FilePath + ".tmp", FilePath + ".3f2a9c1d.tmp"];
+        foreach (var leftover in leftovers)
+        {
+            File.WriteAllText(leftover, "{\"ints\":{\"n\":");
+        }
 
         var reopened = Open();
 
         Assert.Equal(1, reopened.GetInt("n"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover));
         Assert.Empty(_reports);
     }
 
@@ -206,24 +210,91 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_reports_once_keeps_values_and_a_later_save_works()
+    public void A_failing_save_is_reported_once_per_cause_until_a_save_succeeds()
     {
-        Directory.CreateDirectory(FilePath);
-        var preferences = Open();
+        var folder = Path.Combine(_dir, "data");
+        var path = Path.Combine(folder, "prefs.json");
+        var preferences = Open(path);
         preferences.SetInt("n", 4);
 
+        // A folder in the file's place, three times over: one line.
+        Directory.CreateDirectory(path);
+        SaveTimes(preferences, 3);
+        var report = Assert.Single(_reports);
+        Assert.Contains(path, report);
+
+        // Another cause (the data folder itself became a file) is a line of its own, once.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "");
+        SaveTimes(preferences, 2);
+        Assert.Equal(2, _reports.Count);
+
+        // Back to the first cause with no save landed in between: already said.
+        File.Delete(folder);
+        Directory.CreateDirectory(path);
         preferences.Save();
+        Assert.Equal(2, _reports.Count);
+
+        Directory.Delete(path);
+        preferences.Save();
+        Assert.Equal(2, _reports.Count);
+        Assert.Equal(4, Open(path).GetInt("n"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+
+        // Once a save has landed, the same cause is worth saying again.
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        SaveTimes(preferences, 2);
+        Assert.Equal(3, _reports.Count);
+        Assert.Equal(4, preferences.GetInt("n"));
+    }
+
+    public static TheoryData<string> UnreadableKinds =>
+    [
+        "a pipe", "a link to a device", "a link to nothing", "a link to itself", "a link to an I/O error", "a folder", "over the size cap",
+    ];
+
+    [LinuxTheory]
+    [MemberData(nameof(UnreadableKinds))]
+    public async Task What_cannot_be_read_is_refused_at_once_moved_aside_and_never_saved_over(string kind)
+    {
+        Place(kind, FilePath);
+        var before = Entry(FilePath);
+        var aside = FilePath + ".damaged-1";
+
+        // A pipe would wait for a writer forever and a device never ends: guard the test against a hang.
+        var preferences = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(30));
 
         var report = Assert.Single(_reports);
         Assert.Contains(FilePath, report);
-        Assert.Equal(4, preferences.GetInt("n"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Contains(aside, report);
+        Assert.False(preferences.HasKey("high"), kind);
+        Assert.Equal("nothing", Entry(FilePath));
+        Assert.Equal(before, Entry(aside));
 
-        Directory.Delete(FilePath);
+        preferences.SetInt("high", 3);
         preferences.Save();
+        _reports.Clear();
 
-        Assert.Equal(4, Open().GetInt("n"));
-        Assert.Single(_reports);
+        Assert.Equal(3, Open().GetInt("high"));
+        Assert.Empty(_reports);
+        Assert.Equal(before, Entry(aside));
+    }
+
+    [LinuxTheory]
+    [InlineData("/proc/self/mem")]
+    [InlineData("/proc/self/status")]
+    public void What_can_be_neither_read_nor_moved_is_said_once_and_never_saved_over(string path)
+    {
+        // Files of the kernel's own: one gives an I/O error, the other is no store, and neither can be renamed.
+        var preferences = Open(path);
+        preferences.SetInt("high", 3);
+        SaveTimes(preferences, 3);
+
+        var report = Assert.Single(_reports);
+        Assert.Contains(path, report);
+        Assert.Contains("without saving", report);
+        Assert.Equal(3, preferences.GetInt("high"));
     }
 
     [Fact]
@@ -243,5 +314,71 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(2002, sum);
+    }
+    private static void SaveTimes(Preferences preferences, int times)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            preferences.Save();
+        }
+    }
+
+    private void Place(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "a link to a device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "a link to nothing":
+                File.CreateSymbolicLink(path, Path.Combine(_dir, "unplugged", "prefs.json"));
+                break;
+            case "a link to itself":
+                File.CreateSymbolicLink(path, path);
+                break;
+            case "a link to an I/O error":
+                File.CreateSymbolicLink(path, "/proc/self/mem");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "keep.txt"), "mine");
+                break;
+            case "over the size cap":
+                // Well-formed, so only its size gives it away.
+                var json = Encoding.UTF8.GetBytes("{\"ints\":{\"high\":500}}");
+                using (var file = File.Create(path))
+                {
+                    file.Write(json);
+                    file.Write(Encoding.UTF8.GetBytes(new string(' ', Preferences.MaxFileSize + 1 - json.Length)));
+                }
+
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+        }
+    }
+
+    /// <summary>What sits at a path, without following links or opening anything.</summary>
+    private static string Entry(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is { } target)
+        {
+            return "link to " + target;
+        }
+
+        if (Directory.Exists(path))
+        {
+            return "folder of " + string.Join(",", Directory.GetFileSystemEntries(path).Select(Path.GetFileName));
+        }
+
+        return info.Exists ? $"{info.Attributes} file of {info.Length} bytes" : "nothing";
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Engine.Tests.Store;
@@ -6,6 +7,7 @@ namespace Wickerbolt.Engine.Tests.Store;
 public sealed class SaveCrashTests : IDisposable
 {
     private const int Rounds = 6;
+    private const int Seeded = 1000;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "wickerbolt-crash-" + Guid.NewGuid().ToString("N"));
@@ -45,7 +47,81 @@ public sealed class SaveCrashTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
     }
 
-    private static async Task<List<string>> RunAndKill(string path, TimeSpan runFor)
+    [Fact]
+    public async Task Two_processes_saving_one_file_leave_it_whole_with_old_or_new_values()
+    {
+        var path = Path.Combine(_dir, "prefs.json");
+        var seed = new Preferences(path);
+        seed.SetInt("n", Seeded);
+        seed.SetString("s", new string('x', Seeded % 5000));
+        seed.Save();
+
+        var loops = new List<Process>();
+        try
+        {
+            loops.Add(await StartLoop(path));
+            loops.Add(await StartLoop(path));
+
+            // Both save as fast as they can; every look at the file must find one whole store from one of them.
+            var looks = 0;
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(3))
+            {
+                var (n, length) = ReadStore(await File.ReadAllBytesAsync(path), looks);
+                Assert.True(n >= Seeded, $"look {looks}: n went back to {n}");
+                Assert.Equal(n % 5000, length);
+                looks++;
+            }
+        }
+        finally
+        {
+            foreach (var loop in loops)
+            {
+                loop.Kill();
+                await loop.WaitForExitAsync();
+                loop.Dispose();
+            }
+        }
+
+        Assert.True(new Preferences(path).GetInt("n") >= Seeded);
+    }
+
+    private static (int N, int Length) ReadStore(byte[] bytes, int look)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            var root = document.RootElement;
+            return (root.GetProperty("ints").GetProperty("n").GetInt32(), root.GetProperty("texts").GetProperty("s").GetString()!.Length);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException)
+        {
+            throw new Xunit.Sdk.XunitException($"look {look}: the store did not parse ({bytes.Length} bytes): {e.Message}");
+        }
+    }
+
+    /// <summary>Starts a save loop on the file and returns once its first save has landed.</summary>
+    private static async Task<Process> StartLoop(string path)
+    {
+        var child = Process.Start(LoopStart(path))!;
+        try
+        {
+            // What it says on standard error does not matter here, but it must not fill the pipe and stall it.
+            child.ErrorDataReceived += (_, _) => { };
+            child.BeginErrorReadLine();
+            var line = await child.StandardOutput.ReadLineAsync().WaitAsync(StartLimit);
+            Assert.Equal("saving", line);
+            return child;
+        }
+        catch
+        {
+            child.Kill();
+            child.Dispose();
+            throw;
+        }
+    }
+
+    private static ProcessStartInfo LoopStart(string path)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -55,9 +131,13 @@ public sealed class SaveCrashTests : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wickerbolt.Engine.Tests.SaveLoop.dll"));
         start.ArgumentList.Add(path);
+        return start;
+    }
 
+    private static async Task<List<string>> RunAndKill(string path, TimeSpan runFor)
+    {
         var errors = new List<string>();
-        using var child = Process.Start(start)!;
+        using var child = Process.Start(LoopStart(path))!;
         child.ErrorDataReceived += (_, e) =>
         {
             if (!string.IsNullOrEmpty(e.Data))

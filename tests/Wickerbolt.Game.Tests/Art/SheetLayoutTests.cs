@@ -85,4 +85,32 @@ public sealed class SheetLayoutTests
         var off = TextureStats.Of(t, 0, t.Height / 2, t.Width, t.Height / 2);
         Assert.True(lit.Brightness > 4f * off.Brightness);
     }
+
+    public static TheoryData<string> SpanSheets() => ["beam", "current", "overlay"];
+
+    [Theory]
+    [MemberData(nameof(SpanSheets))]
+    public void Gate_pictures_repeat_along_wide_gates_without_a_seam(string sheet)
+    {
+        var (t, tiling) = sheet switch
+        {
+            "beam" => (Art.LaserSheet, GateMeshes.BeamTiling),
+            "current" => (Art.CurrentSheet, GateMeshes.CurrentTiling),
+            _ => (Art.LiveOverlay, GateMeshes.OverlayTiling),
+        };
+        // Where a tile starts, the next tile and the right end start with the same pixels.
+        var start = (int)MathF.Round(tiling.EndShare * t.Width);
+        var next = (int)MathF.Round((tiling.EndShare + tiling.TileShare) * t.Width);
+        var end = (int)MathF.Round((1f - tiling.EndShare) * t.Width);
+        for (var y = 0; y < t.Height; y++)
+        {
+            foreach (var x in new[] { next, end })
+            {
+                var a = t.GetPixel(start, y);
+                var b = t.GetPixel(x, y);
+                var gap = MathF.Max(MathF.Abs(a.A - b.A), MathF.Max(MathF.Abs(a.R - b.R) * a.A, MathF.Abs(a.B - b.B) * a.A));
+                Assert.True(gap < 0.03f, $"{sheet}: column {x} differs from column {start} at row {y} by {gap:F3}");
+            }
+        }
+    }
 }

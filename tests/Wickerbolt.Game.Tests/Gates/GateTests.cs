@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Run;
 
@@ -194,6 +195,40 @@ public sealed class GateTests
         gate.Enabled = true;
         game.Step(2);
         Assert.Equal(2.2f + shift, t.GetChild(0).Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(960, 540)]
+    [InlineData(1536, 2048)]
+    public void SpanningPiecesReachTheSidePiecesAtEveryShape(int width, int height)
+    {
+        using var game = new GameFixture(width, height);
+        game.StartRun();
+        game.Step(2);
+        foreach (var gate in game.Gates.Where(g => g.RequireComponent<Movement>().Enabled))
+        {
+            var t = gate.Transform;
+            var right = t.GetChild(0).Position.X;
+            var left = t.GetChild(5).Position.X;
+            var inset = GateLayout.EmitterInset;
+            Assert.Equal((left, right), MeshSpan(t.GetChild(1)), Near);
+            Assert.Equal((left + inset, right - inset), MeshSpan(t.GetChild(2)), Near);
+            Assert.Equal((left + inset, right - inset), MeshSpan(t.GetChild(4)), Near);
+            var (min, max) = t.GetChild(4).GameObject.RequireComponent<Engine.Physics.BoxCollider>().WorldBounds();
+            Assert.Equal((left + inset, right - inset), (min.X, max.X), Near);
+        }
+    }
+
+    private static readonly IEqualityComparer<(float, float)> Near =
+        EqualityComparer<(float, float)>.Create((a, b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f);
+
+    private static (float Min, float Max) MeshSpan(Engine.Objects.Transform t)
+    {
+        var m = t.WorldMatrix;
+        var xs = Renderer(t).Mesh!.Positions.Select(p => Vector3.Transform(p, m).X).ToArray();
+        return (xs.Min(), xs.Max());
     }
 
     [Theory]

@@ -46,16 +46,44 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void DigitRowIsCentredWithThreePixelGaps()
+    public void DigitRowLayoutCentresFourCellsWithThreePixelGaps()
     {
         using var game = new GameFixture(1000, 1600);
-        var cells = new List<handleScore>();
-        game.World.FindByName("UI")!.GetComponentsInChildren(cells, includeInactive: true);
-        cells.Single(c => c.GameObject.Tag == "p1").Transform.LocalScale = new Vector3(0.05f, 0.05f, 1f);
-        game.StartRun();
+        var row = game.World.CreateObject("row");
+        foreach (var tag in new[] { "p1", "p2", "p3", "p4" })
+        {
+            var cell = game.World.CreateObject(tag, row.Transform);
+            cell.Tag = tag;
+            cell.Transform.LocalScale = new Vector3(0.05f, 0.05f, 1f);
+        }
+
+        row.AddComponent<ScoreTextures>();
+        game.Step();
         var xs = new[] { "p4", "p3", "p2", "p1" }.Select(t => game.World.FindWithTag(t)!.Transform.Position).ToArray();
         Assert.Equal(new[] { 0.4205f, 0.4735f, 0.5265f, 0.5795f }, xs.Select(p => MathF.Round(p.X, 4)).ToArray());
         Assert.All(xs, p => Assert.Equal(0.93f, p.Y));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(960, 540)]
+    public void ShownDigitsStandCentredAndWhole(int width, int height)
+    {
+        using var game = new GameFixture(width, height);
+        game.StartRun();
+        var blank = game.World.FindWithTag("tex")!.RequireComponent<ScoreTextures>().teksturos[0];
+        var cells = new[] { "p4", "p3", "p2", "p1" }.Select(t => game.World.FindWithTag(t)!.RequireComponent<ScreenTexture>()).ToArray();
+        foreach (var score in new[] { 0, 7, 42, 305, 1234, 10000 })
+        {
+            ScoreManager.score = score;
+            game.Step();
+            var shown = cells.Where(c => c.Texture != blank).Select(c => c.ScreenRect(width, height)).ToArray();
+            var left = shown.Min(r => r.X);
+            var right = shown.Max(r => r.X + r.Width);
+            Assert.True(MathF.Abs((left + right) / 2f - width / 2f) < 1f, $"{score} stands at {(left + right) / 2f} on a screen {width} wide");
+            Assert.All(shown, r => Assert.True(r.Y > 0f && r.Height < 0.12f * height, $"{score}: a digit of {r.Height} px at {r.Y}"));
+        }
     }
 
     [Fact]
@@ -78,6 +106,21 @@ public sealed class DisplayTests
         game.World.Store.SetInt("high", 12);
         game.Step();
         Assert.Equal("11", best.Value);
+    }
+
+    [Fact]
+    public void ANegativeStoredLifeCountIsNoLifeShownAs0AndTheFirstHitEndsTheRun()
+    {
+        using var game = new GameFixture();
+        game.World.Store.SetInt("lives", -3);
+        game.StartRun();
+        var lives = FindText(game, "lives_count");
+        Assert.Equal("0", lives.Value);
+
+        GameOverTests.HitPig(game);
+
+        Assert.True(game.Run.stopped);
+        Assert.Equal("0", lives.Value);
     }
 
     [Fact]

@@ -64,6 +64,33 @@ public sealed class GameOverTests
         Assert.Equal(score == 0 && stored == 0, !Reload(game).HasKey("high"));
     }
 
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(5, 3, false)]
+    [InlineData(5, 5, false)]
+    [InlineData(5, 8, true)]
+    [InlineData(0, 4, true)]
+    public void WindowCuesANewBestOnlyWhenTheRunBeatTheOldOne(int stored, int score, bool cue)
+    {
+        using var game = new GameFixture();
+        game.World.Store.SetInt("high", stored);
+        game.StartRun();
+        ScoreManager.score = score;
+        HitPig(game);
+        game.Step(70);
+        Assert.True(game.Run.endWindow.ActiveSelf);
+        Assert.Equal(cue, game.World.FindByName("end_new_best") != null);
+
+        // The next run is judged against the best as it stands then.
+        game.Click(Scenes.SceneNames.Retry);
+        game.Click(Scenes.SceneNames.TutorialTap);
+        ScoreManager.score = Math.Max(stored, score);
+        HitPig(game);
+        game.Step(70);
+        Assert.True(game.Run.endWindow.ActiveSelf);
+        Assert.Null(game.World.FindByName("end_new_best"));
+    }
+
     [Fact]
     public void WindowAppearsOneSecondOfGameTimeAfterTheHit()
     {
@@ -82,6 +109,40 @@ public sealed class GameOverTests
         game.Step(3);
         Assert.True(run.endWindow.ActiveSelf);
         Assert.False(run.ingame.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3f)]
+    public void ShockIsOverWheneverTheWindowCanBeUsed(float frame)
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        HitPig(game);
+        var run = game.Run;
+        for (var i = 0; i < 200 && !run.endWindow.ActiveInHierarchy; i++)
+        {
+            game.World.Step(frame);
+        }
+
+        Assert.True(run.endWindow.ActiveInHierarchy);
+        Assert.False(run.Enabled);
+        Assert.False(run.playAnimation);
+        Assert.False(game.PigAnimation.IsPlaying("run_shock"));
+
+        // Retry at the first chance: the tutorial waits with the clock still, and its tap starts on the first colour.
+        game.World.Input.QueueClick(Scenes.SceneNames.Retry);
+        game.World.Step(frame);
+        game.World.Step(frame);
+        Assert.False(run.endWindow.ActiveSelf);
+        game.Step(30);
+        Assert.False(run.Enabled);
+        Assert.Equal(0f, run.survive);
+        Assert.True(game.PigAnimation.IsPlaying("idle"));
+        game.Click(Scenes.SceneNames.TutorialTap);
+        Assert.False(run.mDown);
     }
 
     [Fact]

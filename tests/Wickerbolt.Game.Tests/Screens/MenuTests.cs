@@ -33,6 +33,36 @@ public sealed class MenuTests
         Assert.InRange(legs[2], 698, 706);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(960, 540)]
+    public void MenuPigStaysInTheFrameThroughTheDrift(int width, int height)
+    {
+        using var game = new GameFixture(width, height);
+        var camera = game.Camera.GameObject.RequireComponent<Camera>();
+        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var tanX = tanY * width / height;
+        var parts = new List<MeshRenderer>();
+        game.Pig.GetComponentsInChildren(parts);
+        // Three legs of the drift, through both ends, and the pig's whole menu sequence several times over.
+        for (var frame = 0; frame < 2000; frame += 10)
+        {
+            game.Step(10);
+            var view = game.Camera.InverseWorldMatrix;
+            foreach (var part in parts.Where(p => p.Enabled))
+            {
+                var world = part.Transform.WorldMatrix;
+                foreach (var v in part.Mesh!.Positions.Where((_, i) => i % 7 == 0))
+                {
+                    var p = Vector3.Transform(Vector3.Transform(v, world), view);
+                    Assert.True(p.Z > 0f && MathF.Abs(p.X / p.Z) < 0.95f * tanX && MathF.Abs(p.Y / p.Z) < 0.95f * tanY,
+                        $"frame {frame}: the pig's {part.GameObject.Name} is out of the frame at ({p.X / p.Z / tanX:F2}, {p.Y / p.Z / tanY:F2})");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void DriftCountsFramesNotSeconds()
     {

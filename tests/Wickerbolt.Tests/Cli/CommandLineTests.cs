@@ -26,10 +26,18 @@ public sealed class CommandLineTests
     [InlineData("--script {dir}/bad.txt", "bad.txt:3: expected '<frame> tap|click <name>|pause|resume|quit', got 'jump 4'")]
     [InlineData("--trace {dir}/bad.txt/trace.jsonl", "cannot write the trace")]
     [InlineData("--trace {dir}", "cannot write the trace")]
+    [InlineData("--screenshot {dir}/last.jpg", "--screenshot expects a file name ending in .png, got '")]
+    [InlineData("--data-dir {dir}/bad.txt", "the data folder '{dir}/bad.txt' is a file")]
+    [InlineData("--data-dir {dir}/bad.txt/data", "the data folder '{dir}/bad.txt/data' cannot be created")]
+    [InlineData("--data-dir /proc", "the data folder '/proc'")]
+    [InlineData("--frames 1\u001b[2J\u0007", "--frames expects a whole number above 0, got '1\\u001B[2J\\u0007'")]
+    [InlineData("--script {dir}/bell.txt", "bell.txt:1: expected '<frame> tap|click <name>|pause|resume|quit', got '10 t\\u0007ap\\u001B]0;owned'")]
     public void A_bad_argument_is_one_line_and_exit_code_2(string arguments, string expected)
     {
         using var dir = new TempFolder();
         dir.File("bad.txt", "# header\n30 tap\njump 4\n");
+        dir.File("bell.txt", "10 t\u0007ap\u001b]0;owned\n");
+        expected = expected.Replace("{dir}", dir.Path, StringComparison.Ordinal);
         var args = arguments.Replace("{dir}", dir.Path, StringComparison.Ordinal).Split(' ');
 
         // Should the argument wrongly pass, the run is short, headless and in the temp folder, and the exit code tells.
@@ -41,6 +49,40 @@ public sealed class CommandLineTests
         Assert.StartsWith("wickerbolt: ", line, StringComparison.Ordinal);
         Assert.Contains(expected, line, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", result.Stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Theory]
+    [InlineData("larger than 16 MB", "the script '{file}' is larger than 16 MB")]
+    [InlineData("one endless line", "{file}:3: a line is longer than 1024 characters")]
+    [InlineData("a device", "{file}:1: a line is longer than 1024 characters")]
+    public void A_script_past_a_limit_is_a_bad_argument_naming_the_limit(string kind, string expected)
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("script.txt");
+        switch (kind)
+        {
+            case "larger than 16 MB":
+                using (var huge = File.Create(file))
+                {
+                    // Sparse: the size alone must be enough to refuse it.
+                    huge.SetLength((16L << 20) + 1);
+                }
+
+                break;
+            case "one endless line":
+                File.WriteAllText(file, "10 tap\n20 tap\n30 click " + new string('x', 4 << 20));
+                break;
+            default:
+                // Never ends: only a reader that stops at its limit gets past it.
+                file = "/dev/zero";
+                break;
+        }
+
+        var result = ProgramRunner.Run("--headless", "--frames", "1", "--data-dir", dir.File("data"), "--script", file);
+
+        Assert.Equal(Program.ExitUsage, result.ExitCode);
+        Assert.Equal("wickerbolt: " + expected.Replace("{file}", file, StringComparison.Ordinal), Assert.Single(result.StderrLines));
     }
 
     [Theory]

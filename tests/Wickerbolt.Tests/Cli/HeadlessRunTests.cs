@@ -19,7 +19,7 @@ public sealed class HeadlessRunTests
     public void A_scripted_headless_run_writes_its_scene_loads_as_json_lines()
     {
         using var dir = new TempFolder();
-        var script = dir.File("script.txt", "# start, tap a few times, pause and come back\n30 tap\n60 tap\n90 pause\n100 resume\n120 tap\n");
+        var script = dir.File("script.txt", "# agree, tap a few times, pause and come back\n5 click btn_agree\n30 tap\n60 tap\n90 pause\n100 resume\n120 tap\n");
         var trace = dir.File("out/trace.jsonl");
 
         var result = ProgramRunner.Run(
@@ -45,7 +45,7 @@ public sealed class HeadlessRunTests
 
         // Nobody taps during the run, so the first live gate costs the spare life and the next ends the run; retry is
         // tried until its window is up.
-        var lines = new List<string> { "10 click btn_play", "40 click tutorial_tap" };
+        var lines = new List<string> { "3 click btn_agree", "10 click btn_play", "40 click tutorial_tap" };
         for (var frame = 200; frame <= 1400; frame += 40)
         {
             lines.Add($"{frame} click btn_retry");
@@ -61,7 +61,7 @@ public sealed class HeadlessRunTests
         var records = File.ReadAllLines(trace).Select(line => JsonDocument.Parse(line).RootElement).ToList();
         var clicks = records.Where(r => Kind(r) == "click").Select(r => r.GetProperty("subject").GetString()!).ToList();
         // Each control is clicked only while it is on screen: play once, one retry, and a tutorial tap for each run.
-        Assert.Equal(["btn_play", "tutorial_tap", "btn_retry", "tutorial_tap"], clicks);
+        Assert.Equal(["btn_agree", "btn_play", "tutorial_tap", "btn_retry", "tutorial_tap"], clicks);
 
         // The outcome, line by line: points count up within a run, the spare life goes, each run ends with its score
         // and the best so far.
@@ -116,6 +116,7 @@ public sealed class HeadlessRunTests
     {
         using var dir = new TempFolder();
         using var world = new World(new WorldOptions { DataPath = dir.Path, Seed = 11, RethrowHookFailures = true });
+        world.Store.SetInt("dataConsent", 1);
         WickerboltGame.Install(world, new GameOptions());
         world.Start(WickerboltGame.StartScene);
         var script = new ScriptPlayer(ScriptParser.Parse("script", scriptText));

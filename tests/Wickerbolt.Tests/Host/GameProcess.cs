@@ -29,23 +29,26 @@ public static class GameProcess
         return "";
     }
 
-    public static GameRun Run(VirtualScreen screen, params string[] args)
+    public static GameRun Run(VirtualScreen screen, params string[] args) => Run(screen, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the game with these variables added to its environment.</summary>
+    public static GameRun Run(VirtualScreen screen, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        using var game = Start(screen, args);
+        using var game = Start(screen, ["dotnet"], environment, args);
         return game.WaitForExit();
     }
 
     /// <summary>Starts the game and hands it back running, for tests that act on it from outside.</summary>
-    public static RunningGame Start(VirtualScreen screen, params string[] args) => Start(screen, ["dotnet"], args);
+    public static RunningGame Start(VirtualScreen screen, params string[] args) => Start(screen, ["dotnet"], new Dictionary<string, string>(), args);
 
     /// <summary>
     /// Starts the game with SIGINT and SIGTERM at their default handling. A test run started in the background of a
     /// shell inherits SIGINT ignored, and the game, like any program, keeps ignoring a signal it was started without.
     /// </summary>
     public static RunningGame StartWithDefaultSignals(VirtualScreen screen, params string[] args) =>
-        Start(screen, ["env", "--default-signal=INT,TERM", "dotnet"], args);
+        Start(screen, ["env", "--default-signal=INT,TERM", "dotnet"], new Dictionary<string, string>(), args);
 
-    private static RunningGame Start(VirtualScreen screen, string[] command, string[] args)
+    private static RunningGame Start(VirtualScreen screen, string[] command, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var info = new ProcessStartInfo(command[0])
         {
@@ -68,6 +71,10 @@ public static class GameProcess
         }
 
         info.Environment["DISPLAY"] = screen.Display;
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
 
         // An X display only: a Wayland session around the tests must not take the window.
         info.Environment.Remove("WAYLAND_DISPLAY");

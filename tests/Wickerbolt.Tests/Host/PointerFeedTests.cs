@@ -26,6 +26,7 @@ public sealed class PointerFeedTests : IDisposable
     {
         trace = new JsonTraceSink(traced);
         world = new World(new WorldOptions { DataPath = dir.Path, Seed = 7, Trace = trace, RethrowHookFailures = true });
+        world.Store.SetInt("dataConsent", 1);
         WickerboltGame.Install(world, new GameOptions());
         world.Start(WickerboltGame.StartScene);
         Frames(2);

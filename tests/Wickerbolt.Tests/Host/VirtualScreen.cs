@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Net.Sockets;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -29,7 +29,7 @@ public sealed class VirtualScreen : IDisposable
 
     public static VirtualScreen Start()
     {
-        var server = FindOnPath("Xvfb");
+        var server = HelperProcess.FindOnPath("Xvfb");
         if (server == null)
         {
             var existing = Environment.GetEnvironmentVariable("DISPLAY");
@@ -68,29 +68,20 @@ public sealed class VirtualScreen : IDisposable
             return;
         }
 
-        Stop(xvfb);
+        HelperProcess.Stop(xvfb);
         xvfb.Dispose();
     }
 
     private static Process? TryStart(string server, int display, StringBuilder failures)
     {
-        var info = new ProcessStartInfo(server)
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
+        var info = new ProcessStartInfo(server);
         foreach (var a in new[] { ":" + display, "-screen", "0", ScreenSize, "-nolisten", "tcp" })
         {
             info.ArgumentList.Add(a);
         }
 
         var output = new StringBuilder();
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+        var process = HelperProcess.Start(info, output);
 
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < TimeSpan.FromSeconds(20))
@@ -100,7 +91,8 @@ public sealed class VirtualScreen : IDisposable
                 break;
             }
 
-            if (Answers(display))
+            // Tests start screens side by side: the server that answers must be this one, not one that won the number.
+            if (Answers(display) && Owns(display, process))
             {
                 return process;
             }
@@ -108,38 +100,11 @@ public sealed class VirtualScreen : IDisposable
             process.WaitForExit(50);
         }
 
-        Stop(process);
-
-        lock (output)
-        {
-            failures.Append($"[:{display}] {output.ToString().Trim()} ");
-        }
+        HelperProcess.Stop(process);
+        failures.Append($"[:{display}] {HelperProcess.Text(output)} ");
 
         process.Dispose();
         return null;
-    }
-
-    /// <summary>Asks the server to end, so that it removes its lock and socket; forces it only if it will not.</summary>
-    private static void Stop(Process server)
-    {
-        try
-        {
-            if (server.HasExited)
-            {
-                return;
-            }
-
-            _ = Signals.Send(server.Id, Signals.Terminate);
-            if (!server.WaitForExit(10_000))
-            {
-                server.Kill();
-                server.WaitForExit(5_000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // It had already gone.
-        }
     }
 
     private static bool HeldByLiveServer(int display)
@@ -153,7 +118,7 @@ public sealed class VirtualScreen : IDisposable
             }
 
             // A signal 0 only asks whether the process exists.
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Signals.Send(pid, Signals.Probe) == 0 || Marshal.GetLastPInvokeError() == NotPermitted;
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || HelperProcess.SendSignal(pid, 0) == 0 || Marshal.GetLastPInvokeError() == NotPermitted;
         }
         catch (IOException)
         {
@@ -161,52 +126,19 @@ public sealed class VirtualScreen : IDisposable
         }
     }
 
-    /// <summary>Whether a server listens on the display's socket (a stale socket file refuses the connection).</summary>
-    private static bool Answers(int display)
+    /// <summary>Whether the display's lock names this process, which Xvfb writes once it has the display.</summary>
+    private static bool Owns(int display, Process server)
     {
-        var path = $"/tmp/.X11-unix/X{display}";
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
+            return File.ReadAllText($"/tmp/.X{display}-lock").Trim() == server.Id.ToString(CultureInfo.InvariantCulture);
         }
-        catch (SocketException)
+        catch (IOException)
         {
             return false;
         }
     }
 
-    private static void Append(StringBuilder output, string? line)
-    {
-        if (line == null)
-        {
-            return;
-        }
-
-        lock (output)
-        {
-            output.AppendLine(line);
-        }
-    }
-
-    private static string? FindOnPath(string program)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    /// <summary>Whether a server listens on the display's socket.</summary>
+    private static bool Answers(int display) => HelperProcess.Listens($"/tmp/.X11-unix/X{display}");
 }

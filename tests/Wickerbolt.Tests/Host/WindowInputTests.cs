@@ -3,6 +3,7 @@ using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Game;
 using Wickerbolt.Game.Scenes;
+using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;
 
@@ -10,6 +11,8 @@ namespace Wickerbolt.Tests.Host;
 [Collection(InProcessGame.Name)]
 public sealed class WindowInputTests : IDisposable
 {
+    private const int Interrupt = 2;
+    private const int Terminate = 15;
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-window-input-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -26,7 +29,7 @@ public sealed class WindowInputTests : IDisposable
         var (play, tutorial) = ControlCentres();
         var trace = Path.Combine(dir, "trace.jsonl");
         using var screen = VirtualScreen.Start();
-        using var game = GameProcess.Start(screen, "--seed", "7", "--fixed-step", "--screenshot", Path.Combine(dir, "last.png"), "--trace", trace, "--data-dir", Path.Combine(dir, "data"));
+        using var game = GameProcess.Start(screen, "--seed", "7", "--fixed-step", "--screenshot", Path.Combine(dir, "last.png"), "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(dir, "data")));
         TraceFile.WaitFor(trace, game, "scene", "Game");
         var window = Xdotool.Run(screen, "search", "--sync", "--name", "^Wickerbolt$").Split('\n')[0].Trim();
 
@@ -36,23 +39,23 @@ public sealed class WindowInputTests : IDisposable
         Click(screen, window, tutorial);
         TraceFile.WaitFor(trace, game, "click", SceneNames.TutorialTap);
 
-        Assert.Equal(0, Signals.Send(game.Id, Signals.Terminate));
+        Assert.Equal(0, HelperProcess.SendSignal(game.Id, Terminate));
         var run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 
     [Theory]
-    [InlineData(Signals.Terminate)]
-    [InlineData(Signals.Interrupt)]
+    [InlineData(Terminate)]
+    [InlineData(Interrupt)]
     public void A_terminate_or_interrupt_signal_closes_the_game_as_its_close_button_does(int signal)
     {
         var shot = Path.Combine(dir, "last.png");
         var trace = Path.Combine(dir, "trace.jsonl");
         using var screen = VirtualScreen.Start();
-        using var game = GameProcess.StartWithDefaultSignals(screen, "--seed", "7", "--fixed-step", "--screenshot", shot, "--trace", trace, "--data-dir", Path.Combine(dir, "data"));
+        using var game = GameProcess.StartWithDefaultSignals(screen, "--seed", "7", "--fixed-step", "--screenshot", shot, "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(dir, "data")));
         TraceFile.WaitFor(trace, game, "scene", "Game");
 
-        Assert.Equal(0, Signals.Send(game.Id, signal));
+        Assert.Equal(0, HelperProcess.SendSignal(game.Id, signal));
 
         // The frame under way finishes, the last frame is written and the window closes: a clean end.
         var run = game.WaitForExit();
@@ -73,6 +76,7 @@ public sealed class WindowInputTests : IDisposable
         try
         {
             using var world = new World(new WorldOptions { DataPath = data, RethrowHookFailures = true });
+            world.Store.SetInt("dataConsent", 1);
             WickerboltGame.Install(world, new GameOptions());
             world.Start(WickerboltGame.StartScene);
             Step(world, 2);

@@ -39,8 +39,8 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(dir, "run.png");
         var script = Path.Combine(dir, "script.txt");
         Directory.CreateDirectory(dir);
-        File.WriteAllText(script, "5 click btn_play\n25 click tutorial_tap\n");
-        var picture = RunAndCapture(shot, "--frames", "110", "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        File.WriteAllText(script, "2 click btn_agree\n7 click btn_play\n27 click tutorial_tap\n");
+        var picture = RunAndCapture(shot, "--frames", "112", "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
 
         // The run camera at (0, 6.8, -4.4), 73 degrees down, puts the pig (z -4.67) at about 80 % of the height, centred.
         var pig = picture.Region(0.4f, 0.72f, 0.6f, 0.92f);
@@ -58,9 +58,9 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_first_frame_drawn_is_the_menu_not_the_empty_room_before_it()
     {
-        // The start scene hands over to the game scene in the first frame; the run stops right after that frame.
+        // With consent stored, the start scene hands over to the game scene in the first frame; the run stops after it.
         var shot = Path.Combine(dir, "first.png");
-        var picture = RunAndCapture(shot, "--frames", "1", "--seed", "7", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var picture = RunAndCapture(shot, "--frames", "1", "--seed", "7", "--fixed-step", "--screenshot", shot, "--data-dir", AgreedData.In(Path.Combine(dir, "data")));
 
         AssertShowsTheMenu(picture);
     }
@@ -82,7 +82,7 @@ public sealed class WindowTests : IDisposable
 
         // Headless, with the same seed and step, the game computes the same frames: find the one that loads the menu.
         var trace = Path.Combine(dir, "headless.jsonl");
-        var headless = GameProcess.Run(screen, "--headless", "--frames", "1100", "--seed", "7", "--script", script, "--trace", trace, "--data-dir", Path.Combine(dir, "headless"));
+        var headless = GameProcess.Run(screen, "--headless", "--frames", "1100", "--seed", "7", "--script", script, "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(dir, "headless")));
         Assert.True(headless.ExitCode == 0, headless.ToString());
         var loads = TraceFile.Read(trace).Where(r => r.GetProperty("kind").GetString() == "scene" && r.GetProperty("subject").GetString() == "Game").ToList();
         Assert.True(loads.Count >= 2, "The menu button was never clicked.");
@@ -90,7 +90,7 @@ public sealed class WindowTests : IDisposable
 
         // The window stops after that very frame.
         var shot = Path.Combine(dir, "back.png");
-        var run = GameProcess.Run(screen, "--frames", back, "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "window"));
+        var run = GameProcess.Run(screen, "--frames", back, "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", AgreedData.In(Path.Combine(dir, "window")));
         Assert.True(run.ExitCode == 0, run.ToString());
 
         AssertShowsTheMenu(Screenshot.Load(shot));
@@ -106,6 +106,28 @@ public sealed class WindowTests : IDisposable
         var stand = picture.Region(0.4f, 0.5f, 0.9f, 0.7f);
         var pig = picture.CountPixels(IsPig, stand);
         Assert.True(pig > stand.Width * stand.Height / 16, $"Only {pig} pig-coloured pixels where the menu pig stands.");
+    }
+
+    [Theory]
+    [InlineData("540x960", 0.15f, 0.3f, 0.85f, 0.6f, 0.3f, 0.8f, 0.7f, 0.85f)]
+    [InlineData("960x540", 0.12f, 0.25f, 0.48f, 0.75f, 0.66f, 0.49f, 0.84f, 0.56f)]
+    public void A_first_launch_shows_the_consent_screen_with_its_text_on_the_panel_and_the_agree_button(
+        string size, float panelLeft, float panelTop, float panelRight, float panelBottom, float agreeLeft, float agreeTop, float agreeRight, float agreeBottom)
+    {
+        var shot = Path.Combine(dir, "consent.png");
+        var picture = RunAndCapture(shot, "--frames", "10", "--seed", "7", "--fixed-step", "--size", size, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+
+        // A cream panel with dark text on it ...
+        var panel = picture.Region(panelLeft, panelTop, panelRight, panelBottom);
+        var cream = picture.CountPixels(c => c.R > 225 && c.G > 210 && c.B > 170, panel);
+        var ink = picture.CountPixels(c => c.R < 110 && c.G < 90 && c.B < 110, panel);
+        Assert.True(cream > panel.Width * panel.Height / 2, $"Only {cream} cream pixels where the panel should be.");
+        Assert.True(ink > panel.Width * panel.Height / 100, $"Only {ink} dark pixels: the panel shows no text.");
+
+        // ... and the green agree button where the layout puts it.
+        var agree = picture.Region(agreeLeft, agreeTop, agreeRight, agreeBottom);
+        var green = picture.CountPixels(c => c.G > c.R + 50 && c.G > c.B + 50, agree);
+        Assert.True(green > agree.Width * agree.Height / 3, $"Only {green} green pixels where the agree button should be.");
     }
 
     // Ginger or white fur, or the yellow glow of a zapped pig; the wooden floor is none of these.

@@ -1,0 +1,18 @@
+using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Screens;
+using Wickerbolt.Game.Services;
+
+namespace Wickerbolt.Game;
+
+/// <summary>The game's process-wide fields. A world is one life of the game, so each new one starts them afresh.</summary>
+internal static class ProcessFields
+{
+    public static void Reset()
+    {
+        ScoreManager.score = 0;
+        AnalyticsLogs.Instance = null!;
+        DontDestroyBatch.instance = null;
+        NoDestroy.instance = null;
+        FonasFade.fadeout = false;
+    }
+}

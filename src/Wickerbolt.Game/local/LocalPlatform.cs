@@ -1,0 +1,17 @@
+using Wickerbolt.Engine;
+using Wickerbolt.Game.Platform;
+
+namespace Wickerbolt.Game.Local;
+
+/// <summary>The desktop's outside services for a world, each doing its between-frame work through the world.</summary>
+public static class LocalPlatform
+{
+    public static GamePlatform Create(World world)
+    {
+        var analytics = new LocalAnalytics(world);
+        var social = new LocalSocialNetwork(world);
+        world.AddFrameService(analytics);
+        world.AddFrameService(social);
+        return new GamePlatform { Analytics = analytics, Social = social };
+    }
+}

@@ -1,0 +1,11 @@
+namespace Wickerbolt.Game.Platform;
+
+/// <summary>
+/// The outside services of one world (one life of the game). The scene hands each component the ones it talks to,
+/// through its fields; nothing reaches for them through a static.
+/// </summary>
+public sealed class GamePlatform
+{
+    public required IAnalyticsSdk Analytics { get; init; }
+    public required ISocialSdk Social { get; init; }
+}

@@ -1,0 +1,38 @@
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Services;
+
+namespace Wickerbolt.Game.Screens;
+
+/// <summary>The sound switch: flips the stored "mute", saves it at once, and shows which way it stands.</summary>
+public sealed class MuteButton : Component
+{
+    public Texture btn_muted = null!;
+    public Texture btn_unmuted = null!;
+
+    protected override void Setup() => Show(World.Store.GetInt("mute") > 0);
+
+    public void toggleMute()
+    {
+        // Played under the old setting: heard when the sound goes off, not when it comes back.
+        Sounds.Of(World).HandleClick();
+        var store = World.Store;
+        if (store.GetInt("mute") <= 0)
+        {
+            AnalyticsLogs.Instance.LogButtonClick("Mute:ON");
+            Show(true);
+            store.SetInt("mute", 1);
+        }
+        else
+        {
+            AnalyticsLogs.Instance.LogButtonClick("Mute:OFF");
+            Show(false);
+            store.SetInt("mute", 0);
+        }
+
+        store.Save();
+    }
+
+    private void Show(bool muted) => GameObject.GetComponentInChildren<Image>()!.Sprite = muted ? btn_muted : btn_unmuted;
+}

@@ -1,0 +1,44 @@
+using Wickerbolt.Engine;
+using Wickerbolt.Engine.Audio;
+using Wickerbolt.Engine.Objects;
+
+namespace Wickerbolt.Game.Screens;
+
+/// <summary>Every sound of the game, played by id from the pig's audio sources, and all of them silenced by the stored "mute".</summary>
+public sealed class Sounds : Component
+{
+    public AudioSource[] clips = [];
+
+    private readonly List<AudioSource> found = [];
+
+    protected override void Setup() => Collect();
+
+    /// <summary>Plays sound <paramref name="id"/> from its start: 0 and 1 shocks, 2 tap, 3 life lost, 4 button click.</summary>
+    public void HandleSound(int id)
+    {
+        if (World.Store.GetInt("mute") > 0)
+        {
+            return;
+        }
+
+        // A button clicked in a scene's first frame is handled before any set-up of that frame.
+        if (clips.Length == 0)
+        {
+            Collect();
+        }
+
+        clips[id].Play();
+    }
+
+    public void HandleClick() => HandleSound(4);
+
+    /// <summary>The pig's sounds, looked up afresh as every caller does.</summary>
+    internal static Sounds Of(World world) => world.FindWithTag("Player")!.RequireComponent<Sounds>();
+
+    private void Collect()
+    {
+        found.Clear();
+        GameObject.GetComponents(found);
+        clips = [.. found];
+    }
+}

@@ -1,0 +1,13 @@
+namespace Wickerbolt.Engine.Tests;
+
+/// <summary>A theory about Linux's own kinds of file (pipes, /dev, /proc); skipped on other systems.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Skip = "needs Linux";
+        }
+    }
+}

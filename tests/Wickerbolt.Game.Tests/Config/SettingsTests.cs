@@ -1,0 +1,122 @@
+using System.Text.Json;
+using Wickerbolt.Game.Config;
+
+namespace Wickerbolt.Game.Tests.Config;
+
+public sealed class SettingsTests
+{
+    private static readonly string Defaults = Json(new GameSettings());
+
+    [Fact]
+    public void WithoutAFileEverySettingHasItsDefaultSilently()
+    {
+        using var dir = new TempDir();
+        var log = new List<string>();
+
+        var settings = SettingsFile.Load(Path.Combine(dir.Path, SettingsFile.FileName), log.Add);
+
+        Assert.Equal(Defaults, Json(settings));
+        Assert.Equal("mirvane.wickerbolt", settings.BundleId);
+        Assert.Equal("Mirvane", settings.TwitterAccount);
+        Assert.Equal("/privacy/", new Uri(settings.PrivacyPage).AbsolutePath);
+        Assert.Equal("/Mirvane", new Uri(settings.YoutubeChannelPage).AbsolutePath);
+        Assert.Equal("/CrossPromo/GP/v2_01/WKB_GP.json", new Uri(settings.PromoFeedUrl).AbsolutePath);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void AFileOverridesWhatItNamesAndLeavesTheRest()
+    {
+        var (settings, log) = Load("""
+            {
+              // A hand-written file may carry comments and a trailing comma.
+              "privacyPage": "https://legal.example/wickerbolt/privacy/",
+              "publisherName": "Mirvane Games Ltd",
+              "facebookPageId": 1234567890123,
+              "twitterWebRoot": "http://127.0.0.1:8080/twitter/",
+              "bundleId": "org.example.wickerbolt_test",
+              "gpgsIds": { "leaderboard_highscores": "local.best" },
+            }
+            """);
+
+        Assert.Empty(log);
+        Assert.Equal("https://legal.example/wickerbolt/privacy/", settings.PrivacyPage);
+        Assert.Equal("Mirvane Games Ltd", settings.PublisherName);
+        Assert.Equal("1234567890123", settings.FacebookPageId);
+        Assert.Equal("http://127.0.0.1:8080/twitter/", settings.TwitterWebRoot);
+        Assert.Equal("org.example.wickerbolt_test", settings.BundleId);
+        Assert.Equal("local.best", settings.GPGSIds.leaderboard_highscores);
+        Assert.Equal(new GameSettings().GPGSIds.achievement_score_30_points, settings.GPGSIds.achievement_score_30_points);
+        Assert.Equal(new GameSettings().FacebookWebRoot, settings.FacebookWebRoot);
+    }
+
+    [Theory]
+    [InlineData("\"privacyPage\": \"ftp://mirvane.example/privacy/\"", "privacyPage")]
+    [InlineData("\"privacyPage\": \"javascript:alert(1)\"", "privacyPage")]
+    [InlineData("\"privacyPage\": \"https://mirvane.example/pri vacy/\"", "privacyPage")]
+    [InlineData("\"privacyPage\": 42", "privacyPage")]
+    [InlineData("\"promoFeedUrl\": \"/CrossPromo/GP/v2_01/WKB_GP.json\"", "promoFeedUrl")]
+    [InlineData("\"facebookWebRoot\": \"https://facebook.example\"", "facebookWebRoot")]
+    [InlineData("\"publisherId\": \"7C3F9A1E5B2D48C6A0E4F8B2D6C1A9E3\"", "publisherId")]
+    [InlineData("\"publisherId\": \"7c3f9a1e5b2d\"", "publisherId")]
+    [InlineData("\"facebookPageId\": \"12a\"", "facebookPageId")]
+    [InlineData("\"facebookPageId\": 1.5", "facebookPageId")]
+    [InlineData("\"twitterAccount\": \"Mir vane\"", "twitterAccount")]
+    [InlineData("\"facebookPageName\": \"Mirvane?x=1\"", "facebookPageName")]
+    [InlineData("\"publisherName\": \"\"", "publisherName")]
+    [InlineData("\"publisherName\": \"Mirvane\\nGames\"", "publisherName")]
+    [InlineData("\"bundleId\": \"wickerbolt\"", "bundleId")]
+    [InlineData("\"bundleId\": \"mirvane.9lives\"", "bundleId")]
+    [InlineData("\"bundleId\": null", "bundleId")]
+    [InlineData("\"gpgsIds\": [\"wkb.survive.15\"]", "gpgsIds")]
+    [InlineData("\"gpgsIds\": { \"leaderboard_highscores\": \"\" }", "gpgsIds.leaderboard_highscores")]
+    [InlineData("\"gpgsIds\": { \"achievement_survive_100_seconds\": \"x\" }", "gpgsIds.achievement_survive_100_seconds")]
+    [InlineData("\"privacyPolicy\": \"https://mirvane.example/privacy/\"", "privacyPolicy")]
+    public void AValueOfTheWrongFormIsOneLineNamingItsKeyAndItsDefaultIsUsed(string member, string key)
+    {
+        var (settings, log) = Load("{ " + member + " }");
+
+        var line = Assert.Single(log);
+        Assert.StartsWith(SettingsFile.FileName + ": '" + key + "'", line, StringComparison.Ordinal);
+        Assert.Equal(Defaults, Json(settings));
+    }
+
+    [Theory]
+    [InlineData("{ \"privacyPage\": ")]
+    [InlineData("[\"privacyPage\"]")]
+    [InlineData("\"https://mirvane.example/privacy/\"")]
+    [InlineData("")]
+    [InlineData("\u0000\u0001PK")]
+    public void AFileThatIsNotAnObjectOfSettingsIsOneLineAndEveryDefaultIsUsed(string content)
+    {
+        var (settings, log) = Load(content);
+
+        var line = Assert.Single(log);
+        Assert.StartsWith(SettingsFile.FileName + " ", line, StringComparison.Ordinal);
+        Assert.Equal(Defaults, Json(settings));
+    }
+
+    [Fact]
+    public void TheReadmeDocumentsEverySetting()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "Wickerbolt.slnx")))
+        {
+            dir = dir.Parent!;
+        }
+
+        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
+        Assert.All(SettingsFile.KeyNames, key => Assert.Contains("`" + key + "`", readme, StringComparison.Ordinal));
+    }
+
+    private static (GameSettings Settings, List<string> Log) Load(string content)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, SettingsFile.FileName);
+        File.WriteAllText(path, content);
+        var log = new List<string>();
+        return (SettingsFile.Load(path, log.Add), log);
+    }
+
+    private static string Json(GameSettings settings) => JsonSerializer.Serialize(settings);
+}

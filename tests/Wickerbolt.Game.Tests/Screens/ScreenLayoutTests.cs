@@ -1,0 +1,110 @@
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Screens;
+
+namespace Wickerbolt.Game.Tests.Screens;
+
+public sealed class ScreenLayoutTests
+{
+    public static TheoryData<string, string, string, string[]> Panels() => new()
+    {
+        { "540x960", "end_window", "end_panel", ["end_title", "end_score_label", "end_score", "end_best_label", "end_best", "end_new_best_rosette", SceneNames.Retry, SceneNames.MainMenu] },
+        { "960x540", "end_window", "end_panel", ["end_title", "end_score_label", "end_score", "end_best_label", "end_best", "end_new_best_rosette", SceneNames.Retry, SceneNames.MainMenu] },
+        { "540x1200", "menu_more", "more_panel", ["more_title", "more_best_label", "more_best", "more_lives_label", "more_heart", "more_lives", SceneNames.Back] },
+        { "960x540", "menu_more", "more_panel", ["more_title", "more_best_label", "more_best", "more_lives_label", "more_heart", "more_lives", SceneNames.Back] },
+        { "540x960", SceneNames.TutorialTap, "tutorial_panel", ["tutorial_title", "tutorial_blue", "tutorial_orange", "tutorial_swap", "tutorial_text"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void PanelContentStaysInsideTheRimAndReadsOnCream(string size, string screen, string panel, string[] content)
+    {
+        var (w, h) = Size(size);
+        using var game = new GameFixture(w, h);
+        var root = Find(game, screen);
+        // A best-beating score, so that the window shows its cue as well.
+        ScoreManager.score = 5;
+        root.SetActive(true);
+        game.Step();
+        var box = OnScreen(game, panel);
+        var texture = Find(game, panel).RequireComponent<Image>().Sprite!;
+        var k = box.Width / texture.Width;
+        var side = (UiArt.PanelInset + UiArt.PanelRim) * k;
+        var bottom = (UiArt.PanelBottomInset + UiArt.PanelRim) * k;
+        foreach (var name in content)
+        {
+            var r = OnScreen(game, name);
+            Assert.True(r.X >= box.X + side && r.X + r.Width <= box.X + box.Width - side, $"{name} crosses the side of {panel}");
+            Assert.True(r.Y >= box.Y + side && r.Y + r.Height <= box.Y + box.Height - bottom, $"{name} crosses the top or bottom of {panel}");
+        }
+
+        // Body text needs 4.5:1 against the panel's darker cream, large text 3:1.
+        var texts = new List<Text>();
+        foreach (var name in content)
+        {
+            Find(game, name).GetComponentsInChildren(texts);
+            foreach (var t in texts.Where(t => t.GameObject.Transform.Parent?.GameObject.GetComponent<Button>() == null))
+            {
+                var contrast = Contrast(t.Color, UiArt.PanelDark);
+                Assert.True(contrast >= (t.FontSize >= 60f ? 3f : 4.5f), $"{t.GameObject.Name} has a contrast of {contrast:F1} on the panel");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TopShadesSpanTheWholeWidth(int width, int height)
+    {
+        using var game = new GameFixture(width, height);
+        Find(game, "in_game").SetActive(true);
+        game.Step();
+        foreach (var name in new[] { "menu_shade_top", "hud_shade" })
+        {
+            var r = OnScreen(game, name);
+            Assert.Equal((0f, 0f, (float)width), (r.X, r.Y, r.Width));
+            Assert.False(Find(game, name).RequireComponent<Image>().PreserveAspect, $"{name} would be fitted, not stretched");
+        }
+    }
+
+    private static (int, int) Size(string size)
+    {
+        var parts = size.Split('x');
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    private static ScreenRect OnScreen(GameFixture game, string name) =>
+        game.World.Ui.RectOf(Find(game, name)) ?? throw new InvalidOperationException($"{name} is not on screen");
+
+    private static GameObject Find(GameFixture game, string name) =>
+        FindUnder(game.World.FindByName("UI")!.Transform, name) ?? throw new InvalidOperationException($"no {name} on the canvas");
+
+    private static GameObject? FindUnder(Transform t, string name)
+    {
+        if (t.GameObject.Name == name)
+        {
+            return t.GameObject;
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (FindUnder(t.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        var la = Palette.Luminance(a) + 0.05f;
+        var lb = Palette.Luminance(b) + 0.05f;
+        return MathF.Max(la, lb) / MathF.Min(la, lb);
+    }
+}

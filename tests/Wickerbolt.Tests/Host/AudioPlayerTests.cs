@@ -1,0 +1,107 @@
+using Wickerbolt.Engine.Audio;
+using Wickerbolt.Host;
+
+namespace Wickerbolt.Tests.Host;
+
+/// <summary>The host's player on a real audio device, judged by the final mix.</summary>
+public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
+{
+    private const float Seconds = 0.4f;
+    private const float Amplitude = 0.25f;
+
+    [Fact]
+    public void Two_sources_of_one_clip_sound_together_and_a_source_played_again_starts_over()
+    {
+        var tone = Tone("tone");
+        var a = audio.Source("a", tone);
+        var b = audio.Source("b", tone);
+
+        var alone = Hear(() => a.Play());
+        var together = Hear(() =>
+        {
+            a.Play();
+            b.Play();
+        });
+
+        Assert.InRange(Length(alone), Seconds * 0.9, Seconds * 1.1);
+        Assert.InRange(Length(together), Seconds * 0.9, Seconds * 1.1);
+        Assert.InRange(together.Peak / alone.Peak, 1.8, 2.2);
+
+        // Played again while it sounds, it starts from the beginning: longer by the wait, and never doubled up.
+        var waited = 0.0;
+        var again = Hear(() =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            a.Play();
+            audio.Frame();
+            Thread.Sleep(200);
+            a.Play();
+            waited = clock.Elapsed.TotalSeconds;
+        });
+        Assert.InRange(Length(again), Seconds + waited - 0.08, Seconds + waited + 0.08);
+        Assert.InRange(again.Peak / alone.Peak, 0.9, 1.1);
+    }
+
+    [Fact]
+    public void A_clip_that_will_not_load_stays_silent_after_one_line_and_the_others_still_play()
+    {
+        var broken = audio.Source("broken", new AudioClip("nothing", [], 44100));
+        var fine = audio.Source("fine", Tone("fine"));
+        var before = audio.Player.Mix!.Sounds.Count;
+
+        broken.Play();
+        audio.Frame();
+        broken.Play();
+        fine.Play();
+        audio.Frame();
+
+        var heard = audio.HeardSince(before);
+        Assert.Single(heard);
+        Assert.InRange(heard[0].Length / (double)audio.Rate, Seconds * 0.9, Seconds * 1.1);
+        Assert.Single(audio.Log, l => l.Contains("'nothing'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Playing_sources_that_have_their_voices_allocates_nothing()
+    {
+        var steady = audio.Source("steady", Tone("steady"));
+        var before = audio.Player.Mix!.Sounds.Count;
+        steady.Play();
+        audio.Frame();
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            steady.Play();
+            audio.Frame();
+        }
+
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.Single(audio.HeardSince(before));
+        Assert.Equal(0, allocated);
+    }
+
+    private static AudioClip Tone(string name)
+    {
+        var samples = new float[(int)(Seconds * 44100)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = Amplitude * MathF.Sin(2f * MathF.PI * 440f * i / 44100f);
+        }
+
+        return new AudioClip(name, samples, 44100);
+    }
+
+    /// <summary>Plays what <paramref name="start"/> starts and returns the one stretch of sound it made.</summary>
+    private MixSound Hear(Action start)
+    {
+        var before = audio.Player.Mix!.Sounds.Count;
+        start();
+        audio.Frame();
+        var heard = audio.HeardSince(before);
+        Assert.True(heard.Count == 1, $"Expected one stretch of sound, heard {heard.Count}: {string.Join(", ", heard)}");
+        return heard[0];
+    }
+
+    private double Length(MixSound sound) => sound.Length / (double)audio.Rate;
+}

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Wickerbolt.Engine.Store;
+using Wickerbolt.Game.Art;
+using Wickerbolt.Host;
+
+namespace Wickerbolt.Tests.Host;
+
+/// <summary>The real game in its window, playing into a sound server, judged by what its final mix carried.</summary>
+public sealed class GameAudioTests : IDisposable
+{
+    // Play and the tutorial tap each click; the tap flips the colour while the camera settles. The first gate only
+    // comes once the camera has settled, some 37 frames after the tutorial tap however long the frames take, so no
+    // shock can follow.
+    private const string Script = "10 click btn_play\n40 click tutorial_tap\n60 tap\n";
+
+    private readonly string dir = Directory.CreateTempSubdirectory("wickerbolt-audio-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void A_run_is_heard_click_by_click_and_the_tap_with_them()
+    {
+        var mix = Play(mute: 0);
+
+        var clips = GameArt.Shared.Sounds;
+        var heard = mix.GetProperty("sounds").EnumerateArray().ToList();
+        Assert.True(heard.Count == 3, $"Expected the two clicks and the tap, one after another; heard {heard.Count}: {mix}");
+        var rate = mix.GetProperty("sampleRate").GetDouble();
+        double[] expected = [clips.Click.Length, clips.Click.Length, clips.Tap.Length];
+        for (var i = 0; i < 3; i++)
+        {
+            var seconds = heard[i].GetProperty("length").GetDouble() / rate;
+            Assert.InRange(seconds, expected[i] * 0.75, expected[i] * 1.25);
+            Assert.InRange(heard[i].GetProperty("peak").GetDouble(), 0.05, 0.9);
+        }
+
+        // The tap came 20 frames after the tutorial tap's click: a third of a second later in the mix, or more on a busy machine.
+        var gap = (heard[2].GetProperty("start").GetDouble() - heard[1].GetProperty("start").GetDouble()) / rate;
+        Assert.InRange(gap, 0.25, 3.0);
+    }
+
+    [Fact]
+    public void Muted_the_same_run_puts_nothing_in_the_mix()
+    {
+        var mix = Play(mute: 1);
+
+        Assert.True(mix.GetProperty("frames").GetInt64() > SoundServer.SampleRate / 2, $"The mix hardly ran: {mix}");
+        Assert.Equal(0, mix.GetProperty("soundFrames").GetInt64());
+        Assert.Equal(0.0, mix.GetProperty("peak").GetDouble());
+    }
+
+    /// <summary>Runs the script in a window on a fresh virtual screen and sound server; returns the mix report.</summary>
+    private JsonElement Play(int mute)
+    {
+        var data = Path.Combine(dir, "data");
+        var store = new Preferences(Path.Combine(data, "preferences.json"));
+        store.SetInt("dataConsent", 1);
+        store.SetInt("mute", mute);
+        store.Save();
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllText(script, Script);
+        var report = Path.Combine(dir, "mix.json");
+
+        using var sound = SoundServer.Start();
+        using var screen = VirtualScreen.Start();
+        var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = sound.Address, [MixReport.Variable] = report };
+        var run = GameProcess.Run(screen, environment, "--frames", "75", "--seed", "7", "--fixed-step", "--script", script, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(report), "No mix report was written.\n" + run);
+        var mix = JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
+        Assert.True(mix.GetProperty("device").GetBoolean(), $"The game found no audio device, though a sound server ran at {sound.Address}.\n{run}");
+        return mix;
+    }
+}
