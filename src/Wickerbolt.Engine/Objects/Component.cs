@@ -63,7 +63,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>Once, at the start of the frame after the component was first enabled, before its first step.</summary>
+    /// <summary>Once, in the first frame after the one it was enabled in (after that frame's input), before its first step.</summary>
     protected internal virtual void Setup()
     {
     }
