@@ -204,14 +204,7 @@ public sealed class World : IDisposable
     /// Queues the app going to the background or coming back; delivered at the next frame. The frame that tells the
     /// game it goes away still runs; after it the world stands still until a frame tells it that it is back.
     /// </summary>
-    public void QueuePause(bool paused)
-    {
-        // Going where the app already is (a second pause) is no news to the game.
-        if ((pendingPauses.Count > 0 ? pendingPauses[^1] : App.IsPaused) != paused)
-        {
-            pendingPauses.Add(paused);
-        }
-    }
+    public void QueuePause(bool paused) => pendingPauses.Add(paused);
 
     /// <summary>One frame of the game, given the real time since the previous frame.</summary>
     /// <returns>False when the app is in the background and the world stood still: the frame was counted, nothing ran.</returns>

@@ -5,4 +5,7 @@ public sealed class GameOptions
 {
     /// <summary>A bot plays through the same taps a player makes.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Where the cross-promotion feed is fetched from, over the settings; null keeps the settings' address.</summary>
+    public string? PromoFeedUrl { get; init; }
 }

@@ -1,3 +1,4 @@
+using Wickerbolt.Game.Promo;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
@@ -14,5 +15,9 @@ internal static class ProcessFields
         DontDestroyBatch.instance = null;
         NoDestroy.instance = null;
         FonasFade.fadeout = false;
+        CrossPromo.Instance = null!;
+        CrossPromo.land = false;
+        CrossPromo.crossLink = "";
+        CrossPromo.bId = "";
     }
 }

@@ -87,7 +87,7 @@ public static class Program
         };
         using var world = new World(worldOptions);
         using var signals = new CloseSignals();
-        WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay });
+        WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay, PromoFeedUrl = options.PromoFeedUrl });
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {

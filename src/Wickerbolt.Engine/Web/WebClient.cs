@@ -11,9 +11,6 @@ namespace Wickerbolt.Engine.Web;
 /// <summary>Fetches text and pictures over HTTP off the main thread; one per engine.</summary>
 public sealed class WebClient : IDisposable
 {
-    // A few bytes of header can claim a picture that would need gigabytes once decoded.
-    private const long MaxPicturePixels = 8192L * 8192;
-
     private readonly HttpClient http;
     private readonly CancellationTokenSource closing = new();
     private bool disposed;
@@ -23,6 +20,7 @@ public sealed class WebClient : IDisposable
         Options = options ?? new WebClientOptions();
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(Options.Timeout, TimeSpan.Zero);
         ArgumentOutOfRangeException.ThrowIfNegative(Options.MaxBytes);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(Options.MaxPicturePixels);
         var handler = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
@@ -55,7 +53,7 @@ public sealed class WebClient : IDisposable
     {
         if (!TryParse(url, out var uri))
         {
-            return WebRequest.Failed(url ?? "", $"unsupported address \"{url}\": only absolute http:// and https:// addresses are fetched");
+            return WebRequest.Failed(url ?? "", $"unsupported address \"{Quoted(url)}\": only absolute http:// and https:// addresses are fetched");
         }
         if (disposed)
         {
@@ -101,7 +99,7 @@ public sealed class WebClient : IDisposable
                 request.Finish(status, null, DecodeText(body, response.Content.Headers.ContentType?.CharSet), null, bytes);
                 return;
             }
-            var (texture, error) = DecodePicture(body, NameOf(uri));
+            var (texture, error) = DecodePicture(body, NameOf(uri), Options.MaxPicturePixels);
             request.Finish(status, error, "", texture, bytes);
         }
         catch (Exception) when (closing.IsCancellationRequested)
@@ -167,7 +165,8 @@ public sealed class WebClient : IDisposable
         return reader.ReadToEnd();
     }
 
-    private static (Texture? Texture, string? Error) DecodePicture(byte[] body, string name)
+    // A few bytes of header can claim a picture that would need gigabytes once decoded, so the header is read first.
+    private static (Texture? Texture, string? Error) DecodePicture(byte[] body, string name, long maxPixels)
     {
         try
         {
@@ -178,7 +177,7 @@ public sealed class WebClient : IDisposable
                 {
                     return (null, "not a picture: unknown format");
                 }
-                if ((long)info.Value.Width * info.Value.Height > MaxPicturePixels)
+                if ((long)info.Value.Width * info.Value.Height > maxPixels)
                 {
                     return (null, $"picture too large: {info.Value.Width}x{info.Value.Height}");
                 }
@@ -200,6 +199,9 @@ public sealed class WebClient : IDisposable
         var last = path[(path.LastIndexOf('/') + 1)..];
         return last.Length > 0 ? Uri.UnescapeDataString(last) : uri.Host;
     }
+
+    // Addresses come from outside; an error text quotes enough of one to recognise it, not megabytes.
+    private static string Quoted(string? url) => url is { Length: > 200 } ? url[..200] + "…" : url ?? "";
 
     private static bool TryParse(string? url, [NotNullWhen(true)] out Uri? uri)
     {

@@ -12,6 +12,6 @@ public static class LocalPlatform
         var social = new LocalSocialNetwork(world);
         world.AddFrameService(analytics);
         world.AddFrameService(social);
-        return new GamePlatform { Analytics = analytics, Social = social };
+        return new GamePlatform { Analytics = analytics, Social = social, Packages = new LocalPackageManager(world) };
     }
 }

@@ -8,4 +8,7 @@ public sealed class GamePlatform
 {
     public required IAnalyticsSdk Analytics { get; init; }
     public required ISocialSdk Social { get; init; }
+
+    /// <summary>The device's package manager; null where the device gives none.</summary>
+    public IPackageManager? Packages { get; init; }
 }

@@ -3,6 +3,7 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Bot;
+using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Screens;
@@ -18,10 +19,10 @@ public static class GameSceneContent
     /// <summary>The camera during a run: high enough to see the gates coming, the pig near the bottom.</summary>
     public static readonly Vector3 CameraUp = new(0f, 6.8f, -4.4f);
 
-    public static void Build(World world, GameOptions options, GamePlatform platform)
+    public static void Build(World world, GameOptions options, GamePlatform platform, GameSettings settings)
     {
         var art = GameArt.Shared;
-        ServicesSet.Build(world, platform);
+        ServicesSet.Build(world, platform, settings);
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
@@ -68,7 +69,8 @@ public static class GameSceneContent
         if (options.Autoplay)
         {
             var bot = world.CreateObject("autoplay").AddComponent<AutoPlayer>();
-            bot.Controls.AddRange([SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
+            // A player who wants to play closes the promotion first.
+            bot.Controls.AddRange([SceneNames.PromoClose, SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
         }
     }
 }

@@ -12,4 +12,7 @@ public static class SceneNames
     public const string Retry = "btn_retry";
     public const string MainMenu = "btn_menu";
     public const string Mute = "btn_mute";
+    public const string PromoOpen = "btn_promo_open";
+    public const string PromoPicture = "promo_picture";
+    public const string PromoClose = "btn_promo_close";
 }

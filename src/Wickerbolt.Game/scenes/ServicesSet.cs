@@ -1,4 +1,5 @@
 using Wickerbolt.Engine;
+using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
@@ -11,12 +12,13 @@ namespace Wickerbolt.Game.Scenes;
 /// </summary>
 internal static class ServicesSet
 {
-    public static void Build(World world, GamePlatform platform)
+    public static void Build(World world, GamePlatform platform, GameSettings settings)
     {
         var services = world.CreateObject("Services");
         services.AddComponent<DontDestroyBatch>();
         var analytics = services.AddComponent<AnalyticsLogs>();
         analytics.analytics = platform.Analytics;
         analytics.social = platform.Social;
+        PromoSet.Build(world, services, platform, settings);
     }
 }

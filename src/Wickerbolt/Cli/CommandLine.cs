@@ -13,6 +13,7 @@ public static class CommandLine
     private const string DirExpects = "a folder";
     private const string FileExpects = "a file name";
     private const string PngExpects = "a file name ending in .png";
+    private const string UrlExpects = "an http:// or https:// address";
     private const int MaxSide = 16384;
 
     private static readonly Dictionary<string, string> Expectations = new(StringComparer.Ordinal)
@@ -24,6 +25,7 @@ public static class CommandLine
         ["--trace"] = FileExpects,
         ["--screenshot"] = PngExpects,
         ["--size"] = SizeExpects,
+        ["--promo-feed"] = UrlExpects,
     };
 
     /// <summary>The options for these arguments, or null when they only asked for help or the version (already written to <paramref name="stdout"/>).</summary>
@@ -41,9 +43,10 @@ public static class CommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game exactly 1/60 s a frame in the window too, however long frames really take (tests, recordings)" };
         var strict = new Option<bool>("--strict") { Description = "End with exit code 1 at the first failure inside the game's code (tests, soak runs); without it the failure is logged and play goes on" };
         var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
+        var promoFeed = Text("--promo-feed", "URL", UrlExpects, "Fetch the cross-promotion feed from URL instead of the settings' address", IsWebAddress);
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, fixedStep, strict,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, promoFeed, fixedStep, strict,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -81,6 +84,7 @@ public static class CommandLine
             Strict = result.GetValue(strict),
             Width = width,
             Height = height,
+            PromoFeedUrl = result.GetValue(promoFeed),
         };
         var dir = result.GetValue(dataDir);
         return dir == null ? options : options with { DataDir = dir };
@@ -123,6 +127,12 @@ public static class CommandLine
 
     // Known before the run, so a name the capture cannot write fails at once, not after the whole run.
     private static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+
+    private static bool IsWebAddress(string text) =>
+        !text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))
+        && Uri.TryCreate(text, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
 
     private static int? ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;

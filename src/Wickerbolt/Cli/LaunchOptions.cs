@@ -38,6 +38,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>Address of the cross-promotion feed over the settings' one; null keeps that.</summary>
+    public string? PromoFeedUrl { get; init; }
+
     /// <summary>The user's local application data folder, or ~/.local/share when the platform reports none.</summary>
     public static string DefaultDataDir()
     {

@@ -30,6 +30,9 @@ public sealed class CommandLineTests
     [InlineData("--data-dir {dir}/bad.txt", "the data folder '{dir}/bad.txt' is a file")]
     [InlineData("--data-dir {dir}/bad.txt/data", "the data folder '{dir}/bad.txt/data' cannot be created")]
     [InlineData("--data-dir /proc", "the data folder '/proc'")]
+    [InlineData("--promo-feed", "--promo-feed expects an http:// or https:// address, got nothing")]
+    [InlineData("--promo-feed file:///etc/passwd", "--promo-feed expects an http:// or https:// address, got 'file:///etc/passwd'")]
+    [InlineData("--promo-feed promo.json", "--promo-feed expects an http:// or https:// address, got 'promo.json'")]
     [InlineData("--frames 1\u001b[2J\u0007", "--frames expects a whole number above 0, got '1\\u001B[2J\\u0007'")]
     [InlineData("--script {dir}/bell.txt", "bell.txt:1: expected '<frame> tap|click <name>|pause|resume|quit', got '10 t\\u0007ap\\u001B]0;owned'")]
     public void A_bad_argument_is_one_line_and_exit_code_2(string arguments, string expected)
@@ -94,7 +97,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(Program.ExitOk, result.ExitCode);
         Assert.Equal("", result.Stderr);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--script", "--trace", "--screenshot", "--autoplay", "--size" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--script", "--trace", "--screenshot", "--autoplay", "--size", "--promo-feed" })
         {
             Assert.Contains(option, result.Stdout, StringComparison.Ordinal);
         }
@@ -119,6 +122,7 @@ public sealed class CommandLineTests
         [
             "--data-dir", "d", "--headless", "--frames", "300", "--seed", "18446744073709551615", "--script", "s.txt",
             "--trace", "t.jsonl", "--screenshot", "p.png", "--autoplay", "--size", "1080x1920", "--fixed-step", "--strict",
+            "--promo-feed", "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",
         ];
 
         var options = CommandLine.Parse(args, TextWriter.Null);
@@ -137,6 +141,7 @@ public sealed class CommandLineTests
             Strict = true,
             Width = 1080,
             Height = 1920,
+            PromoFeedUrl = "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",
         };
         Assert.Equal(expected, options);
     }

@@ -31,7 +31,9 @@ public sealed class PlaythroughTests
         // The services started once, after the consent, and the file holds what the trace shows.
         var services = records.Where(r => r.GetProperty("kind").GetString() == "service").Select(r => r.GetProperty("subject").GetString()!).ToList();
         Assert.Equal(["analytics.initialize", "social.init", "social.init-complete", "social.activate-app"], services);
-        var written = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()!).ToList();
+        // The feed's failed download is an error line of its own; the design events are the ones above.
+        var written = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(r => r.GetProperty("type").GetString() == "design").Select(r => r.GetProperty("id").GetString()!).ToList();
         Assert.Equal(events, written);
     }
 
