@@ -223,6 +223,7 @@ public sealed class World : IDisposable
         Input.BeginFrame();
         Ui.DispatchInput();
         DeliverPauses();
+        App.DeliverCaptures();
         RunFrameServices();
         if (Lifecycle.PendingSetups > 0)
         {

@@ -12,7 +12,8 @@ public static class WickerboltGame
     public const int GameScene = 1;
 
     /// <summary>Reads the settings, sets up the outside services and lists the scenes; the world's process-wide fields start afresh.</summary>
-    public static void Install(World world, GameOptions options)
+    /// <returns>The settings read, for the host's own use of them (the store's web pages).</returns>
+    public static GameSettings Install(World world, GameOptions options)
     {
         ProcessFields.Reset();
         var settings = SettingsFile.Load(Path.Combine(world.App.DataPath, SettingsFile.FileName), world.App.Log);
@@ -21,8 +22,9 @@ public static class WickerboltGame
             settings.PromoFeedUrl = options.PromoFeedUrl;
         }
 
-        var platform = LocalPlatform.Create(world);
+        var platform = LocalPlatform.Create(world, options);
         world.Scenes.Add("Start", w => StartSceneContent.Build(w, options, settings));
         world.Scenes.Add("Game", w => GameSceneContent.Build(w, options, platform, settings));
+        return settings;
     }
 }

@@ -76,9 +76,6 @@ public static class Program
             DataPath = folder.Path,
             Seed = options.Seed ?? (ulong)clock.UtcNow.UtcTicks,
             Clock = clock,
-
-            // Headless runs are tests and soaks: links go to the trace, not to a browser.
-            UrlOpener = options.Headless ? null : new SystemUrlOpener(log),
             Log = log,
             Trace = trace,
             ScreenWidth = options.Width,
@@ -87,7 +84,12 @@ public static class Program
         };
         using var world = new World(worldOptions);
         using var signals = new CloseSignals();
-        WickerboltGame.Install(world, new GameOptions { Autoplay = options.Autoplay, PromoFeedUrl = options.PromoFeedUrl });
+        var settings = WickerboltGame.Install(world, GameOptionsFor(options, log));
+        if (!options.Headless)
+        {
+            world.App.Opener = new SystemUrlOpener(settings.StoreWebRoot, log);
+        }
+
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {
@@ -142,6 +144,18 @@ public static class Program
 
         return ExitOk;
     }
+
+    // Headless runs are tests and soaks: nothing leaves the data folder and the trace (no browser, clipboard or pictures folder).
+    private static GameOptions GameOptionsFor(LaunchOptions options, Action<string> log) => options.Headless
+        ? new GameOptions { Autoplay = options.Autoplay, PromoFeedUrl = options.PromoFeedUrl }
+        : new GameOptions
+        {
+            Autoplay = options.Autoplay,
+            PromoFeedUrl = options.PromoFeedUrl,
+            Clipboard = new RaylibClipboard(),
+            FolderOpener = new SystemFolderOpener(log),
+            PicturesFolder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify),
+        };
 
     private static bool BeforeScriptedFrame(World world, ScriptPlayer script)
     {

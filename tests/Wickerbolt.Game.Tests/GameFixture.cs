@@ -4,6 +4,7 @@ using Wickerbolt.Engine.Animation;
 using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
+using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Scenes;
@@ -16,24 +17,29 @@ internal sealed class GameFixture : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly string dataDir;
+    private readonly List<string> captures = [];
 
     /// <param name="consent">The player agreed at an earlier launch, so the start scene goes straight on to the game.</param>
-    public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null, bool consent = true, ITraceSink? trace = null)
+    /// <param name="options">What the host offers the game (a clipboard, a pictures folder ...); none by default.</param>
+    public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null, bool consent = true, ITraceSink? trace = null, GameOptions? options = null)
     {
         this.dataDir = dataDir ?? Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
-        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Trace = trace, RethrowHookFailures = true });
+        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Trace = trace, Log = Log.Add, RethrowHookFailures = true });
         if (consent)
         {
             World.Store.SetInt("dataConsent", 1);
         }
 
-        WickerboltGame.Install(World, new GameOptions());
+        WickerboltGame.Install(World, options ?? new GameOptions());
         World.Start(WickerboltGame.StartScene);
         // With consent, the start scene hands over to the game scene at the end of its first frame.
         Step(2);
     }
 
     public World World { get; }
+
+    /// <summary>Every line the game logged.</summary>
+    public List<string> Log { get; } = [];
     public string DataDir => dataDir;
 
     public GamePlay Run => World.FindWithTag("GU")!.RequireComponent<GamePlay>();
@@ -47,6 +53,7 @@ internal sealed class GameFixture : IDisposable
         for (var i = 0; i < frames; i++)
         {
             World.Step(Frame);
+            WriteCaptures();
         }
     }
 
@@ -79,6 +86,25 @@ internal sealed class GameFixture : IDisposable
         }
 
         Step();
+    }
+
+    /// <summary>The screen captures of the frame, written as a headless host writes them: the screen's size in one colour.</summary>
+    private void WriteCaptures()
+    {
+        captures.Clear();
+        World.App.TakeCaptures(captures);
+        foreach (var path in captures)
+        {
+            try
+            {
+                PngWriter.WriteFlat(path, World.Screen.Width, World.Screen.Height, 42, 31, 51);
+                World.App.CaptureWritten(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                World.App.Log($"Could not write the screenshot '{path}': {e.Message}");
+            }
+        }
     }
 
     public Movement Gate(int index) => Gates[index].RequireComponent<Movement>();

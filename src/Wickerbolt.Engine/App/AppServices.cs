@@ -5,6 +5,8 @@ public sealed class AppServices
 {
     private readonly World world;
     private readonly List<string> pendingCaptures = [];
+    private readonly List<string> takenCaptures = [];
+    private readonly List<string> writtenCaptures = [];
 
     internal AppServices(World world, string dataPath, IUrlOpener? opener, Action<string>? log)
     {
@@ -32,15 +34,45 @@ public sealed class AppServices
 
     public void Log(string message) => LogSink?.Invoke(message);
 
-    /// <summary>Asks for the screen to be written to a PNG file once this frame has been drawn.</summary>
-    public void CaptureScreenshot(string path) => pendingCaptures.Add(path);
+    /// <summary>
+    /// Told at the start of the frame after a capture was taken: the file's full path, and whether it was written.
+    /// A capture the host took and never reported counts as not written.
+    /// </summary>
+    public event Action<string, bool>? CaptureFinished;
 
-    /// <summary>Takes the captures asked for since the last call (the host writes them).</summary>
+    /// <summary>Asks for the screen to be written to a PNG file once this frame has been drawn; a bare name lands in the data folder.</summary>
+    public void CaptureScreenshot(string fileName) => pendingCaptures.Add(Path.Combine(DataPath, fileName));
+
+    /// <summary>Takes the captures asked for since the last call (the host writes them, then reports each).</summary>
     public int TakeCaptures(List<string> into)
     {
         into.AddRange(pendingCaptures);
+        takenCaptures.AddRange(pendingCaptures);
         var n = pendingCaptures.Count;
         pendingCaptures.Clear();
         return n;
+    }
+
+    /// <summary>The host wrote a capture it took.</summary>
+    public void CaptureWritten(string path) => writtenCaptures.Add(path);
+
+    internal void DeliverCaptures()
+    {
+        if (takenCaptures.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < takenCaptures.Count; i++)
+        {
+            var path = takenCaptures[i];
+
+            // Two captures of one file in a frame: each report answers one of them.
+            var written = writtenCaptures.Remove(path);
+            CaptureFinished?.Invoke(path, written);
+        }
+
+        takenCaptures.Clear();
+        writtenCaptures.Clear();
     }
 }

@@ -3,7 +3,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Net;
 using System.Text;
-using StbImageSharp;
 using Wickerbolt.Engine.Rendering;
 
 namespace Wickerbolt.Engine.Web;
@@ -99,7 +98,7 @@ public sealed class WebClient : IDisposable
                 request.Finish(status, null, DecodeText(body, response.Content.Headers.ContentType?.CharSet), null, bytes);
                 return;
             }
-            var (texture, error) = DecodePicture(body, NameOf(uri), Options.MaxPicturePixels);
+            var (texture, error) = PictureDecoder.Decode(body, NameOf(uri), Options.MaxPicturePixels);
             request.Finish(status, error, "", texture, bytes);
         }
         catch (Exception) when (closing.IsCancellationRequested)
@@ -163,34 +162,6 @@ public sealed class WebClient : IDisposable
         }
         using var reader = new StreamReader(new MemoryStream(body), encoding, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
-    }
-
-    // A few bytes of header can claim a picture that would need gigabytes once decoded, so the header is read first.
-    private static (Texture? Texture, string? Error) DecodePicture(byte[] body, string name, long maxPixels)
-    {
-        try
-        {
-            using (var header = new MemoryStream(body))
-            {
-                var info = ImageInfo.FromStream(header);
-                if (info is null)
-                {
-                    return (null, "not a picture: unknown format");
-                }
-                if ((long)info.Value.Width * info.Value.Height > maxPixels)
-                {
-                    return (null, $"picture too large: {info.Value.Width}x{info.Value.Height}");
-                }
-            }
-            var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
-            return (new Texture(name, image.Width, image.Height, image.Data), null);
-        }
-        catch (Exception ex)
-        {
-            // The decoder's messages can be empty or padded with NUL characters.
-            var reason = new string(ex.Message.Where(c => !char.IsControl(c)).ToArray()).Trim();
-            return (null, $"not a picture: {(reason.Length > 0 ? reason : "damaged data")}");
-        }
     }
 
     private static string NameOf(Uri uri)

@@ -182,6 +182,9 @@ public sealed class GameArt
 
     public required SoundBank Sounds { get; init; }
 
+    /// <summary>The share button, the share sheet and the links out of the game.</summary>
+    public required ShareArt Share { get; init; }
+
     /// <summary>Builds a fresh set; the game should use <see cref="Shared"/>.</summary>
     public static GameArt Build()
     {
@@ -198,7 +201,9 @@ public sealed class GameArt
         Decoration? hay = null;
         Decoration? crate = null;
         Decoration? hideout = null;
+        ShareArt? share = null;
         Parallel.Invoke(
+            () => share = ShareArt.Build(),
             () => hay = DecorArt.HayBale(),
             () => crate = DecorArt.CarrotCrate(),
             () => hideout = DecorArt.Hideout(),
@@ -272,6 +277,7 @@ public sealed class GameArt
             Vignette = UiArt.Vignette(),
             DamageFlash = UiArt.DamageFlash(),
             Sounds = sounds!,
+            Share = share!,
         };
     }
 }

@@ -40,6 +40,14 @@ public static class Palette
     public static readonly Color ButtonBlue = FromHex(0x3D9CF0);
     public static readonly Color ButtonGrey = FromHex(0x9AA2B4);
 
+    // The round buttons that lead out of the game, each in a colour of its own so they read apart at a glance.
+    public static readonly Color ButtonOrange = FromHex(0xFF8A3D);
+    public static readonly Color ButtonGold = FromHex(0xF2B630);
+    public static readonly Color ButtonRed = FromHex(0xE5483B);
+    public static readonly Color ButtonPurple = FromHex(0x9A66E0);
+    public static readonly Color ButtonNavy = FromHex(0x4A67D6);
+    public static readonly Color ButtonSky = FromHex(0x35B4F0);
+
     /// <summary>Relative luminance (sRGB), the measure of lightness that colour-blind players still see.</summary>
     public static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
 

@@ -31,5 +31,8 @@ public sealed class GameSettings
     public string PublisherName { get; internal set; } = "Mirvane Games";
 
     public string BundleId { get; internal set; } = "mirvane.wickerbolt";
+
+    /// <summary>The store's web address, ending in "/": on the desktop, store links open its pages below it.</summary>
+    public string StoreWebRoot { get; internal set; } = "https://store.example/";
     public string PrivacyPage { get; internal set; } = "https://mirvane.example/privacy/";
 }

@@ -30,6 +30,7 @@ public static class SettingsFile
         new("youtubeChannelPage", SettingForm.WebAddress, (s, v) => s.YoutubeChannelPage = v),
         new("publisherName", SettingForm.Text, (s, v) => s.PublisherName = v),
         new("bundleId", SettingForm.BundleId, (s, v) => s.BundleId = v),
+        new("storeWebRoot", SettingForm.WebRoot, (s, v) => s.StoreWebRoot = v),
         new("privacyPage", SettingForm.WebAddress, (s, v) => s.PrivacyPage = v),
     ];
 

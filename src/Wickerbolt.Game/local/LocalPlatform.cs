@@ -6,12 +6,14 @@ namespace Wickerbolt.Game.Local;
 /// <summary>The desktop's outside services for a world, each doing its between-frame work through the world.</summary>
 public static class LocalPlatform
 {
-    public static GamePlatform Create(World world)
+    public static GamePlatform Create(World world, GameOptions options)
     {
         var analytics = new LocalAnalytics(world);
         var social = new LocalSocialNetwork(world);
+        var chooser = new LocalShareChooser(world, new DesktopShell(options.Clipboard, options.FolderOpener, options.PicturesFolder));
         world.AddFrameService(analytics);
         world.AddFrameService(social);
-        return new GamePlatform { Analytics = analytics, Social = social, Packages = new LocalPackageManager(world) };
+        world.AddFrameService(chooser);
+        return new GamePlatform { Analytics = analytics, Social = social, Packages = new LocalPackageManager(world), Activity = chooser };
     }
 }

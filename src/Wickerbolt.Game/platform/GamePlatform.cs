@@ -11,4 +11,7 @@ public sealed class GamePlatform
 
     /// <summary>The device's package manager; null where the device gives none.</summary>
     public IPackageManager? Packages { get; init; }
+
+    /// <summary>The activity the game runs in, which starts the app chooser of a share.</summary>
+    public required IActivity Activity { get; init; }
 }

@@ -53,6 +53,9 @@ public static class GameSceneContent
         var screens = new ScreensBuilder(world, art);
         screens.Build();
         screens.Wire();
+        screens.AddShareButton(settings, platform.Activity);
+        screens.AddLinkButtons(settings);
+        new ShareSheetBuilder(world, art).Build();
         screens.MainMenu.GetComponentInChildren<StartButton>(includeInactive: true)!.cameraDown = CameraDown;
 
         run.ingame = screens.InGame;

@@ -111,6 +111,16 @@ internal static class SceneKit
         return button;
     }
 
+    /// <summary>A round button whose picture carries its icon.</summary>
+    public static Button RoundButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position, float size, Texture face, Action onClick)
+    {
+        var rt = Rect(world, name, parent, anchor, position, new Vector2(size, size));
+        rt.GameObject.AddComponent<Image>().Sprite = face;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.AddHandler(onClick);
+        return button;
+    }
+
     /// <summary>A round icon-only button.</summary>
     public static Button IconButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position, float size, Texture face, Texture icon, Action onClick)
     {

@@ -11,6 +11,16 @@ public static class SceneNames
     public const string TutorialTap = "tutorial_tap";
     public const string Retry = "btn_retry";
     public const string MainMenu = "btn_menu";
+    public const string Share = "btn_share";
+    public const string ShareCopy = "share_copy";
+    public const string ShareSave = "share_save";
+    public const string ShareFolder = "share_folder";
+    public const string ShareClose = "share_close";
+    public const string Facebook = "btn_facebook";
+    public const string Twitter = "btn_twitter";
+    public const string Youtube = "btn_youtube";
+    public const string MoreGames = "btn_more_games";
+    public const string Rate = "btn_rate";
     public const string Mute = "btn_mute";
     public const string PromoOpen = "btn_promo_open";
     public const string PromoPicture = "promo_picture";

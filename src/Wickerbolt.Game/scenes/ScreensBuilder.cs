@@ -5,7 +5,10 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Screens;
+using Wickerbolt.Game.Sharing;
 using static Wickerbolt.Game.Scenes.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
@@ -207,6 +210,48 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var shade = TopBand(world, name, parent, height).GameObject.AddComponent<Image>();
         shade.Sprite = art.TopShade;
         shade.RaycastTarget = false;
+    }
+
+    /// <summary>The share button inside the game-over window's rim, to the right of the menu button.</summary>
+    public void AddShareButton(GameSettings settings, IActivity activity)
+    {
+        var share = EndWindow.AddComponent<Share>();
+        share.settings = settings;
+        share.activity = activity;
+        RoundButton(world, SceneNames.Share, EndWindow.Transform, Middle, new Vector2(310f, -255f), 120f, art.Share.ButtonShare, share.shareScore);
+    }
+
+    /// <summary>
+    /// The links out of the game in one row across the further-buttons panel, between the player's standing and the
+    /// back button. Their components sit on the menu, so that going back from the panel during an app link's wait
+    /// still lets its web page follow.
+    /// </summary>
+    public void AddLinkButtons(GameSettings settings)
+    {
+        var menu = MainMenu;
+        var facebook = menu.AddComponent<FacebookButton>();
+        var twitter = menu.AddComponent<Twitter>();
+        var youtube = menu.AddComponent<Youtube>();
+        var moreGames = menu.AddComponent<MoreGames>();
+        var rate = menu.AddComponent<RateGame>();
+        var privacy = menu.AddComponent<PrivacyPolicy>();
+        facebook.settings = twitter.settings = youtube.settings = moreGames.settings = rate.settings = privacy.settings = settings;
+        (string Name, Texture Face, Action Click)[] links =
+        [
+            (SceneNames.Facebook, art.Share.ButtonFacebook, facebook.fb),
+            (SceneNames.Twitter, art.Share.ButtonTwitter, twitter.tw),
+            (SceneNames.Youtube, art.Share.ButtonYoutube, youtube.you),
+            (SceneNames.MoreGames, art.Share.ButtonMoreGames, moreGames.more),
+            (SceneNames.Rate, art.Share.ButtonRate, rate.rate),
+            (SceneNames.Privacy, art.Share.ButtonPrivacy, privacy.OpenPrivacyPolicy),
+        ];
+        const float size = 96f;
+        const float step = 106f;
+        for (var i = 0; i < links.Length; i++)
+        {
+            var x = (i - (links.Length - 1) / 2f) * step;
+            RoundButton(world, links[i].Name, MorePanel.Transform, Middle, new Vector2(x, -75f), size, links[i].Face, links[i].Click);
+        }
     }
 
     /// <summary>Fields that need screens built in a later step.</summary>

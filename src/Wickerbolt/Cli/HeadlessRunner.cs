@@ -1,4 +1,6 @@
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Host;
 
 namespace Wickerbolt.Cli;
 
@@ -22,9 +24,13 @@ public static class HeadlessRunner
             world.Step(FrameSeconds);
             run++;
 
-            // No picture to write; dropping the requests keeps them from piling up.
             captures.Clear();
             world.App.TakeCaptures(captures);
+            for (var i = 0; i < captures.Count; i++)
+            {
+                WriteCapture(world, captures[i]);
+            }
+
             if (script?.QuitAfterFrame == true)
             {
                 break;
@@ -33,4 +39,14 @@ public static class HeadlessRunner
 
         return run;
     }
+
+    // Nothing is drawn headless, so a capture is the screen's size in the camera's background colour: the file, its
+    // size and whatever reads it back are real, only the picture is blank.
+    private static void WriteCapture(World world, string path)
+    {
+        var sky = world.MainCamera?.Background ?? Color.Black;
+        ScreenCapture.Save(world, path, p => PngWriter.WriteFlat(p, world.Screen.Width, world.Screen.Height, Byte(sky.R), Byte(sky.G), Byte(sky.B)));
+    }
+
+    private static byte Byte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 }

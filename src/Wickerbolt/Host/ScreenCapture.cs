@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Rendering;
 
 namespace Wickerbolt.Host;
 
@@ -7,9 +8,25 @@ namespace Wickerbolt.Host;
 internal static class ScreenCapture
 {
     /// <summary>Call after the frame's drawing and before EndDrawing; flushes raylib's batch first so the file holds everything.</summary>
-    public static bool Write(World world, string path)
+    public static unsafe bool Write(World world, string path)
     {
         Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var data = (nint)image.Data;
+            var (width, height) = (image.Width, image.Height);
+            return Save(world, path, p => PngWriter.Write(p, width, height, new ReadOnlySpan<byte>((void*)data, width * height * 4)));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Writes a capture with <paramref name="write"/>; a failure is one log line, never an exception.</summary>
+    public static bool Save(World world, string path, Action<string> write)
+    {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -17,6 +34,8 @@ internal static class ScreenCapture
             {
                 Directory.CreateDirectory(folder);
             }
+
+            write(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -24,20 +43,7 @@ internal static class ScreenCapture
             return false;
         }
 
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (!Raylib.ExportImage(image, path))
-            {
-                world.App.Log($"Could not write the screenshot '{path}'.");
-                return false;
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-
+        world.App.CaptureWritten(path);
         world.Trace("screenshot", path);
         return true;
     }

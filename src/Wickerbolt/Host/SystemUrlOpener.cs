@@ -1,80 +1,124 @@
-using System.Diagnostics;
 using Wickerbolt.Engine.App;
 
 namespace Wickerbolt.Host;
 
 /// <summary>
-/// Opens web and mail links in the desktop's own handler. Store and app links (market:, fb:, twitter: ...)
-/// only make sense on a phone and are refused, like any other scheme; a failure is logged, never thrown.
+/// Opens the game's links on the desktop. Web links go to the desktop's browser, the URL as one argument of its own
+/// and never through a shell; store links become the store's web pages; app links open nothing, as on a phone
+/// without the app, so the game falls back to the web. Anything else is refused with one log line, never thrown.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
+    public const int MaxLength = 2000;
+
+    private const string StoreDetails = "market://details?id=";
+    private const string StoreSearch = "market://search?q=pub:";
+
+    private static readonly string[] AppSchemes = ["fb", "twitter", "instagram"];
+
+    private readonly string storeWebRoot;
     private readonly Action<string> log;
     private readonly Action<string, string> launch;
 
+    /// <param name="storeWebRoot">The store's web address ending in "/": its app pages and searches hang below it.</param>
     /// <param name="log">Where refusals and failures are reported; standard error when null.</param>
-    public SystemUrlOpener(Action<string>? log = null)
-        : this(log, Launch)
+    public SystemUrlOpener(string storeWebRoot, Action<string>? log = null)
+        : this(storeWebRoot, log, DesktopOpen.Launch)
     {
     }
 
     /// <param name="launch">Starts a program with one argument; replaceable so tests open nothing.</param>
-    internal SystemUrlOpener(Action<string>? log, Action<string, string> launch)
+    internal SystemUrlOpener(string storeWebRoot, Action<string>? log, Action<string, string> launch)
     {
+        this.storeWebRoot = storeWebRoot;
         this.log = log ?? (m => Console.Error.WriteLine("wickerbolt: " + m));
         this.launch = launch;
     }
 
     public void Open(string url)
     {
-        var refusal = Refusal(url);
+        var (target, refusal) = Resolve(url, storeWebRoot);
         if (refusal != null)
         {
             log(refusal);
             return;
         }
 
+        if (target == null)
+        {
+            return;
+        }
+
         try
         {
-            launch(Opener(), url.Trim());
+            launch(DesktopOpen.Program, target);
         }
         catch (Exception e)
         {
-            log($"Could not open '{url}': {e.Message}");
+            log($"Could not open '{Shown(url)}': {e.Message}");
         }
     }
 
-    /// <summary>Why a link is not opened here, or null when it may be.</summary>
-    internal static string? Refusal(string? url)
+    /// <summary>The web address the desktop opens for a link; neither for an app link; or why the link is refused.</summary>
+    internal static (string? Target, string? Refusal) Resolve(string? url, string storeWebRoot)
     {
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri))
+        if (string.IsNullOrWhiteSpace(url))
         {
-            return $"Not a link: '{url}'.";
+            return (null, "Not a link: an empty address.");
         }
 
-        return uri.Scheme switch
+        if (url.Length > MaxLength)
         {
-            "http" or "https" when !string.IsNullOrEmpty(uri.Host) => null,
-            "mailto" => null,
-            "market" or "fb" or "twitter" or "itms-apps" or "intent" => $"'{uri.Scheme}:' links open only on phones; not opened on the desktop: {url}",
-            _ => $"Links with the '{uri.Scheme}:' scheme are not opened: {url}",
-        };
-    }
-
-    private static string Opener()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return "explorer";
+            return (null, $"Links over {MaxLength} characters are not opened: '{Shown(url)}'.");
         }
 
-        return OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        if (url.Any(char.IsControl))
+        {
+            return (null, $"Links with control characters are not opened: '{Shown(url)}'.");
+        }
+
+        url = url.Trim();
+        if (url.StartsWith("market:", StringComparison.OrdinalIgnoreCase))
+        {
+            return StorePage(url, storeWebRoot);
+        }
+
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            return (null, $"Not a link: '{Shown(url)}'.");
+        }
+
+        if (AppSchemes.Contains(uri.Scheme))
+        {
+            return (null, null);
+        }
+
+        if ((uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0)
+        {
+            return (uri.AbsoluteUri, null);
+        }
+
+        return (null, $"Links with the '{uri.Scheme}:' scheme are not opened: '{Shown(url)}'.");
     }
 
-    private static void Launch(string program, string argument)
+    // What a store link carries is percent-encoded whole, so no id or name can add to the web address around it.
+    private static (string? Target, string? Refusal) StorePage(string url, string storeWebRoot)
     {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false };
-        info.ArgumentList.Add(argument);
-        using var process = Process.Start(info);
+        string? page = null;
+        if (url.StartsWith(StoreDetails, StringComparison.Ordinal) && url.Length > StoreDetails.Length)
+        {
+            page = "apps/details?id=" + Uri.EscapeDataString(url[StoreDetails.Length..]);
+        }
+        else if (url.StartsWith(StoreSearch, StringComparison.Ordinal) && url.Length > StoreSearch.Length)
+        {
+            page = "search?q=pub:" + Uri.EscapeDataString(url[StoreSearch.Length..]);
+        }
+
+        return page == null
+            ? (null, $"Store links other than an app's page or a publisher's apps are not opened: '{Shown(url)}'.")
+            : (storeWebRoot + page, null);
     }
+
+    // A refused link can be long; the log line shows its start.
+    private static string Shown(string url) => url.Length <= 120 ? url : url[..120] + "...";
 }

@@ -16,15 +16,35 @@ public sealed class AppServicesTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Screenshot_requests_are_handed_over_once()
+    public void Screenshot_requests_are_handed_over_once_and_bare_names_land_in_the_data_folder()
     {
         world.App.CaptureScreenshot("a.png");
-        world.App.CaptureScreenshot("b.png");
+        world.App.CaptureScreenshot("/elsewhere/b.png");
         var taken = new List<string>();
 
         Assert.Equal(2, world.App.TakeCaptures(taken));
         Assert.Equal(0, world.App.TakeCaptures(taken));
-        Assert.Equal(["a.png", "b.png"], taken);
+        Assert.Equal([Path.Combine(world.App.DataPath, "a.png"), "/elsewhere/b.png"], taken);
+    }
+
+    [Fact]
+    public void Capture_outcomes_are_told_at_the_next_frame_and_an_unreported_one_was_not_written()
+    {
+        var told = new List<string>();
+        world.App.CaptureFinished += (path, written) => told.Add($"{Path.GetFileName(path)} {written}:{world.Time.FrameCount}");
+        world.App.CaptureScreenshot("shot.png");
+        world.App.CaptureScreenshot("shot.png");
+        world.App.CaptureScreenshot("lost.png");
+        var taken = new List<string>();
+        world.App.TakeCaptures(taken);
+        world.App.CaptureWritten(taken[0]);
+
+        Assert.Empty(told);
+        world.StepFrames(1);
+        world.StepFrames(1);
+
+        // Only one of the two captures of shot.png was reported written.
+        Assert.Equal(["shot.png True:2", "shot.png False:2", "lost.png False:2"], told);
     }
 
     [Fact]

@@ -1,16 +1,13 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Wickerbolt.Engine.Rendering;
 
 namespace Wickerbolt.Engine.Tests.Web;
 
 /// <summary>A real HTTP server on 127.0.0.1 whose routes a test maps; also makes PNG files for it to serve.</summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    private static readonly uint[] CrcTable = BuildCrcTable();
-
     private readonly HttpListener listener = new();
     private readonly Dictionary<string, Func<HttpListenerResponse, CancellationToken, Task>> routes = new();
     private readonly CancellationTokenSource stopping = new();
@@ -60,28 +57,11 @@ public sealed class LocalHttpServer : IDisposable
         return port;
     }
 
-    /// <summary>An 8-bit RGBA PNG, rows given from the top, unfiltered.</summary>
+    /// <summary>An 8-bit RGBA PNG, rows given from the top.</summary>
     public static byte[] EncodePng(int width, int height, byte[] rgba)
     {
         using var png = new MemoryStream();
-        png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 6;
-        WriteChunk(png, "IHDR", header);
-        using var pixels = new MemoryStream();
-        using (var zlib = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            for (var y = 0; y < height; y++)
-            {
-                zlib.WriteByte(0);
-                zlib.Write(rgba, y * width * 4, width * 4);
-            }
-        }
-        WriteChunk(png, "IDAT", pixels.ToArray());
-        WriteChunk(png, "IEND", []);
+        PngWriter.Encode(png, width, height, rgba, alpha: true);
         return png.ToArray();
     }
 
@@ -132,43 +112,5 @@ public sealed class LocalHttpServer : IDisposable
             // The client hung up (timeout, size cap) or the server is stopping.
             response.Abort();
         }
-    }
-
-    private static void WriteChunk(Stream png, string type, byte[] data)
-    {
-        var typed = new byte[4 + data.Length];
-        Encoding.ASCII.GetBytes(type, typed);
-        data.CopyTo(typed, 4);
-        var four = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(four, data.Length);
-        png.Write(four);
-        png.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(four, Crc32(typed));
-        png.Write(four);
-    }
-
-    private static uint Crc32(byte[] bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        return ~crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            table[n] = c;
-        }
-        return table;
     }
 }

@@ -57,6 +57,7 @@ public sealed class SettingsTests
     [InlineData("\"privacyPage\": 42", "privacyPage")]
     [InlineData("\"promoFeedUrl\": \"/CrossPromo/GP/v2_01/WKB_GP.json\"", "promoFeedUrl")]
     [InlineData("\"facebookWebRoot\": \"https://facebook.example\"", "facebookWebRoot")]
+    [InlineData("\"storeWebRoot\": \"market://store.example/\"", "storeWebRoot")]
     [InlineData("\"publisherId\": \"7C3F9A1E5B2D48C6A0E4F8B2D6C1A9E3\"", "publisherId")]
     [InlineData("\"publisherId\": \"7c3f9a1e5b2d\"", "publisherId")]
     [InlineData("\"facebookPageId\": \"12a\"", "facebookPageId")]

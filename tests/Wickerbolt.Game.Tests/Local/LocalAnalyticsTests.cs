@@ -146,7 +146,7 @@ public sealed class LocalAnalyticsTests
     {
         using var bare = new BareWorld(w =>
         {
-            var platform = LocalPlatform.Create(w);
+            var platform = LocalPlatform.Create(w, new GameOptions());
             var logs = w.CreateObject("services").AddComponent<AnalyticsLogs>();
             logs.analytics = platform.Analytics;
             logs.social = platform.Social;

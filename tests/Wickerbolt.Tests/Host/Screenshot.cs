@@ -75,6 +75,22 @@ public sealed class Screenshot
         return n;
     }
 
+    /// <summary>The average colour of a region.</summary>
+    public Rgb Mean(PixelRegion? region = null)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        foreach (var p in Pixels(region ?? Whole))
+        {
+            r += p.R;
+            g += p.G;
+            b += p.B;
+            n++;
+        }
+
+        n = Math.Max(1, n);
+        return new Rgb((byte)(r / n), (byte)(g / n), (byte)(b / n));
+    }
+
     public int DistinctColors(PixelRegion? region = null)
     {
         var seen = new HashSet<Rgb>();

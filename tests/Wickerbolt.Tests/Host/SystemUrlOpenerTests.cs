@@ -4,39 +4,62 @@ namespace Wickerbolt.Tests.Host;
 
 public sealed class SystemUrlOpenerTests
 {
+    private const string Store = "https://store.example/";
+    private static readonly string Page = "https://example.com/";
+
+    /// <summary>A link; what the desktop's opener is handed for it (null: nothing); whether it is refused with a log line.</summary>
+    public static TheoryData<string, string?, bool> Links => new()
+    {
+        { "https://example.com/page?a=1&b=2", "https://example.com/page?a=1&b=2", false },
+        { "http://example.com", "http://example.com/", false },
+        { " https://example.com/x ", "https://example.com/x", false },
+        { Page + new string('a', 2000 - Page.Length), Page + new string('a', 2000 - Page.Length), false },
+
+        // Store links become the store's web pages, with what they carry percent-encoded whole.
+        { "market://details?id=mirvane.wickerbolt", Store + "apps/details?id=mirvane.wickerbolt", false },
+        { "market://search?q=pub:Mirvane Games", Store + "search?q=pub:Mirvane%20Games", false },
+        { "market://details?id=a.b&referrer=x#top", Store + "apps/details?id=a.b%26referrer%3Dx%23top", false },
+        { "market://search?q=pub:Tom/../../admin?x=1", Store + "search?q=pub:Tom%2F..%2F..%2Fadmin%3Fx%3D1", false },
+        { "market://details?id=", null, true },
+        { "market://dev?id=8", null, true },
+
+        // App links: no desktop app takes them, so nothing opens and the game's web fallback follows.
+        { "fb://profile/314159265358979", null, false },
+        { "twitter://user?screen_name=Mirvane", null, false },
+        { "instagram://user?username=mirvane", null, false },
+
+        { "mailto:someone@example.com", null, true },
+        { "javascript:alert(1)", null, true },
+        { "file:///etc/passwd", null, true },
+        { "intent://scan/#Intent;scheme=zxing;end", null, true },
+        { "https://", null, true },
+        { "example.com", null, true },
+        { "", null, true },
+        { "https://example.com/\nrm -rf ~", null, true },
+        { "https://example.com/\u0007", null, true },
+        { "market://details?id=a\tb", null, true },
+        { Page + new string('a', 2001 - Page.Length), null, true },
+    };
+
     [Theory]
-    [InlineData("https://example.com/page?a=1&b=2", true)]
-    [InlineData("http://example.com", true)]
-    [InlineData(" https://example.com ", true)]
-    [InlineData("mailto:someone@example.com?subject=Hi", true)]
-    [InlineData("market://details?id=com.example.game", false)]
-    [InlineData("fb://page/123", false)]
-    [InlineData("twitter://user?screen_name=x", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("https://", false)]
-    [InlineData("example.com", false)]
-    [InlineData("", false)]
-    public void Opens_only_web_and_mail_links_and_reports_the_rest(string url, bool opened)
+    [MemberData(nameof(Links))]
+    public void Web_links_open_store_links_map_app_links_open_nothing_and_the_rest_is_refused(string url, string? opens, bool refused)
     {
         var launched = new List<(string Program, string Argument)>();
         var log = new List<string>();
-        new SystemUrlOpener(log.Add, (p, a) => launched.Add((p, a))).Open(url);
+        new SystemUrlOpener(Store, log.Add, (p, a) => launched.Add((p, a))).Open(url);
 
-        Assert.Equal(opened, launched.Count == 1);
-        Assert.Equal(opened, log.Count == 0);
-        if (opened)
-        {
-            // The address goes as one argument of its own, never through a shell.
-            Assert.Equal(url.Trim(), launched[0].Argument);
-        }
+        // The address goes as one argument of its own, never through a shell.
+        Assert.Equal(opens == null ? [] : [opens], launched.Select(l => l.Argument));
+        Assert.Equal(refused ? 1 : 0, log.Count);
+        Assert.All(log, line => Assert.True(line.Length < 300, "A refusal echoes only the start of a long link."));
     }
 
     [Fact]
     public void A_failing_launch_is_logged_not_thrown()
     {
         var log = new List<string>();
-        new SystemUrlOpener(log.Add, (_, _) => throw new System.ComponentModel.Win32Exception("no such program")).Open("https://example.com");
+        new SystemUrlOpener(Store, log.Add, (_, _) => throw new System.ComponentModel.Win32Exception("no such program")).Open("https://example.com");
         Assert.Single(log);
         Assert.Contains("no such program", log[0]);
     }

@@ -1,0 +1,134 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace Wickerbolt.Engine.Rendering;
+
+/// <summary>
+/// Writes PNG pictures with the .NET library's deflate: screen captures as RGB files, where a disk that is full or a
+/// folder that refuses the file is an ordinary exception with its reason, and RGBA pictures to any stream.
+/// </summary>
+public static class PngWriter
+{
+    private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+    private static readonly uint[] CrcTable = MakeCrcTable();
+
+    /// <param name="rgba">Four bytes a pixel, row by row from the top; alpha is dropped.</param>
+    public static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba) => Write(path, width, height, rgba, width * 4);
+
+    /// <summary>A picture of one colour.</summary>
+    public static void WriteFlat(string path, int width, int height, byte r, byte g, byte b)
+    {
+        var row = new byte[width * 4];
+        for (var x = 0; x < width; x++)
+        {
+            row[x * 4] = r;
+            row[x * 4 + 1] = g;
+            row[x * 4 + 2] = b;
+        }
+
+        Write(path, width, height, row, 0);
+    }
+
+    /// <summary>Writes the PNG of an RGBA picture to a stream, with its alpha or without.</summary>
+    public static void Encode(Stream output, int width, int height, ReadOnlySpan<byte> rgba, bool alpha) =>
+        Encode(output, width, height, rgba, width * 4, alpha);
+
+    private static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba, int stride)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        Encode(file, width, height, rgba, stride, alpha: false);
+
+        // Flushed here, inside the caller's error handling, rather than silently at disposal.
+        file.Flush(flushToDisk: false);
+    }
+
+    /// <param name="stride">Bytes from one row of the source to the next; 0 repeats the first row.</param>
+    private static void Encode(Stream output, int width, int height, ReadOnlySpan<byte> rgba, int stride, bool alpha)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var channels = alpha ? 4 : 3;
+        var pixels = Compress(width, height, rgba, stride, channels);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bits per channel
+        header[9] = (byte)(alpha ? 6 : 2); // RGBA or RGB
+        output.Write(Signature);
+        Chunk(output, "IHDR", header);
+        Chunk(output, "IDAT", pixels);
+        Chunk(output, "IEND", []);
+    }
+
+    // Each row is filtered against the one above ("up"): flat screen art turns into runs of zeros.
+    private static ReadOnlySpan<byte> Compress(int width, int height, ReadOnlySpan<byte> rgba, int stride, int channels)
+    {
+        var above = new byte[width * channels];
+        var row = new byte[width * channels];
+        var line = new byte[width * channels + 1];
+        line[0] = 2;
+        using var packed = new MemoryStream();
+        using (var zlib = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            for (var y = 0; y < height; y++)
+            {
+                var source = rgba.Slice(y * stride, width * 4);
+                for (var x = 0; x < width; x++)
+                {
+                    source.Slice(x * 4, channels).CopyTo(row.AsSpan(x * channels));
+                }
+
+                for (var i = 0; i < row.Length; i++)
+                {
+                    line[i + 1] = (byte)(row[i] - above[i]);
+                }
+
+                zlib.Write(line);
+                (above, row) = (row, above);
+            }
+        }
+
+        return packed.GetBuffer().AsSpan(0, (int)packed.Length);
+    }
+
+    private static void Chunk(Stream output, string type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        output.Write(word);
+        var name = Encoding.ASCII.GetBytes(type);
+        output.Write(name);
+        output.Write(data);
+        var crc = Crc(Crc(0xFFFFFFFFu, name), data) ^ 0xFFFFFFFFu;
+        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
+        output.Write(word);
+    }
+
+    private static uint Crc(uint crc, ReadOnlySpan<byte> data)
+    {
+        foreach (var b in data)
+        {
+            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        }
+
+        return crc;
+    }
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (var n = 0u; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
+            table[n] = c;
+        }
+
+        return table;
+    }
+}
