@@ -78,6 +78,7 @@ public sealed class World : IDisposable
         Clock = options.Clock;
         Screen = new ScreenInfo();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Tags = new TagIndex(this);
         Lifecycle = new Lifecycle(this, options.RethrowHookFailures);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -111,6 +112,8 @@ public sealed class World : IDisposable
     /// (an empty room, a camera not yet placed). Hosts draw the frame after instead.
     /// </summary>
     public bool SceneAwaitsFirstFrame { get; private set; }
+
+    internal TagIndex Tags { get; }
 
     /// <summary>The objects without a parent, in scene order.</summary>
     public IReadOnlyList<Transform> Roots => roots;
@@ -170,16 +173,14 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The first active object with the tag, in scene order, or null.</summary>
-    public GameObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
+    public GameObject? FindWithTag(string tag) => Tags.First(tag);
 
     /// <summary>The first active object with the name, in scene order, or null.</summary>
-    public GameObject? FindByName(string name) => FindActive(name, byTag: false);
-
-    private GameObject? FindActive(string value, bool byTag)
+    public GameObject? FindByName(string name)
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindActive(roots[i], value, byTag);
+            var found = FindByName(roots[i], name);
             if (found != null)
             {
                 return found;
@@ -407,8 +408,8 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>The first active object in the subtree whose tag (or name) is the value.</summary>
-    private static GameObject? FindActive(Transform t, string value, bool byTag)
+    /// <summary>The first active object in the subtree with the name.</summary>
+    private static GameObject? FindByName(Transform t, string name)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy)
@@ -416,14 +417,14 @@ public sealed class World : IDisposable
             return null;
         }
 
-        if ((byTag ? obj.Tag : obj.Name) == value)
+        if (obj.Name == name)
         {
             return obj;
         }
 
         for (var i = 0; i < t.ChildCount; i++)
         {
-            var found = FindActive(t.GetChild(i), value, byTag);
+            var found = FindByName(t.GetChild(i), name);
             if (found != null)
             {
                 return found;

@@ -41,7 +41,7 @@ public static class Program
         try
         {
             var options = CommandLine.Parse(args, stdout);
-            return options == null ? ExitOk : Launch(options, stderr);
+            return options == null ? ExitOk : Launch(options, stdout, stderr);
         }
         catch (UsageException e)
         {
@@ -61,7 +61,7 @@ public static class Program
         }
     }
 
-    private static int Launch(LaunchOptions options, TextWriter stderr)
+    private static int Launch(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         // The script is read before the trace is opened, so a bad script never empties an old trace.
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
@@ -93,7 +93,7 @@ public static class Program
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {
-            return RunWindow(world, script, options, log, signals);
+            return RunWindow(world, script, options, log, stdout, signals);
         }
 
         if (options.ScreenshotPath != null)
@@ -101,11 +101,16 @@ public static class Program
             log("--screenshot needs a window; ignored in --headless");
         }
 
+        if (options.FrameStats)
+        {
+            log("--frame-stats needs a window; ignored in --headless");
+        }
+
         HeadlessRunner.Run(world, script, options.Frames, () => signals.Requested);
         return ExitOk;
     }
 
-    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log, CloseSignals signals)
+    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log, TextWriter stdout, CloseSignals signals)
     {
         // Scripted, counted and screenshot runs must never wait on a window manager's focus.
         var unattended = script != null || options.Frames != null || options.ScreenshotPath != null;
@@ -124,6 +129,8 @@ public static class Program
                 Width = options.Width,
                 Height = options.Height,
                 PauseInBackground = !unattended,
+                Antialias = options.Msaa,
+                Uncapped = options.FrameStats,
                 FixedStep = options.FixedStep ? HeadlessRunner.FrameSeconds : null,
             });
         }
@@ -135,7 +142,15 @@ public static class Program
 
         using (window)
         {
-            window.Run(world, options.Frames, _ => !signals.Requested && (script == null || BeforeScriptedFrame(world, script)));
+            Func<int, bool> beforeStep = _ => !signals.Requested && (script == null || BeforeScriptedFrame(world, script));
+            var stats = options.FrameStats ? new FrameStats() : null;
+            var stepped = window.Run(world, options.Frames, stats == null ? beforeStep : stats.Around(window, world, beforeStep));
+            if (stats != null)
+            {
+                stats.Finish(window, stepped);
+                stdout.WriteLine(stats.Report(window));
+            }
+
             if (options.ScreenshotPath != null && !window.WriteScreenshot(world, options.ScreenshotPath))
             {
                 return ExitFailure;
@@ -146,16 +161,23 @@ public static class Program
     }
 
     // Headless runs are tests and soaks: nothing leaves the data folder and the trace (no browser, clipboard or pictures folder).
-    private static GameOptions GameOptionsFor(LaunchOptions options, Action<string> log) => options.Headless
-        ? new GameOptions { Autoplay = options.Autoplay, PromoFeedUrl = options.PromoFeedUrl }
-        : new GameOptions
+    private static GameOptions GameOptionsFor(LaunchOptions options, Action<string> log)
+    {
+        // Without a window there is no desktop to share to.
+        var windowed = !options.Headless;
+        return new GameOptions
         {
             Autoplay = options.Autoplay,
             PromoFeedUrl = options.PromoFeedUrl,
-            Clipboard = new RaylibClipboard(),
-            FolderOpener = new SystemFolderOpener(log),
-            PicturesFolder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify),
+            AdFetch = options.AdFetch,
+            AdFetchDelay = options.AdFetchDelay,
+            SignInFails = options.SignInFails,
+            SignInDelay = options.SignInDelay,
+            Clipboard = windowed ? new RaylibClipboard() : null,
+            FolderOpener = windowed ? new SystemFolderOpener(log) : null,
+            PicturesFolder = windowed ? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify) : null,
         };
+    }
 
     private static bool BeforeScriptedFrame(World world, ScriptPlayer script)
     {

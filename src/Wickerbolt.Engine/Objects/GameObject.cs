@@ -5,6 +5,8 @@ public sealed class GameObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private string tag = "";
 
     internal GameObject(World world, string name)
     {
@@ -15,7 +17,28 @@ public sealed class GameObject
 
     public World World { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value)
+            {
+                return;
+            }
+
+            if (activeInHierarchy)
+            {
+                World.Tags.Remove(this);
+            }
+
+            tag = value;
+            if (activeInHierarchy)
+            {
+                World.Tags.Add(this);
+            }
+        }
+    }
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
 
@@ -30,7 +53,27 @@ public sealed class GameObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool ActiveInHierarchy
+    {
+        get => activeInHierarchy;
+        internal set
+        {
+            if (activeInHierarchy == value)
+            {
+                return;
+            }
+
+            activeInHierarchy = value;
+            if (value)
+            {
+                World.Tags.Add(this);
+            }
+            else
+            {
+                World.Tags.Remove(this);
+            }
+        }
+    }
 
     public void SetActive(bool value)
     {

@@ -13,6 +13,13 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // World values are worked out when read and kept until this transform or one above it changes. A stale
+    // transform's descendants are all stale too, which lets marking stop early.
+    private Matrix4x4 worldMatrix;
+    private Matrix4x4 inverseWorldMatrix;
+    private Quaternion worldRotation;
+    private Stale stale = Stale.All;
+
     internal Transform(GameObject owner)
     {
         GameObject = owner;
@@ -33,6 +40,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
+            Changed();
             MarkPlaced();
         }
     }
@@ -40,19 +48,31 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Changed();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Changed();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => ToEuler(localRotation);
-        set => localRotation = FromEuler(value);
+        set
+        {
+            localRotation = FromEuler(value);
+            Changed();
+        }
     }
 
     /// <summary>World position.</summary>
@@ -62,6 +82,7 @@ public sealed class Transform
         set
         {
             localPosition = Parent == null ? value : Vector3.Transform(value, Parent.InverseWorldMatrix);
+            Changed();
             MarkPlaced();
         }
     }
@@ -69,10 +90,29 @@ public sealed class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Concatenate(localRotation, Parent.Rotation);
-        set => localRotation = Parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
+        get
+        {
+            if (Parent == null)
+            {
+                return localRotation;
+            }
+
+            if ((stale & Stale.Rotation) != 0)
+            {
+                worldRotation = Quaternion.Concatenate(localRotation, Parent.Rotation);
+                stale &= ~Stale.Rotation;
+            }
+
+            return worldRotation;
+        }
+
+        set
+        {
+            localRotation = Parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
+            Changed();
+        }
     }
 
     /// <summary>World rotation as Euler degrees (z, then x, then y).</summary>
@@ -90,9 +130,33 @@ public sealed class Transform
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>Local to world, for row vectors (System.Numerics convention).</summary>
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if ((stale & Stale.World) != 0)
+            {
+                worldMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                stale &= ~Stale.World;
+            }
 
-    public Matrix4x4 InverseWorldMatrix => Matrix4x4.Invert(WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+            return worldMatrix;
+        }
+    }
+
+    public Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            if ((stale & Stale.Inverse) != 0)
+            {
+                inverseWorldMatrix = Matrix4x4.Invert(WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+                stale &= ~Stale.Inverse;
+            }
+
+            return inverseWorldMatrix;
+        }
+    }
 
     /// <summary>Moves by a world-space offset; a trigger sweep follows such motion.</summary>
     public void Move(Vector3 worldDelta)
@@ -100,11 +164,13 @@ public sealed class Transform
         if (Parent == null)
         {
             localPosition += worldDelta;
+            Changed();
             return;
         }
 
         var target = Position + worldDelta;
         localPosition = Vector3.Transform(target, Parent.InverseWorldMatrix);
+        Changed();
     }
 
     /// <summary>Re-parents, keeping the world position when asked.</summary>
@@ -145,6 +211,9 @@ public sealed class Transform
             objectWorld.AddRoot(GameObject);
         }
 
+        Changed();
+        objectWorld.Tags.TreeChanged();
+
         if (keepWorldPosition)
         {
             Position = world;
@@ -158,6 +227,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Changed();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -165,12 +235,30 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        Changed();
     }
 
     internal void AttachChildRaw(Transform child)
     {
         child.Parent = this;
         children.Add(child);
+        child.Changed();
+    }
+
+    internal int IndexOfChild(Transform child) => children.IndexOf(child);
+
+    private void Changed()
+    {
+        if (stale == Stale.All)
+        {
+            return;
+        }
+
+        stale = Stale.All;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Changed();
+        }
     }
 
     // Counted in detections, not frames: a placement after this frame's detection (animation, trigger handlers,

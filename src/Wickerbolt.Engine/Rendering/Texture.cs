@@ -21,14 +21,23 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top; fill them before the texture is first drawn, which uploads them once.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// RGBA bytes, row by row from the top; fill them before the texture is first drawn, which uploads them once.
+    /// Empty once the host has dropped them after the upload.
+    /// </summary>
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>False once <see cref="ReleasePixels"/> has dropped the bytes.</summary>
+    public bool HasPixels => Pixels.Length > 0;
 
     /// <summary>Whether coordinates outside [0, 1] wrap around (true) or clamp to the edge.</summary>
     public bool Repeat { get; set; } = true;
 
     /// <summary>Bilinear filtering when true, nearest pixel when false.</summary>
     public bool Smooth { get; set; } = true;
+
+    /// <summary>Drops the bytes once their only use left is the copy on the GPU, which the host keeps for the texture's life.</summary>
+    public void ReleasePixels() => Pixels = [];
 
     public void SetPixel(int x, int y, Color c)
     {

@@ -54,9 +54,13 @@ public sealed class UiSystem
     }
 
     /// <summary>The screen rectangle of a laid-out element, if it is on screen now.</summary>
-    public ScreenRect? RectOf(GameObject obj)
+    public ScreenRect? RectOf(GameObject obj) => RectOf(Layout(), obj);
+
+    /// <summary>The button that a press at this point would reach, or null when nothing or a non-button is on top.</summary>
+    public Button? HitTest(Vector2 point) => HitTest(Layout(), point);
+
+    private static ScreenRect? RectOf(IReadOnlyList<UiItem> list, GameObject obj)
     {
-        var list = Layout();
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i].Element.GameObject == obj)
@@ -68,10 +72,8 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>The button that a press at this point would reach, or null when nothing or a non-button is on top.</summary>
-    public Button? HitTest(Vector2 point)
+    private static Button? HitTest(IReadOnlyList<UiItem> list, Vector2 point)
     {
-        var list = Layout();
         for (var i = list.Count - 1; i >= 0; i--)
         {
             if (list[i].Element is not Graphic g || !g.RaycastTarget || !list[i].Rect.Contains(point.X, point.Y))
@@ -108,10 +110,18 @@ public sealed class UiSystem
     {
         var input = world.Input;
         var names = input.NamedClicks;
+        var events = input.Events;
+        if (names.Count == 0 && events.Count == 0)
+        {
+            return;
+        }
+
+        // One layout serves every look until a click handler may have changed the screen.
+        IReadOnlyList<UiItem>? layout = null;
         for (var i = 0; i < names.Count; i++)
         {
             var target = world.FindByName(names[i]);
-            var rect = target == null ? null : RectOf(target);
+            var rect = target == null ? null : RectOf(layout ??= Layout(), target);
             if (rect is not { } r)
             {
                 world.App.Log($"There is no control named '{names[i]}' on screen to click.");
@@ -122,7 +132,6 @@ public sealed class UiSystem
             input.RecordSyntheticPress(new Vector2(r.CenterX, r.CenterY));
         }
 
-        var events = input.Events;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -130,7 +139,7 @@ public sealed class UiSystem
             {
                 // A press whose release never came must not leave its button drawn pressed.
                 LetGo();
-                pressed = HitTest(e.Position);
+                pressed = HitTest(layout ??= Layout(), e.Position);
                 if (pressed != null)
                 {
                     pressed.IsPressed = true;
@@ -147,9 +156,10 @@ public sealed class UiSystem
             }
 
             down.IsPressed = false;
-            if (HitTest(e.Position) == down)
+            if (HitTest(layout ??= Layout(), e.Position) == down)
             {
                 down.Click();
+                layout = null;
             }
         }
     }

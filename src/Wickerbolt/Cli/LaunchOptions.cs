@@ -1,3 +1,5 @@
+using Wickerbolt.Game.Config;
+
 namespace Wickerbolt.Cli;
 
 /// <summary>How the player (or a test) asked the game to launch.</summary>
@@ -34,9 +36,21 @@ public sealed record LaunchOptions
     /// <summary>A failure inside a component's hook ends the run (exit code 1) instead of being logged.</summary>
     public bool Strict { get; init; }
 
+    // The local services' behaviour; null keeps what settings.json says.
+    public AdFetch? AdFetch { get; init; }
+    public float? AdFetchDelay { get; init; }
+    public bool? SignInFails { get; init; }
+    public float? SignInDelay { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Multisampling asked for on the command line; null leaves it to the renderer.</summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>Print frame times at exit: each frame's own work, without the wait for the next.</summary>
+    public bool FrameStats { get; init; }
 
     /// <summary>Address of the cross-promotion feed over the settings' one; null keeps that.</summary>
     public string? PromoFeedUrl { get; init; }

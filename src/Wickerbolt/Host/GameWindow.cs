@@ -28,17 +28,23 @@ public sealed class GameWindow : IDisposable
     {
         this.options = options ?? new GameWindowOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        var flags = ConfigFlags.ResizableWindow;
-        if (this.options.Antialias)
+        OpenWindow(this.options.Antialias == true, hidden: this.options.Antialias == null);
+        Renderer = GlRenderer.Current();
+        Antialiased = this.options.Antialias == true;
+        if (this.options.Antialias == null)
         {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, this.options.Width), Math.Max(1, this.options.Height), this.options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
+            // MSAA is cheap on a GPU and nearly doubles a frame on a software renderer; only a context tells which
+            // this is, so the first window opens unseen without it and a GPU gets a second one with it.
+            if (GlRenderer.IsSoftware(Renderer))
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+            else
+            {
+                Raylib.CloseWindow();
+                OpenWindow(true, hidden: false);
+                Antialiased = true;
+            }
         }
 
         // Escape would close the window at once; the game has its own way back.
@@ -60,6 +66,12 @@ public sealed class GameWindow : IDisposable
 
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
+
+    /// <summary>What the OpenGL driver calls itself, or null when it could not be asked.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Whether the window draws with four samples per pixel.</summary>
+    public bool Antialiased { get; }
 
     /// <summary>True while the window is unfocused or minimised and the world stands still.</summary>
     public bool InBackground { get; private set; }
@@ -220,6 +232,27 @@ public sealed class GameWindow : IDisposable
         textures.EndFrame();
     }
 
+    private void OpenWindow(bool msaa, bool hidden)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
+        }
+    }
+
     private float FrameSeconds()
     {
         if (options.FixedStep is { } step)
@@ -236,7 +269,7 @@ public sealed class GameWindow : IDisposable
 
     private void ApplyTargetFps(World world)
     {
-        var fps = world.Time.TargetFrameRate;
+        var fps = options.Uncapped ? 0 : world.Time.TargetFrameRate;
         if (fps == targetFps)
         {
             return;

@@ -28,6 +28,9 @@ public sealed class GameWindowOptions
     /// </summary>
     public float? FixedStep { get; init; }
 
-    /// <summary>Four samples per pixel on the window's edges.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>Four samples per pixel on the window's edges; null turns them on unless the renderer is a software one.</summary>
+    public bool? Antialias { get; init; }
+
+    /// <summary>The window never waits for the next frame, whatever frame rate the game aims for; a measuring loop keeps the pace itself.</summary>
+    public bool Uncapped { get; init; }
 }

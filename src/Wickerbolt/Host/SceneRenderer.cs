@@ -41,6 +41,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Surfaces drawn in the last frame, for benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Of the surfaces drawn in the last frame, the blended ones, for benchmarks.</summary>
+    public int BlendedLastFrame { get; private set; }
+
+    /// <summary>Triangles of the surfaces drawn in the last frame, for benchmarks.</summary>
+    public int TrianglesLastFrame { get; private set; }
+
     /// <summary>Clears to the camera's background and draws the scene; call between BeginDrawing and the UI.</summary>
     public void Draw(World world)
     {
@@ -49,6 +55,8 @@ public sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             DrawnLastFrame = 0;
+            BlendedLastFrame = 0;
+            TrianglesLastFrame = 0;
             return;
         }
 
@@ -70,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
 
+        TrianglesLastFrame = 0;
         Rlgl.DisableColorBlend();
         for (var i = 0; i < opaque.Count; i++)
         {
@@ -103,6 +112,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         DrawnLastFrame = opaque.Count + seeThrough.Count + onTop.Count;
+        BlendedLastFrame = seeThrough.Count + onTop.Count;
         meshes.EndFrame();
     }
 
@@ -238,5 +248,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Raylib.DrawMesh(item.Mesh.Gpu, material, Matrix4x4.Transpose(item.World));
+        TrianglesLastFrame += item.Mesh.Gpu.TriangleCount;
     }
 }

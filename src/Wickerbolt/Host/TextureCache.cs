@@ -1,16 +1,23 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Wickerbolt.Engine.Rendering.Texture;
+using MipChain = Wickerbolt.Engine.Rendering.MipChain;
 
 namespace Wickerbolt.Host;
 
-/// <summary>GPU copies of engine textures, uploaded once and again only when their version moves.</summary>
+/// <summary>
+/// GPU copies of engine textures, uploaded once with their smaller copies made on the CPU. The texture's own bytes
+/// are dropped after the upload, so the GPU copy stays for as long as the game holds the texture.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    // Textures unused this many frames are freed, so pictures of past scenes do not pile up.
-    private const int KeepFrames = 600;
+    // Checked this often, in frames, for textures the game no longer holds.
+    private const int SweepFrames = 600;
 
-    private readonly Dictionary<EngineTexture, TextureEntry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> stale = [];
+    // Entries hold their texture weakly, so a texture the game lets go of frees its GPU copy too.
+    private readonly ConditionalWeakTable<EngineTexture, TextureEntry> entries = [];
+    private readonly List<TextureEntry> uploaded = [];
     private Texture2D white;
     private int frame;
 
@@ -37,8 +44,16 @@ internal sealed class TextureCache : IDisposable
 
         if (!entries.TryGetValue(texture, out var e))
         {
-            e = new TextureEntry { Gpu = Upload(texture) };
+            if (!texture.HasPixels)
+            {
+                // Its bytes went with an upload to another window; there is nothing left to draw from.
+                return White;
+            }
+
+            e = new TextureEntry { Gpu = Upload(texture), Owner = new WeakReference<EngineTexture>(texture) };
+            texture.ReleasePixels();
             entries.Add(texture, e);
+            uploaded.Add(e);
             ApplySampling(e, texture);
         }
 
@@ -47,43 +62,36 @@ internal sealed class TextureCache : IDisposable
             ApplySampling(e, texture);
         }
 
-        e.LastUsed = frame;
         return e.Gpu;
     }
 
-    /// <summary>Call once per drawn frame; now and then frees what has not been drawn for a while.</summary>
+    /// <summary>Call once per drawn frame; now and then frees the copies of textures the game has let go of.</summary>
     public void EndFrame()
     {
         frame++;
-        if (frame % KeepFrames != 0)
+        if (frame % SweepFrames != 0)
         {
             return;
         }
 
-        foreach (var (texture, e) in entries)
+        for (var i = uploaded.Count - 1; i >= 0; i--)
         {
-            if (frame - e.LastUsed > KeepFrames)
+            if (!uploaded[i].Owner.TryGetTarget(out _))
             {
-                stale.Add(texture);
+                Raylib.UnloadTexture(uploaded[i].Gpu);
+                uploaded.RemoveAt(i);
             }
         }
-
-        for (var i = 0; i < stale.Count; i++)
-        {
-            Raylib.UnloadTexture(entries[stale[i]].Gpu);
-            entries.Remove(stale[i]);
-        }
-
-        stale.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values)
+        foreach (var e in uploaded)
         {
             Raylib.UnloadTexture(e.Gpu);
         }
 
+        uploaded.Clear();
         entries.Clear();
         if (white.Id != 0)
         {
@@ -94,18 +102,40 @@ internal sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(EngineTexture texture)
     {
-        fixed (byte* pixels = texture.Pixels)
+        var levels = texture.Smooth ? MipChain.Levels(texture.Width, texture.Height) : 1;
+        if (levels == 1)
         {
-            var image = new Image
+            fixed (byte* pixels = texture.Pixels)
             {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Raylib.LoadTextureFromImage(image);
+                return Upload(pixels, texture, 1);
+            }
         }
+
+        // Outside the managed heap, and freed at once: a chain of a large picture is a large, short-lived block.
+        var bytes = MipChain.Bytes(texture.Width, texture.Height);
+        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            MipChain.Fill(texture.Pixels, texture.Width, texture.Height, new Span<byte>(chain, bytes));
+            return Upload(chain, texture, levels);
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
+    }
+
+    private static unsafe Texture2D Upload(byte* data, EngineTexture texture, int levels)
+    {
+        var image = new Image
+        {
+            Data = data,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return Raylib.LoadTextureFromImage(image);
     }
 
     private static void ApplySampling(TextureEntry e, EngineTexture texture)
@@ -113,7 +143,7 @@ internal sealed class TextureCache : IDisposable
         Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         if (texture.Smooth && e.Gpu.Mipmaps <= 1 && (texture.Width > 1 || texture.Height > 1))
         {
-            // Smaller copies keep a far floor from shimmering; they cost a third more memory.
+            // Turned smooth after its upload, when its bytes are gone: only GL can make the smaller copies now.
             Raylib.GenTextureMipmaps(ref e.Gpu);
         }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using EngineTexture = Wickerbolt.Engine.Rendering.Texture;
 
 namespace Wickerbolt.Host;
 
@@ -8,5 +9,7 @@ internal sealed class TextureEntry
     public Texture2D Gpu;
     public bool Repeat;
     public bool Smooth;
-    public int LastUsed;
+
+    /// <summary>Held weakly, so that the texture can go when the game lets go of it.</summary>
+    public required WeakReference<EngineTexture> Owner;
 }

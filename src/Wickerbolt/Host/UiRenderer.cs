@@ -38,9 +38,13 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>
     public string? FontPath { get; private set; }
 
+    /// <summary>What the last frame drew, for benchmarks.</summary>
+    public UiDrawCounts DrawnLastFrame { get; private set; }
+
     public void Draw(World world)
     {
         EnsureFont(world);
+        DrawnLastFrame = default;
         var items = world.Ui.Layout();
         for (var i = 0; i < items.Count; i++)
         {
@@ -132,12 +136,14 @@ public sealed class UiRenderer : IDisposable
         if (texture == null)
         {
             Raylib.DrawRectangleRec(dest, tint);
+            DrawnLastFrame = DrawnLastFrame with { Rectangles = DrawnLastFrame.Rectangles + 1 };
             return;
         }
 
         var gpu = textures.Get(texture);
         var src = source ?? new Rectangle(0f, 0f, texture.Width, texture.Height);
         Raylib.DrawTexturePro(gpu, src, dest, Vector2.Zero, 0f, tint);
+        DrawnLastFrame = DrawnLastFrame with { Pictures = DrawnLastFrame.Pictures + 1 };
     }
 
     private unsafe void DrawText(UiText text, UiItem item)
@@ -169,6 +175,7 @@ public sealed class UiRenderer : IDisposable
         var fill = Colors.ToRaylib(text.Color);
         var outline = Colors.ToRaylib(text.Outline.WithAlpha(outlineAlpha));
         var thickness = MathF.Max(1f, size * OutlineShare);
+        DrawnLastFrame = DrawnLastFrame with { Texts = DrawnLastFrame.Texts + 1, Outlined = DrawnLastFrame.Outlined + (outlineAlpha > 0f ? 1 : 0) };
         fixed (byte* bytes = lines.Bytes)
         {
             for (var line = 0; line < lines.LineCount; line++, y += size)

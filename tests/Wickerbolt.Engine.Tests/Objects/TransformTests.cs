@@ -160,9 +160,85 @@ public sealed class TransformTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent.GetChild(0)));
     }
 
+    public static TheoryData<string> ChainChanges => ["parent moved", "grandparent turned", "grandparent scaled", "parent moved by Move", "re-parented keeping the pose", "re-parented as is", "made a root", "parent placed in world space", "copied pose"];
+
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void World_values_read_once_follow_every_later_change_up_the_chain(string change)
+    {
+        var grand = world.CreateObject("grand").Transform;
+        var parent = world.CreateObject("parent", grand).Transform;
+        var child = world.CreateObject("child", parent).Transform;
+        var other = world.CreateObject("other").Transform;
+        grand.Position = new Vector3(1, 2, 3);
+        parent.LocalPosition = new Vector3(0, 1, 0);
+        parent.LocalEulerAngles = new Vector3(0, 30, 0);
+        child.LocalPosition = new Vector3(0, 0, 2);
+        other.Position = new Vector3(-3, 0, 1);
+        other.EulerAngles = new Vector3(20, 0, 10);
+        ReadAll(child);
+
+        switch (change)
+        {
+            case "parent moved": parent.LocalPosition = new Vector3(4, 0, 0); break;
+            case "grandparent turned": grand.EulerAngles = new Vector3(0, 0, 45); break;
+            case "grandparent scaled": grand.LocalScale = new Vector3(2, 1, 3); break;
+            case "parent moved by Move": parent.Move(new Vector3(0, -1, 0)); break;
+            case "re-parented keeping the pose": parent.SetParent(other); break;
+            case "re-parented as is": parent.SetParent(other, keepWorldPosition: false); break;
+            case "made a root": parent.SetParent(null, keepWorldPosition: false); break;
+            case "parent placed in world space": parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f); break;
+            case "copied pose": world.Instantiate(parent.GameObject, other); break;
+        }
+
+        var fresh = Fresh(child);
+        AssertNear(fresh, child.WorldMatrix);
+        Assert.True(Matrix4x4.Invert(fresh, out var inverse));
+        AssertNear(inverse, child.InverseWorldMatrix);
+        AssertNear(fresh.Translation, child.Position);
+        var rotation = Quaternion.Identity;
+        for (var p = child; p != null; p = p.Parent)
+        {
+            rotation = Quaternion.Concatenate(rotation, p.LocalRotation);
+        }
+
+        AssertNear(Vector3.Transform(Vector3.UnitZ, rotation), child.Forward);
+        if (change == "copied pose")
+        {
+            var copy = other.GetChild(0).GetChild(0);
+            AssertNear(Fresh(copy), copy.WorldMatrix);
+        }
+    }
+
     public void Dispose() => world.Dispose();
 
+    private static void ReadAll(Transform t)
+    {
+        _ = t.WorldMatrix;
+        _ = t.InverseWorldMatrix;
+        _ = t.Rotation;
+    }
+
+    /// <summary>The world matrix worked out from the local values alone.</summary>
+    private static Matrix4x4 Fresh(Transform t)
+    {
+        var m = Matrix4x4.Identity;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            m *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) * Matrix4x4.CreateTranslation(p.LocalPosition);
+        }
+
+        return m;
+    }
+
     private GameObject MakeObject() => world.CreateObject("o");
+
+    private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        var d = expected - actual;
+        var worst = new[] { d.M11, d.M12, d.M13, d.M14, d.M21, d.M22, d.M23, d.M24, d.M31, d.M32, d.M33, d.M34, d.M41, d.M42, d.M43, d.M44 }.Max(MathF.Abs);
+        Assert.True(worst < Tolerance, $"Expected {expected}, got {actual}.");
+    }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {

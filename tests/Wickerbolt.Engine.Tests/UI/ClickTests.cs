@@ -89,6 +89,24 @@ public sealed class ClickTests : IDisposable
     }
 
     [Fact]
+    public void A_press_right_after_a_click_that_hid_the_button_reaches_what_lay_beneath()
+    {
+        AddButton(world, "beneath", new Vector2(400, 200), Vector2.Zero);
+        back.Transform.SetParent(null);
+        back.Transform.SetParent(canvas.Transform);
+        back.AddHandler(() => back.GameObject.SetActive(false));
+
+        // The release clicks "back"; the press in the same frame must see the screen as the click left it.
+        world.Input.QueuePress(Centre);
+        world.Input.QueueRelease(Centre);
+        world.Input.QueuePress(Centre);
+        world.Input.QueueRelease(Centre);
+        world.StepFrames(3);
+
+        Assert.Equal(["back", "beneath"], clicks);
+    }
+
+    [Fact]
     public void A_press_on_one_button_and_a_release_elsewhere_clicks_nothing()
     {
         // "other" spans y 130..230.

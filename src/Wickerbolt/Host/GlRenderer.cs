@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+
+namespace Wickerbolt.Host;
+
+/// <summary>What the OpenGL driver of the current context says it is, and whether that is a software renderer.</summary>
+internal static unsafe class GlRenderer
+{
+    private const uint RendererName = 0x1F01;
+
+    // Mesa's software renderers, and the few others a desktop falls back to without a GPU driver.
+    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "gdi generic", "basic render driver"];
+
+    private static readonly string[] Libraries = OperatingSystem.IsWindows()
+        ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS()
+            ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+
+    /// <summary>The GL_RENDERER string of the context current on this thread, or null when it cannot be read.</summary>
+    public static string? Current()
+    {
+        foreach (var name in Libraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var library) || !NativeLibrary.TryGetExport(library, "glGetString", out var export))
+            {
+                continue;
+            }
+
+            var text = ((delegate* unmanaged<uint, byte*>)export)(RendererName);
+            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+        }
+
+        return null;
+    }
+
+    public static bool IsSoftware(string? renderer) =>
+        renderer != null && SoftwareNames.Any(s => renderer.Contains(s, StringComparison.OrdinalIgnoreCase));
+}
