@@ -119,10 +119,12 @@ public sealed class CommandLineTests
     {
         var set = XDocument.Load(Repository.File("Directory.Build.props")).Descendants("Version").Single().Value;
 
-        var result = ProgramRunner.Run("--version");
+        // On its own: the version goes with no other option.
+        var stdout = new StringWriter();
+        var code = Program.Run(["--version"], stdout, TextWriter.Null);
 
-        Assert.Equal(Program.ExitOk, result.ExitCode);
-        Assert.Equal(set, result.Stdout.Trim());
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Equal(set, stdout.ToString().Trim());
         Assert.Equal(set, GameVersion.Number);
     }
 
