@@ -53,7 +53,7 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game exactly 1/60 s a frame in the window too, however long frames really take (tests, recordings)" };
         var strict = new Option<bool>("--strict") { Description = "End with exit code 1 at the first failure inside the game's code (tests, soak runs); without it the failure is logged and play goes on" };
-        var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
+        var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels, exactly (default: the window as it was left, fitted to the screen; 540x960 headless)", ParseSize);
         var adFetch = Number<AdFetch>("--ad-fetch", "fill|fail|never", AdFetchExpects, "How the local advert network answers a fetch: with an advert, a failure, or never (default: fill, or settings.json's adFetch)", ParseAdFetch);
         var adFetchDelay = Number<float>("--ad-fetch-delay", "SECONDS", DelayExpects, "Seconds before a fetch is answered, in real time (default: 1, or settings.json's adFetchDelay)", ParseDelay);
         var signIn = Text("--sign-in", "succeed|fail", SignInExpects, "Whether signing in to the local games service works (default: succeed, or settings.json's signIn)", t => GameSettings.TryParseSignIn(t, out _));
@@ -96,7 +96,8 @@ public static class CommandLine
             return null;
         }
 
-        var (width, height) = result.GetValue(size) ?? (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
+        var asked = result.GetValue(size);
+        var (width, height) = asked ?? (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
         var options = new LaunchOptions
         {
             Headless = result.GetValue(headless),
@@ -114,6 +115,7 @@ public static class CommandLine
             SignInDelay = result.GetValue(signInDelay),
             Width = width,
             Height = height,
+            SizeGiven = asked != null,
             Msaa = result.GetValue(msaa) is { } m ? m == "on" : null,
             FrameStats = result.GetValue(frameStats),
             PromoFeedUrl = result.GetValue(promoFeed),

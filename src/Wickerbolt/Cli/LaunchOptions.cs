@@ -44,6 +44,9 @@ public sealed record LaunchOptions
 
     public int Width { get; init; } = DefaultWidth;
 
+    /// <summary>--size was given: the window opens at exactly that size, wherever it stood before.</summary>
+    public bool SizeGiven { get; init; }
+
     public int Height { get; init; } = DefaultHeight;
 
     /// <summary>Multisampling asked for on the command line; null leaves it to the renderer.</summary>

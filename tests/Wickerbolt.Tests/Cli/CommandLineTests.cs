@@ -171,6 +171,7 @@ public sealed class CommandLineTests
             SignInDelay = 0f,
             Width = 1080,
             Height = 1920,
+            SizeGiven = true,
             PromoFeedUrl = "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",
         };
         Assert.Equal(expected, options);
