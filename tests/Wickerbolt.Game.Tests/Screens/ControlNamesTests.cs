@@ -11,7 +11,7 @@ namespace Wickerbolt.Game.Tests.Screens;
 public sealed partial class ControlNamesTests
 {
     [Fact]
-    public void TheReadmeListsEveryControlTheScreensHaveAndNoOther()
+    public void The_readme_lists_every_control_the_screens_have_and_no_other()
     {
         var controls = new SortedSet<string>(StringComparer.Ordinal);
         using (var firstLaunch = new GameFixture(consent: false))
