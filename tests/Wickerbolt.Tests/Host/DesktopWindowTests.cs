@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Wickerbolt.Engine;
-using Wickerbolt.Game;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Host;
@@ -77,10 +75,7 @@ public sealed partial class DesktopWindowTests : IDisposable
     private static (float X, float Y) QuitButtonCentre(int width, int height)
     {
         using var data = new TempFolder();
-        using var world = new World(new WorldOptions { DataPath = data.Path, ScreenWidth = width, ScreenHeight = height, RethrowHookFailures = true });
-        world.Store.SetInt("dataConsent", 1);
-        WickerboltGame.Install(world, new GameOptions());
-        world.Start(WickerboltGame.StartScene);
+        using var world = AgreedWorld.Start(data.Path, width: width, height: height);
         for (var i = 0; i < 3; i++)
         {
             world.Step(1f / 60f);

@@ -1,6 +1,5 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.App;
-using Wickerbolt.Game;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Host;
 using Wickerbolt.Tests.Cli;
@@ -21,10 +20,7 @@ public sealed class KeyFeedTests : IDisposable
     public KeyFeedTests()
     {
         keys = new KeyFeed(pointer);
-        world = new World(new WorldOptions { DataPath = dir.Path, Seed = 7, Trace = traced, RethrowHookFailures = true });
-        world.Store.SetInt("dataConsent", 1);
-        WickerboltGame.Install(world, new GameOptions());
-        world.Start(WickerboltGame.StartScene);
+        world = AgreedWorld.Start(dir.Path, traced);
         Frames(2);
 
         // The tutorial screen: a tap anywhere on it is a click on its whole-screen control.
