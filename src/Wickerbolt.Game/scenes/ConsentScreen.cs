@@ -30,10 +30,6 @@ internal sealed class ConsentScreen(World world, GameArt art, GameSettings setti
         "Adverts come from a stand-in\n" +
         "advert network inside the game.";
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-
     public GameObject Portrait { get; private set; } = null!;
     public GameObject Landscape { get; private set; } = null!;
 

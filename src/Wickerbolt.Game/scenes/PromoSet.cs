@@ -23,10 +23,6 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
     private const string BubbleText = "Psst! Have you\nseen this one?";
     private const string Title = "YOU MIGHT ALSO LIKE";
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
-
     public static CrossPromo Build(World world, GameObject services, GamePlatform platform, GameSettings settings) =>
         new PromoSet(world, GameArt.Shared, PromoArt.Shared).Build(services, platform, settings);
 

@@ -16,10 +16,6 @@ namespace Wickerbolt.Game.Scenes;
 /// <summary>The screens over the 3D view: menu, tutorial, in-run display and game-over window, on one canvas.</summary>
 internal sealed class ScreensBuilder(World world, GameArt art)
 {
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-
     public Transform Canvas { get; private set; } = null!;
     public GameObject MainMenu { get; private set; } = null!;
     public GameObject MorePanel { get; private set; } = null!;

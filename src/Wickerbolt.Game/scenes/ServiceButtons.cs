@@ -18,8 +18,6 @@ namespace Wickerbolt.Game.Scenes;
 /// </summary>
 internal sealed class ServiceButtons(World world, GamePlatform platform)
 {
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-
     /// <summary>
     /// On the panel of further buttons: the video right of the extra lives, and the service's two in the card's top
     /// corners, either side of its title; the row of links below stays clear.

@@ -18,7 +18,6 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     // Over the game's screens, and so first to take the clicks.
     private const int SheetOrder = 10;
 
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Color Dim = new(0.03f, 0.06f, 0.1f, 0.82f);
 
     private ShareSheet sheet = null!;
