@@ -75,11 +75,9 @@ internal sealed class ConsentScreen(World world, GameArt art, GameSettings setti
         var top = at.Y + (lines + 2.6f) * fontSize * 0.5f;
         var heading = new Vector2(at.X, top - fontSize * 0.8f);
         var text = new Vector2(at.X, top - fontSize * (2.6f + lines * 0.5f));
-        OnPanel(Label(world, "consent_what", layout, anchor, heading, new Vector2(side * 0.9f, fontSize * 1.6f), "WHAT THE GAME KEEPS", fontSize * 1.2f, Palette.Ember));
-        OnPanel(Label(world, "consent_text", layout, anchor, text, new Vector2(side * 0.9f, lines * fontSize), Explained, fontSize, Palette.PlumInk));
+        PanelText(world, "consent_what", layout, anchor, heading, new Vector2(side * 0.9f, fontSize * 1.6f), "WHAT THE GAME KEEPS", fontSize * 1.2f, Palette.Ember);
+        PanelText(world, "consent_text", layout, anchor, text, new Vector2(side * 0.9f, lines * fontSize), Explained, fontSize, Palette.PlumInk);
     }
-
-    private static void OnPanel(Text text) => text.Outline = Color.Clear;
 
     private void Buttons(Transform layout, Vector2 anchor, Vector2 agreeAt, Vector2 privacyAt, float scale)
     {
