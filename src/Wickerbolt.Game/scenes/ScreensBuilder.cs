@@ -25,6 +25,9 @@ internal sealed class ScreensBuilder(World world, GameArt art)
     public Animator LivesAnim { get; private set; } = null!;
     public Animator DamageAnim { get; private set; } = null!;
 
+    // The game-over window's card: its panel and what sits on it.
+    private Transform endCard = null!;
+
     public void Build()
     {
         var canvas = world.CreateObject("UI");
@@ -171,9 +174,9 @@ internal sealed class ScreensBuilder(World world, GameArt art)
     private void BuildEndWindow(BestAtStart best)
     {
         EndWindow = Full(world, "end_window", Canvas).GameObject;
-        var w = EndWindow.Transform;
-        var dim = w.GameObject.AddComponent<Image>();
+        var dim = EndWindow.AddComponent<Image>();
         dim.Color = new Color(0.03f, 0.08f, 0.12f, 0.72f);
+        var w = endCard = Full(world, "end_card", EndWindow.Transform).Transform;
         // Everything sits inside the panel's rim; the top corners and the space under the panel stay free.
         Picture(world, "end_panel", w, Middle, new Vector2(0f, 60f), new Vector2(880f, 1000f), art.TallPanel);
         Label(world, "end_title", w, Middle, new Vector2(0f, 410f), new Vector2(700f, 130f), "ZAPPED!", 110f, Palette.PanelTitle);
@@ -185,14 +188,36 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         Picture(world, "end_new_best_rosette", cue.Transform, Middle, Vector2.Zero, new Vector2(180f, 180f), art.Rosette);
         PanelText(world, "end_new_best_text", cue.Transform, Middle, new Vector2(0f, 4f), new Vector2(150f, 110f), "NEW\nBEST!", 38f);
         UiAnimations.Pulse(cue, 1.1f);
-        var newBest = w.GameObject.AddComponent<NewBestCue>();
+        var newBest = EndWindow.AddComponent<NewBestCue>();
         newBest.run = best;
         newBest.cue = cue;
-        var retry = w.GameObject.AddComponent<RetryGame>();
+        var retry = EndWindow.AddComponent<RetryGame>();
         PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -80f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry);
-        var menu = w.GameObject.AddComponent<MainMenuButton>();
-        PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -255f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
+        var menu = EndWindow.AddComponent<MainMenuButton>();
+        var menuButton = PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -255f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
+        SettleEndWindow(menuButton);
         EndWindow.SetActive(false);
+    }
+
+    /// <summary>
+    /// A tap meant for the pig as the run ends must not land on the window that comes up, so its buttons wait until
+    /// they are still: the menu button slides in under retry, which works once it has arrived (retry is the card's
+    /// eighth child, the neighbour the slide frees), and the rest work once the card has popped up. Both take scaled
+    /// time, so an advert shown meanwhile holds them.
+    /// </summary>
+    private void SettleEndWindow(Button menu)
+    {
+        var slide = menu.GameObject.AddComponent<CloseButtonSlide>();
+        slide.endX = menu.GameObject.RequireComponent<RectTransform>().AnchoredPosition.X;
+        slide.slideSpeed = 1800f;
+        var hold = EndWindow.AddComponent<HoldButtonsOnShow>();
+        hold.slide = slide;
+        hold.slideFromX = slide.endX - 400f;
+        EndWindow.AddComponent<enableButtons>();
+
+        // Longer than the longest frame, so that the window cannot settle in the frame it comes up in: the taps made
+        // before anyone saw it are dealt with at the start of the next one.
+        UiAnimations.WindowAppear(EndWindow, endCard, 0.35f, window => window.RequireComponent<enableButtons>().buttonsEnable());
     }
 
     /// <summary>A dark shade fading down from the top edge, across the full width at any screen shape.</summary>
@@ -209,7 +234,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var share = EndWindow.AddComponent<Share>();
         share.settings = settings;
         share.activity = activity;
-        RoundButton(world, SceneNames.Share, EndWindow.Transform, Middle, new Vector2(310f, -255f), 120f, art.Share.ButtonShare, share.shareScore);
+        RoundButton(world, SceneNames.Share, endCard, Middle, new Vector2(310f, -255f), 120f, art.Share.ButtonShare, share.shareScore);
     }
 
     /// <summary>
