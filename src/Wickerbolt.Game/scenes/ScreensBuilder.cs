@@ -194,7 +194,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var retry = EndWindow.AddComponent<RetryGame>();
         PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -80f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry);
         var menu = EndWindow.AddComponent<MainMenuButton>();
-        var menuButton = PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -255f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
+        var menuButton = PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(-80f, -255f), new Vector2(440f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
         SettleEndWindow(menuButton);
         EndWindow.SetActive(false);
     }
@@ -228,13 +228,13 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         shade.RaycastTarget = false;
     }
 
-    /// <summary>The share button inside the game-over window's rim, to the right of the menu button.</summary>
+    /// <summary>The share button inside the game-over window's rim, to the right of the menu button: the pair stands centred under retry.</summary>
     public void AddShareButton(GameSettings settings, IActivity activity)
     {
         var share = EndWindow.AddComponent<Share>();
         share.settings = settings;
         share.activity = activity;
-        RoundButton(world, SceneNames.Share, endCard, Middle, new Vector2(310f, -255f), 120f, art.Share.ButtonShare, share.shareScore);
+        RoundButton(world, SceneNames.Share, endCard, Middle, new Vector2(240f, -255f), 120f, art.Share.ButtonShare, share.shareScore);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Tests.Ads;
 
 namespace Wickerbolt.Game.Tests.Screens;
@@ -80,7 +81,7 @@ public sealed class WindowSettleTests
 
         // Retry works once the menu button has slid in under it, the rest once the window has come to rest; with the
         // longest frames the window may come to rest first.
-        Assert.True(menu.AnchoredPosition.X == 0f || buttons.TrueForAll(b => b.Interactable), $"Retry works with the menu button at x {menu.AnchoredPosition.X}.");
+        Assert.True(menu.AnchoredPosition.X == menu.GameObject.RequireComponent<CloseButtonSlide>().endX || buttons.TrueForAll(b => b.Interactable), $"Retry works with the menu button at x {menu.AnchoredPosition.X}.");
         for (var i = 0; i < 60 && !buttons.TrueForAll(b => b.Interactable); i++)
         {
             game.World.Step(frame);
