@@ -14,9 +14,6 @@ internal static class QuitConfirmBuilder
     /// <summary>Above the adverts' own screens: it is the last thing the player asked for.</summary>
     public const int SortOrder = 1100;
 
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Color PanelTitle = new(0.85f, 0.28f, 0.08f);
-
     public static void Build(World world, GameArt art)
     {
         var root = world.CreateObject("keys");
@@ -34,7 +31,7 @@ internal static class QuitConfirmBuilder
         dialog.AddComponent<Image>().Color = Palette.Sky.WithAlpha(0.78f);
         var d = dialog.Transform;
         Picture(world, "quit_panel", d, Middle, new Vector2(0f, 60f), new Vector2(720f, 720f), art.Panel);
-        Label(world, "quit_title", d, Middle, new Vector2(0f, 300f), new Vector2(640f, 100f), "LEAVING?", 80f, PanelTitle).Outline = Color.Clear;
+        Label(world, "quit_title", d, Middle, new Vector2(0f, 300f), new Vector2(640f, 100f), "LEAVING?", 80f, Palette.PanelTitle).Outline = Color.Clear;
         PanelText(world, "quit_text", d, Middle, new Vector2(0f, 165f), new Vector2(620f, 130f), "Your best score and your\nextra lives are kept.", 44f);
 
         // Enter and Space press the middle of the screen, where staying is: quitting takes a deliberate click.

@@ -12,8 +12,8 @@ public sealed class ScreenLayoutTests
 {
     public static TheoryData<string, string, string, string[]> Panels() => new()
     {
-        { "540x960", "end_window", "end_panel", ["end_title", "end_score_label", "end_score", "end_best_label", "end_best", "end_new_best_rosette", SceneNames.Retry, SceneNames.MainMenu] },
-        { "960x540", "end_window", "end_panel", ["end_title", "end_score_label", "end_score", "end_best_label", "end_best", "end_new_best_rosette", SceneNames.Retry, SceneNames.MainMenu] },
+        { "540x960", "end_window", "end_panel", ["end_title", "end_score_label", "end_score", "end_best_label", "end_best", "end_new_best_rosette", SceneNames.Retry, SceneNames.MainMenu, SceneNames.Share] },
+        { "960x540", "end_window", "end_panel", ["end_title", "end_score_label", "end_score", "end_best_label", "end_best", "end_new_best_rosette", SceneNames.Retry, SceneNames.MainMenu, SceneNames.Share] },
         { "540x1200", "menu_more", "more_panel", ["more_title", "more_best_label", "more_best", "more_lives_label", "more_heart", "more_lives", SceneNames.Back, SceneNames.Achievements, SceneNames.Leaderboard] },
         { "960x540", "menu_more", "more_panel", ["more_title", "more_best_label", "more_best", "more_lives_label", "more_heart", "more_lives", SceneNames.Back, SceneNames.Achievements, SceneNames.Leaderboard] },
         { "540x960", SceneNames.TutorialTap, "tutorial_panel", ["tutorial_title", "tutorial_blue", "tutorial_orange", "tutorial_swap", "tutorial_text"] },
@@ -29,7 +29,9 @@ public sealed class ScreenLayoutTests
         // A best-beating score, so that the window shows its cue as well.
         ScoreManager.score = 5;
         root.SetActive(true);
-        game.Step();
+
+        // Half a second, by which a window that comes up has settled.
+        game.Step(30);
         var box = OnScreen(game, panel);
         var texture = Find(game, panel).RequireComponent<Image>().Sprite!;
         var k = box.Width / texture.Width;
