@@ -20,6 +20,7 @@ public sealed class KeyCommandsTests
     [InlineData("tutorial", "menu", null)]
     [InlineData("run", "run", null)]
     [InlineData("end", "menu", SceneNames.MainMenu)]
+    [InlineData("end as it comes up", "end", null)]
     [InlineData("share", "end", SceneNames.ShareClose)]
     [InlineData("achievements", "more", SceneNames.AchievementsBack)]
     [InlineData("leaderboard", "end", SceneNames.LeaderboardBack)]
@@ -128,6 +129,9 @@ public sealed class KeyCommandsTests
                 break;
             case "end":
                 GameOverScreen.Reach(game);
+                break;
+            case "end as it comes up":
+                GameOverScreen.Show(game);
                 break;
             case "share":
                 GameOverScreen.Reach(game);
