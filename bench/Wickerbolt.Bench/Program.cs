@@ -20,7 +20,7 @@ world.Start(0);
 
 // Unlimited, so the numbers are the cost of a frame and not the wait for the next one.
 world.Time.TargetFrameRate = 0;
-using var window = new GameWindow(new GameWindowOptions { Width = width, Height = height, Sound = false, PauseInBackground = false, Antialias = antialias });
+using var window = new GameWindow(new GameWindowOptions { Width = width, Height = height, Sound = false, PauseInBackground = false, Antialias = antialias, Uncapped = true });
 window.Run(world, Warmup);
 
 var times = new double[frames];

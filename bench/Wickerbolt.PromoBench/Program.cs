@@ -34,7 +34,7 @@ world.Store.SetInt("dataConsent", 1);
 WickerboltGame.Install(world, new GameOptions { PromoFeedUrl = feed });
 world.Start(WickerboltGame.StartScene);
 
-using var window = new GameWindow(new GameWindowOptions { Width = width, Height = height, Sound = false, PauseInBackground = false, Antialias = false });
+using var window = new GameWindow(new GameWindowOptions { Width = width, Height = height, Sound = false, PauseInBackground = false, Antialias = false, Uncapped = true });
 var clock = new Stopwatch();
 double Frame()
 {

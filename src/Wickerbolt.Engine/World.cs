@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Wickerbolt.Engine.Animation;
 using Wickerbolt.Engine.App;
@@ -23,6 +24,7 @@ namespace Wickerbolt.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
+    private const DynamicallyAccessedMemberTypes ComponentFields = Component.ReflectedMembers;
     private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = [];
     private readonly List<Transform> roots = [];
     private readonly List<GameObject> pendingDestroys = [];
@@ -470,7 +472,7 @@ public sealed class World : IDisposable
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ComponentFields)] Type type)
     {
         lock (ReferenceFields)
         {
@@ -480,7 +482,7 @@ public sealed class World : IDisposable
             }
 
             var list = new List<FieldInfo>();
-            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            for (var t = type; t != typeof(Component); t = BaseComponentType(t))
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
@@ -496,4 +498,10 @@ public sealed class World : IDisposable
             return fields;
         }
     }
+
+    // The trimmer keeps the fields of every type derived from Component (the annotation on the class says so), and a
+    // component's base type is one of them or Component itself; only the analysis cannot follow BaseType that far.
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "Component's own annotation covers every component type.")]
+    [return: DynamicallyAccessedMembers(ComponentFields)]
+    private static Type BaseComponentType([DynamicallyAccessedMembers(ComponentFields)] Type type) => type.BaseType!;
 }

@@ -63,6 +63,11 @@ public static class Program
 
     private static int Launch(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        if (options.IconPath != null)
+        {
+            return WindowIcon.WritePng(options.IconPath, message => stderr.WriteLine(Prefix + OneLine(message))) ? ExitOk : ExitFailure;
+        }
+
         // The script is read before the trace is opened, so a bad script never empties an old trace.
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
 
@@ -106,7 +111,7 @@ public static class Program
             log("--frame-stats needs a window; ignored in --headless");
         }
 
-        HeadlessRunner.Run(world, script, options.Frames, () => signals.Requested);
+        HeadlessRunner.Run(world, script, options.Frames, () => signals.Requested || world.App.QuitRequested);
         return ExitOk;
     }
 
@@ -132,6 +137,10 @@ public static class Program
                 Antialias = options.Msaa,
                 Uncapped = options.FrameStats,
                 FixedStep = options.FixedStep ? HeadlessRunner.FrameSeconds : null,
+
+                // A size asked for is a one-off (a test, a screenshot): the player's own window is kept and fitted.
+                PlacementFolder = options.SizeGiven ? null : world.App.DataPath,
+                Log = log,
             });
         }
         catch (InvalidOperationException e)

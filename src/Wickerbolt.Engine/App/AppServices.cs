@@ -26,6 +26,16 @@ public sealed class AppServices
     /// <summary>True while the app is in the background.</summary>
     public bool IsPaused { get; internal set; }
 
+    /// <summary>The game asked to end; the host stops after the frame under way, as when the window is closed.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit()
+    {
+        world.Trace("app", "quit");
+        QuitRequested = true;
+    }
+
     public void OpenUrl(string url)
     {
         world.Trace("link", url);

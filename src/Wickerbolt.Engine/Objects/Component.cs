@@ -1,12 +1,18 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Wickerbolt.Engine.Coroutines;
 using Wickerbolt.Engine.Physics;
 
 namespace Wickerbolt.Engine.Objects;
 
 /// <summary>A behaviour attached to one object; the world calls its hooks at fixed moments of the frame.</summary>
+/// <remarks>A copy of an object points the copied components' references into the copy by reflection over their fields,
+/// so a trimmed or native build keeps every component type's fields.</remarks>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool enabled = true;
 
     internal bool Loaded;

@@ -17,6 +17,7 @@ internal static class SceneKit
     public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
 
     public static GameObject Node(World world, string name, Transform? parent, Vector3 localPosition, string tag = "")
     {

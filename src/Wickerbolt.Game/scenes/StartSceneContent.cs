@@ -28,6 +28,7 @@ public static class StartSceneContent
         gate.portraitLayout = consent.Portrait;
         gate.landscapeLayout = consent.Landscape;
 
+        QuitConfirmBuilder.Build(world, art);
         if (options.Autoplay)
         {
             world.CreateObject("autoplay").AddComponent<AutoPlayer>().Controls.Add(SceneNames.Agree);

@@ -34,5 +34,6 @@ public sealed class MuteButton : Component
         store.Save();
     }
 
-    private void Show(bool muted) => GameObject.GetComponentInChildren<Image>()!.Sprite = muted ? btn_muted : btn_unmuted;
+    // Hidden too: the M key flips the switch of a screen that is not up.
+    private void Show(bool muted) => GameObject.GetComponentInChildren<Image>(includeInactive: true)!.Sprite = muted ? btn_muted : btn_unmuted;
 }

@@ -36,6 +36,7 @@ public static class CommandLine
         ["--sign-in-delay"] = DelayExpects,
         ["--msaa"] = MsaaExpects,
         ["--promo-feed"] = UrlExpects,
+        ["--write-icon"] = PngExpects,
     };
 
     /// <summary>The options for these arguments, or null when they only asked for help or the version (already written to <paramref name="stdout"/>).</summary>
@@ -46,13 +47,13 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible; without --frames it runs until the script quits, or forever" };
         var frames = Number("--frames", "N", FramesExpects, "Stop after N frames", ParseFrames);
         var seed = Number("--seed", "N", SeedExpects, "Seed of the game's randomness (default: taken from the clock)", ParseSeed);
-        var script = Text("--script", "FILE", FileExpects, "Timed input, one '<frame> tap|click <name>|pause|resume|quit' a line");
+        var script = Text("--script", "FILE", FileExpects, "Timed input, one '<frame> tap|click <name>|pause|resume|quit' a line; README.md lists the names of the controls under 'Controls', with the screen each is on");
         var trace = Text("--trace", "FILE", FileExpects, "Write one JSON line per outward effect (scene, sound, link, click, screenshot ...)");
         var screenshot = Text("--screenshot", "FILE", PngExpects, "Write the last frame to a PNG file at exit (needs a window)", IsPng);
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game exactly 1/60 s a frame in the window too, however long frames really take (tests, recordings)" };
         var strict = new Option<bool>("--strict") { Description = "End with exit code 1 at the first failure inside the game's code (tests, soak runs); without it the failure is logged and play goes on" };
-        var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
+        var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels, exactly (default: the window as it was left, fitted to the screen; 540x960 headless)", ParseSize);
         var adFetch = Number<AdFetch>("--ad-fetch", "fill|fail|never", AdFetchExpects, "How the local advert network answers a fetch: with an advert, a failure, or never (default: fill, or settings.json's adFetch)", ParseAdFetch);
         var adFetchDelay = Number<float>("--ad-fetch-delay", "SECONDS", DelayExpects, "Seconds before a fetch is answered, in real time (default: 1, or settings.json's adFetchDelay)", ParseDelay);
         var signIn = Text("--sign-in", "succeed|fail", SignInExpects, "Whether signing in to the local games service works (default: succeed, or settings.json's signIn)", t => GameSettings.TryParseSignIn(t, out _));
@@ -64,12 +65,15 @@ public static class CommandLine
             Description = "Four samples per pixel on edges (default: on, but off on a software renderer)",
             CustomParser = r => r.Tokens[0].Value is "on" or "off" ? r.Tokens[0].Value : Reject(r, $"--msaa expects {MsaaExpects}, got '{r.Tokens[0].Value}'"),
         };
+        var writeIcon = Text("--write-icon", "FILE", PngExpects, "Write the game's icon, 256 x 256, to a PNG file and exit (for a desktop file)", IsPng);
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit: each frame's own work, without the wait for the next (for measuring)" };
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
             dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed, msaa, frameStats,
-            fixedStep, strict,
+            fixedStep, strict, writeIcon,
         };
+
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
 
         // Arguments are never read from @files: a file name is a file name.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -92,7 +96,8 @@ public static class CommandLine
             return null;
         }
 
-        var (width, height) = result.GetValue(size) ?? (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
+        var asked = result.GetValue(size);
+        var (width, height) = asked ?? (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
         var options = new LaunchOptions
         {
             Headless = result.GetValue(headless),
@@ -110,9 +115,11 @@ public static class CommandLine
             SignInDelay = result.GetValue(signInDelay),
             Width = width,
             Height = height,
+            SizeGiven = asked != null,
             Msaa = result.GetValue(msaa) is { } m ? m == "on" : null,
             FrameStats = result.GetValue(frameStats),
             PromoFeedUrl = result.GetValue(promoFeed),
+            IconPath = result.GetValue(writeIcon),
         };
         var dir = result.GetValue(dataDir);
         return dir == null ? options : options with { DataDir = dir };

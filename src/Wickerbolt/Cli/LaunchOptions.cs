@@ -44,6 +44,9 @@ public sealed record LaunchOptions
 
     public int Width { get; init; } = DefaultWidth;
 
+    /// <summary>--size was given: the window opens at exactly that size, wherever it stood before.</summary>
+    public bool SizeGiven { get; init; }
+
     public int Height { get; init; } = DefaultHeight;
 
     /// <summary>Multisampling asked for on the command line; null leaves it to the renderer.</summary>
@@ -54,6 +57,9 @@ public sealed record LaunchOptions
 
     /// <summary>Address of the cross-promotion feed over the settings' one; null keeps that.</summary>
     public string? PromoFeedUrl { get; init; }
+
+    /// <summary>Write the game's icon to this PNG file instead of playing.</summary>
+    public string? IconPath { get; init; }
 
     /// <summary>The user's local application data folder, or ~/.local/share when the platform reports none.</summary>
     public static string DefaultDataDir()

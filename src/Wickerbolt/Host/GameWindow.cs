@@ -21,6 +21,8 @@ public sealed class GameWindow : IDisposable
     private bool audioTried;
     private int targetFps = int.MinValue;
     private double lastStep = double.NaN;
+    private WindowPlacement? windowed;
+    private float dpiScale;
     private bool disposed;
 
     /// <exception cref="InvalidOperationException">No display or no OpenGL 3.3 driver.</exception>
@@ -28,24 +30,27 @@ public sealed class GameWindow : IDisposable
     {
         this.options = options ?? new GameWindowOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        OpenWindow(this.options.Antialias == true, hidden: this.options.Antialias == null);
+        var icon = WindowIcon.Prepare();
+        var saved = this.options.PlacementFolder == null ? null : WindowPlacement.Load(this.options.PlacementFolder, this.options.Log);
+
+        // Unseen until it stands where it belongs.
+        OpenWindow(this.options.Antialias == true);
         Renderer = GlRenderer.Current();
         Antialiased = this.options.Antialias == true;
         if (this.options.Antialias == null)
         {
             // MSAA is cheap on a GPU and nearly doubles a frame on a software renderer; only a context tells which
-            // this is, so the first window opens unseen without it and a GPU gets a second one with it.
-            if (GlRenderer.IsSoftware(Renderer))
-            {
-                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            }
-            else
+            // this is, so the first window opens without it and a GPU gets a second one with it.
+            if (!GlRenderer.IsSoftware(Renderer))
             {
                 Raylib.CloseWindow();
-                OpenWindow(true, hidden: false);
+                OpenWindow(true);
                 Antialiased = true;
             }
         }
+
+        WindowIcon.Apply(icon.Result);
+        Place(saved);
 
         // Escape would close the window at once; the game has its own way back.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -115,17 +120,14 @@ public sealed class GameWindow : IDisposable
     public FrameOutcome RunFrame(World world, Func<int, bool>? beforeStep = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (ShouldClose())
+        if (ShouldClose() || world.App.QuitRequested)
         {
             return FrameOutcome.Stopped;
         }
 
         OpenAudio(world);
         ApplyTargetFps(world);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        FollowDensity();
 
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var background = options.PauseInBackground && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
@@ -160,9 +162,9 @@ public sealed class GameWindow : IDisposable
         {
             pointer.Forget();
         }
-        else
+        else if (pointer.Feed(world) % 2 == 1)
         {
-            pointer.Feed(world);
+            ToggleFullScreen();
         }
 
         var ran = world.Step(FrameSeconds());
@@ -208,6 +210,7 @@ public sealed class GameWindow : IDisposable
         }
 
         disposed = true;
+        KeepPlacement();
         Ui.Dispose();
         Scene.Dispose();
         textures.Dispose();
@@ -232,17 +235,18 @@ public sealed class GameWindow : IDisposable
         textures.EndFrame();
     }
 
-    private void OpenWindow(bool msaa, bool hidden)
+    private void OpenWindow(bool msaa)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (hidden)
+        // Frames go out with the screen's refresh, so none is torn; a measuring run times its own frames without it.
+        if (!options.Uncapped)
         {
-            flags |= ConfigFlags.HiddenWindow;
+            flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetConfigFlags(flags);
@@ -250,6 +254,97 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
+        }
+    }
+
+    /// <summary>Puts the window where it stood at the last launch, fitted to the screens of this one, and shows it.</summary>
+    private void Place(WindowPlacement? saved)
+    {
+        dpiScale = Raylib.GetWindowScaleDPI().X;
+        if (options.PlacementFolder != null)
+        {
+            var placement = WindowPlacement.Fit(saved, Screens(), dpiScale);
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+            windowed = placement with { FullScreen = false };
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (placement.FullScreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            return;
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private static List<ScreenArea> Screens()
+    {
+        var screens = new List<ScreenArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return screens;
+    }
+
+    private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullScreen()
+    {
+        if (!IsFullScreen)
+        {
+            windowed = Current();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>
+    /// A window taken to a screen of another density keeps its size on that screen, as a window of the desktop's own
+    /// does: 540 x 960 at 96 dpi is 1080 x 1920 at 192.
+    /// </summary>
+    private void FollowDensity()
+    {
+        var scale = Raylib.GetWindowScaleDPI().X;
+        if (options.PlacementFolder == null || MathF.Abs(scale - dpiScale) < 0.01f || scale <= 0f || IsFullScreen)
+        {
+            return;
+        }
+
+        var k = scale / dpiScale;
+        dpiScale = scale;
+        var now = Current();
+        var fitted = WindowPlacement.Fit(now with { Width = (int)(now.Width * k), Height = (int)(now.Height * k) }, Screens(), scale);
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+    }
+
+    private static WindowPlacement Current()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Keeps where the window stands (the place it had before full screen, if it is full screen) for the next launch.</summary>
+    private void KeepPlacement()
+    {
+        if (options.PlacementFolder == null)
+        {
+            return;
+        }
+
+        var full = IsFullScreen;
+        if (!full && !Raylib.IsWindowMinimized())
+        {
+            windowed = Current();
+        }
+
+        if (windowed is { } placement)
+        {
+            (placement with { FullScreen = full }).Save(options.PlacementFolder, options.Log);
         }
     }
 

@@ -31,6 +31,18 @@ public sealed class GameWindowOptions
     /// <summary>Four samples per pixel on the window's edges; null turns them on unless the renderer is a software one.</summary>
     public bool? Antialias { get; init; }
 
-    /// <summary>The window never waits for the next frame, whatever frame rate the game aims for; a measuring loop keeps the pace itself.</summary>
+    /// <summary>
+    /// The window never waits for the next frame, whatever frame rate the game aims for, nor for the screen's refresh;
+    /// a measuring loop keeps the pace itself.
+    /// </summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>
+    /// The data folder, where the window's size and place are kept between launches and fitted to the screens at the
+    /// next one; null opens the window at exactly <see cref="Width"/> x <see cref="Height"/> and keeps nothing.
+    /// </summary>
+    public string? PlacementFolder { get; init; }
+
+    /// <summary>Where a damaged or unwritable placement file is said.</summary>
+    public Action<string>? Log { get; init; }
 }

@@ -6,7 +6,7 @@ namespace Wickerbolt.Host;
 
 /// <summary>
 /// Puts our own mouse-button and key callbacks in front of raylib's on its GLFW window: each press and release reaches
-/// the <see cref="PointerFeed"/> as it arrives, then goes on to raylib as before. raylib keeps only the state at each
+/// the <see cref="PointerFeed"/> or the <see cref="KeyFeed"/> as it arrives, then goes on to raylib as before. raylib keeps only the state at each
 /// poll of the window's events, so a click pressed and let go between two frames never shows in it.
 /// </summary>
 internal static unsafe class GlfwEvents
@@ -14,13 +14,13 @@ internal static unsafe class GlfwEvents
     private const int LeftButton = 0;
     private const int Release = 0;
     private const int Press = 1;
-    private const int SpaceKey = 32;
 
     // raylib links GLFW in without exporting it; its symbol table still has them.
     private static readonly string[] Entries = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"];
 
     // Native callbacks carry no object of ours, and a process has one raylib window.
     private static PointerFeed? feed;
+    private static KeyFeed? keys;
     private static nint window;
     private static delegate* unmanaged[Cdecl]<nint, nint, nint> setMouseButton;
     private static delegate* unmanaged[Cdecl]<nint, nint, nint> setKey;
@@ -28,7 +28,7 @@ internal static unsafe class GlfwEvents
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> raylibKey;
 
     /// <summary>Hooks the window raylib has open; false where raylib's GLFW cannot be reached, and the state must be sampled.</summary>
-    public static bool TryHook(PointerFeed target)
+    public static bool TryHook(PointerFeed target, KeyFeed keyTarget)
     {
         if (feed != null
             || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
@@ -50,6 +50,7 @@ internal static unsafe class GlfwEvents
         }
 
         feed = target;
+        keys = keyTarget;
         setMouseButton = (delegate* unmanaged[Cdecl]<nint, nint, nint>)entries[1];
         setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)entries[2];
         raylibMouseButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setMouseButton(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
@@ -68,6 +69,7 @@ internal static unsafe class GlfwEvents
         setMouseButton(window, (nint)raylibMouseButton);
         setKey(window, (nint)raylibKey);
         feed = null;
+        keys = null;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -88,9 +90,9 @@ internal static unsafe class GlfwEvents
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnKey(nint w, int key, int scancode, int action, int mods)
     {
-        if (key == SpaceKey && action is Press or Release)
+        if (action is Press or Release)
         {
-            feed?.Space(action == Press);
+            keys?.Key(key, action == Press, (mods & KeyFeed.AltModifier) != 0);
         }
 
         if (raylibKey != null)

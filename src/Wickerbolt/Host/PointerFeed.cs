@@ -4,14 +4,14 @@ using Wickerbolt.Engine;
 namespace Wickerbolt.Host;
 
 /// <summary>
-/// The window's pointer and Space key as the world's presses and releases, in the order they happened between two
-/// frames, so that a press let go before the next frame still counts. Space presses the middle of the screen.
+/// The window's pointer and the keys that tap as the world's presses and releases, in the order they happened between
+/// two frames, so that a press let go before the next frame still counts. A tapping key presses the middle of the screen.
 /// </summary>
 internal sealed class PointerFeed
 {
-    private readonly List<(bool Space, bool Pressed, Vector2 Position)> pending = [];
+    private readonly List<(bool Centre, bool Pressed, Vector2 Position)> pending = [];
     private bool pointerDown;
-    private bool spaceDown;
+    private bool centreDown;
 
     /// <summary>The primary button (or a touch) went down or up at this window position.</summary>
     public void Pointer(bool pressed, Vector2 position)
@@ -26,14 +26,15 @@ internal sealed class PointerFeed
         pending.Add((false, pressed, position));
     }
 
-    public void Space(bool pressed)
+    /// <summary>A key that taps (Space, Enter, a pad's A) went down or up; see <see cref="KeyFeed"/>.</summary>
+    public void Centre(bool pressed)
     {
-        if (pressed == spaceDown)
+        if (pressed == centreDown)
         {
             return;
         }
 
-        spaceDown = pressed;
+        centreDown = pressed;
         pending.Add((true, pressed, default));
     }
 
@@ -45,8 +46,8 @@ internal sealed class PointerFeed
         var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
         for (var i = 0; i < pending.Count; i++)
         {
-            var (space, pressed, position) = pending[i];
-            var at = space ? centre : position;
+            var (atCentre, pressed, position) = pending[i];
+            var at = atCentre ? centre : position;
             if (pressed)
             {
                 input.QueuePress(at);
@@ -65,6 +66,6 @@ internal sealed class PointerFeed
     {
         pending.Clear();
         pointerDown = false;
-        spaceDown = false;
+        centreDown = false;
     }
 }

@@ -67,7 +67,7 @@ public sealed class SaveCrashTests : IDisposable
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(3))
             {
-                var (n, length) = ReadStore(await File.ReadAllBytesAsync(path), looks);
+                var (n, length) = ReadStore(await File.ReadAllBytesAsync(path, TestContext.Current.CancellationToken), looks);
                 Assert.True(n >= Seeded, $"look {looks}: n went back to {n}");
                 Assert.Equal(n % 5000, length);
                 looks++;
@@ -78,7 +78,7 @@ public sealed class SaveCrashTests : IDisposable
             foreach (var loop in loops)
             {
                 loop.Kill();
-                await loop.WaitForExitAsync();
+                await loop.WaitForExitAsync(TestContext.Current.CancellationToken);
                 loop.Dispose();
             }
         }

@@ -110,7 +110,7 @@ public sealed class WebRequestTests : IDisposable
         using var web = new WebClient();
 
         var request = web.GetText(server.Url("/gated"));
-        await Task.Delay(100);
+        await Task.Delay(100, TestContext.Current.CancellationToken);
 
         Assert.False(request.IsDone);
         Assert.Equal("", request.Text);

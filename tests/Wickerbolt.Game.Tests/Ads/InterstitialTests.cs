@@ -11,7 +11,7 @@ public sealed class InterstitialTests
     [InlineData(59.5f, true)]
     [InlineData(59.75f, false)]
     [InlineData(59.9f, false)]
-    public void TheCooldownEndsOnTheFrameItsTimerReachesTheGap(float timer, bool stillRunning)
+    public void The_cooldown_ends_on_the_frame_its_timer_reaches_the_gap(float timer, bool stillRunning)
     {
         using var game = new GameFixture();
         var cooldown = AdsManager.adsTimer;
@@ -32,7 +32,7 @@ public sealed class InterstitialTests
     [InlineData(true, false, "", 5, true, false)]
     [InlineData(false, false, "is-available fetch", 5, false, false)]
     [InlineData(false, true, "is-available show", 1, true, true)]
-    public void ARequestShowsOnlyOutsideTheCooldownAndOtherwiseAtMostFetches(
+    public void A_request_shows_only_outside_the_cooldown_and_otherwise_at_most_fetches(
         bool cooling, bool ready, string calls, int counterAfter, bool coolingAfter, bool shown)
     {
         var trace = new TraceLines();
@@ -59,7 +59,7 @@ public sealed class InterstitialTests
     }
 
     [Fact]
-    public void AMinuteOnScreenLeavesTheWholeCooldownToRunAfterwards()
+    public void A_minute_on_screen_leaves_the_whole_cooldown_to_run_afterwards()
     {
         using var game = new GameFixture();
         Adverts.Ready(game, AdKind.Interstitial);
@@ -80,7 +80,7 @@ public sealed class InterstitialTests
     }
 
     [Fact]
-    public void ThreeRetriesInARowShowOneInterstitialAtTheSecondGameOverWithTheGameStandingStill()
+    public void Three_retries_in_a_row_show_one_interstitial_at_the_second_game_over_with_the_game_standing_still()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -117,7 +117,7 @@ public sealed class InterstitialTests
     }
 
     [Fact]
-    public void TheBotClosesAnAdvertAsSoonAsItsCloseCanBeUsed()
+    public void The_bot_closes_an_advert_as_soon_as_its_close_can_be_used()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace, options: new GameOptions { Autoplay = true });

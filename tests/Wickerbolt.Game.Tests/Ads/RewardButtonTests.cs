@@ -17,7 +17,7 @@ public sealed class RewardButtonTests
     [InlineData(3, true, false)]
     [InlineData(-4, true, true)]
     [InlineData(0, false, false)]
-    public void TheButtonIsOfferedWhileAVideoIsReadyAndTheLivesAreTwoOrFewer(int? lives, bool ready, bool offered)
+    public void The_button_is_offered_while_a_video_is_ready_and_the_lives_are_two_or_fewer(int? lives, bool ready, bool offered)
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace, options: new GameOptions { AdFetch = ready ? AdFetch.Fill : AdFetch.Never });
@@ -39,7 +39,7 @@ public sealed class RewardButtonTests
     }
 
     [Fact]
-    public void AVideoWatchedAtTwoLivesMakesThreeHidesTheButtonAndCuesTheNewLife()
+    public void A_video_watched_at_two_lives_makes_three_hides_the_button_and_cues_the_new_life()
     {
         using var game = new GameFixture();
         StoredLives.Write(game.World.Store, 2);
@@ -60,7 +60,7 @@ public sealed class RewardButtonTests
     }
 
     [Fact]
-    public void AVideoThatComesWhileTheButtonIsHiddenShowsItOnlyWhenItsPanelOpensAgain()
+    public void A_video_that_comes_while_the_button_is_hidden_shows_it_only_when_its_panel_opens_again()
     {
         using var game = new GameFixture();
         game.Click(SceneNames.More);
@@ -77,7 +77,7 @@ public sealed class RewardButtonTests
     }
 
     [Fact]
-    public void TheGameOverWindowOffersTheVideoBesideItsOwnLivesCount()
+    public void The_game_over_window_offers_the_video_beside_its_own_lives_count()
     {
         using var game = new GameFixture();
         game.StartRun();

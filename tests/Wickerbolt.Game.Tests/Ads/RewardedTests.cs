@@ -12,7 +12,7 @@ public sealed class RewardedTests
     [InlineData(300, "incentivized_result_complete", 3)]
     [InlineData(299, "incentivized_result_incomplete", 2)]
     [InlineData(0, "incentivized_result_incomplete", 2)]
-    public void AVideoPaysOnlyWhenClosedOnceItsCountdownHasRunOut(int framesShown, string result, int livesAfter)
+    public void A_video_pays_only_when_closed_once_its_countdown_has_run_out(int framesShown, string result, int livesAfter)
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -43,7 +43,7 @@ public sealed class RewardedTests
     [InlineData(AdStates.Hide, 0, 1f)]
     [InlineData(AdStates.Click, 0, 0f)]
     [InlineData(AdStates.AudioFinished, 0, 0f)]
-    public void OnlyTheCompleteResultGrantsTheReward(string state, int gained, float timeScale)
+    public void Only_the_complete_result_grants_the_reward(string state, int gained, float timeScale)
     {
         using var game = new GameFixture();
         game.World.Time.TimeScale = 0f;
@@ -55,7 +55,7 @@ public sealed class RewardedTests
     }
 
     [Fact]
-    public void TwoVideosWatchedToTheEndAddOneLifeEach()
+    public void Two_videos_watched_to_the_end_add_one_life_each()
     {
         using var game = new GameFixture();
         for (var video = 1; video <= 2; video++)
@@ -69,7 +69,7 @@ public sealed class RewardedTests
     }
 
     [Fact]
-    public void ANetworkThatNeverFillsLeavesNothingToShowAndTheGamePlaysOn()
+    public void A_network_that_never_fills_leaves_nothing_to_show_and_the_game_plays_on()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace, options: new GameOptions { AdFetch = AdFetch.Never });

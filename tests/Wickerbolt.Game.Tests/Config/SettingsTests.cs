@@ -8,7 +8,7 @@ public sealed class SettingsTests
     private static readonly string Defaults = Json(new GameSettings());
 
     [Fact]
-    public void WithoutAFileEverySettingHasItsDefaultSilently()
+    public void Without_a_file_every_setting_has_its_default_silently()
     {
         using var dir = new TempDir();
         var log = new List<string>();
@@ -25,7 +25,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void AFileOverridesWhatItNamesAndLeavesTheRest()
+    public void A_file_overrides_what_it_names_and_leaves_the_rest()
     {
         var (settings, log) = Load("""
             {
@@ -88,7 +88,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void TheLocalServicesBehaviourIsSetByWordsAndSeconds()
+    public void The_local_services_behaviour_is_set_by_words_and_seconds()
     {
         var (settings, log) = Load("""{ "adFetch": "never", "adFetchDelay": 2.5, "signIn": "fail", "signInDelay": 0 }""");
 
@@ -102,7 +102,7 @@ public sealed class SettingsTests
     [InlineData("\"7C3F9A1E5B2D48C6A0E4F8B2D6C1A9E3\"", "7C3F9A1E5B2D48C6A0E4F8B2D6C1A9E3")]
     [InlineData("\"7c3f9a1e5b2d\"", "7c3f9a1e5b2d")]
     [InlineData("42", "42")]
-    public void APublisherIdIsKeptAsItIsWrittenForTheAdvertNetworkToRefuseNeverSwappedForOurs(string value, string kept)
+    public void A_publisher_id_is_kept_as_it_is_written_for_the_advert_network_to_refuse_never_swapped_for_ours(string value, string kept)
     {
         var (settings, log) = Load("{ \"publisherId\": " + value + " }");
 
@@ -126,7 +126,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void TheReadmeDocumentsEverySetting()
+    public void The_readme_documents_every_setting()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(dir.FullName, "Wickerbolt.slnx")))

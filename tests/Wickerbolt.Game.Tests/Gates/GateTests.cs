@@ -48,7 +48,7 @@ public sealed class GateTests
     [Theory]
     [InlineData(true, 0, 1, 4)]
     [InlineData(false, 1, 5, 8)]
-    public void LiveCurrentFlickersWithinItsColoursHalf(bool mDown, int which, int lowRow, int highRow)
+    public void Live_current_flickers_within_its_colours_half(bool mDown, int which, int lowRow, int highRow)
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -71,7 +71,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void TwoColoursAreNeverLiveTogether()
+    public void Two_colours_are_never_live_together()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -90,7 +90,7 @@ public sealed class GateTests
     [Theory]
     [InlineData(49, 10f)]
     [InlineData(50, 13f)]
-    public void GatesMoveAtTenUntilFiftyThenAtTheRunSpeed(int score, float speed)
+    public void Gates_move_at_ten_until_fifty_then_at_the_run_speed(int score, float speed)
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -103,7 +103,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void ScoreLineIsCrossedOnlyBelowMinusFivePointSixInDouble()
+    public void Score_line_is_crossed_only_below_minus_five_point_six_in_double()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -123,7 +123,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void GateCrossingScoreAndRecycleLinesInOneFrameScoresThenFrees()
+    public void Gate_crossing_score_and_recycle_lines_in_one_frame_scores_then_frees()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -139,7 +139,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void GateScoresOncePerPassAndAgainAfterRecycling()
+    public void Gate_scores_once_per_pass_and_again_after_recycling()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -174,7 +174,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void AGateFreedByAGameOverAfterItScoredScoresAgainInTheNextRun()
+    public void A_gate_freed_by_a_game_over_after_it_scored_scores_again_in_the_next_run()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -205,7 +205,7 @@ public sealed class GateTests
     [InlineData(1080, 1920, -180f, -0.75f)]
     [InlineData(540, 960, -90f, -0.75f)]
     [InlineData(1536, 2048, 0f, 0f)]
-    public void SidePiecesShiftOnceForTheScreensWidth(int width, int height, float gap, float shift)
+    public void Side_pieces_shift_once_for_the_screens_width(int width, int height, float gap, float shift)
     {
         using var game = new GameFixture(width, height);
         game.StartRun();
@@ -230,7 +230,7 @@ public sealed class GateTests
     [InlineData(540, 1200)]
     [InlineData(960, 540)]
     [InlineData(1536, 2048)]
-    public void SpanningPiecesReachTheSidePiecesAtEveryShape(int width, int height)
+    public void Spanning_pieces_reach_the_side_pieces_at_every_shape(int width, int height)
     {
         using var game = new GameFixture(width, height);
         game.StartRun();
@@ -263,7 +263,7 @@ public sealed class GateTests
     [InlineData(2f, 1f, 0.5f, 0.5f)]
     [InlineData(1f, 2f, 0f, 0f)]
     [InlineData(0f, 0f, -0.5f, 1f)]
-    public void MainTransTextureShowsItsCellOnce(float column, float row, float x, float y)
+    public void Main_trans_texture_shows_its_cell_once(float column, float row, float x, float y)
     {
         using var game = new GameFixture();
         var obj = game.World.CreateObject("cell");
@@ -279,7 +279,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void TransTexturesHoldTheirOffsetsEveryFrame()
+    public void Trans_textures_hold_their_offsets_every_frame()
     {
         using var game = new GameFixture();
         var holder = game.World.CreateObject("holder");

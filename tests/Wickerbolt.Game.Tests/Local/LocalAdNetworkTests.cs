@@ -14,7 +14,7 @@ public sealed class LocalAdNetworkTests
     [InlineData(AdFetch.Fill, 0f, 1, "available")]
     [InlineData(AdFetch.Fail, 1f, 60, "fetch_failed")]
     [InlineData(AdFetch.Never, 1f, -1, null)]
-    public void AFetchIsAnsweredAfterItsDelayOfUnscaledTimeEvenWhileGameTimeStandsStill(AdFetch fetch, float delay, int frames, string? answer)
+    public void A_fetch_is_answered_after_its_delay_of_unscaled_time_even_while_game_time_stands_still(AdFetch fetch, float delay, int frames, string? answer)
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace, options: new GameOptions { AdFetch = fetch, AdFetchDelay = delay });
@@ -35,7 +35,7 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
-    public void AFailedFetchCanBeTriedAgainAndAShowWithNothingReadyFails()
+    public void A_failed_fetch_can_be_tried_again_and_a_show_with_nothing_ready_fails()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace, options: new GameOptions { AdFetch = AdFetch.Fail });
@@ -56,7 +56,7 @@ public sealed class LocalAdNetworkTests
     [InlineData("7C3F9A1E5B2D48C6A0E4F8B2D6C1A9E3")]
     [InlineData("7c3f9a1e5b2d48c6a0e4f8b2d6c1a9g3")]
     [InlineData("42")]
-    public void AMalformedPublisherIdIsRefusedWithOneLineAndTheGamePlaysOnWithoutAdverts(string id)
+    public void A_malformed_publisher_id_is_refused_with_one_line_and_the_game_plays_on_without_adverts(string id)
     {
         using var data = new TempDir();
         var value = id == "42" ? id : $"\"{id}\"";
@@ -85,7 +85,7 @@ public sealed class LocalAdNetworkTests
     [InlineData(AdKind.Interstitial, 119, true)]
     [InlineData(AdKind.Interstitial, 120, false)]
     [InlineData(AdKind.Rewarded, 0, false)]
-    public void TheInterstitialsCloseIsLockedForTwoSecondsAndTheVideosNever(AdKind kind, int framesShown, bool stillShowing)
+    public void The_interstitials_close_is_locked_for_two_seconds_and_the_videos_never(AdKind kind, int framesShown, bool stillShowing)
     {
         using var game = new GameFixture();
         Adverts.Ready(game, kind);
@@ -100,7 +100,7 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
-    public void TwoClosePressesGiveOneHide()
+    public void Two_close_presses_give_one_hide()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -123,7 +123,7 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
-    public void APressOnTheCardIsTheAdvertsClickAndTurnsToTheNextTip()
+    public void A_press_on_the_card_is_the_adverts_click_and_turns_to_the_next_tip()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);

@@ -10,7 +10,7 @@ namespace Wickerbolt.Game.Tests.Local;
 public sealed class LocalAnalyticsTests
 {
     [Fact]
-    public void TheEventsOfAFrameAreAppendedTogetherBetweenFramesAndNextLaunchAppendsAfterThem()
+    public void The_events_of_a_frame_are_appended_together_between_frames_and_next_launch_appends_after_them()
     {
         var trace = new TraceLines();
         using var folder = new TempDir();
@@ -59,7 +59,7 @@ public sealed class LocalAnalyticsTests
     [InlineData("the alternative damaged too", "hello\n", "{\"a\":", "analytics-2.jsonl")]
     [InlineData("sound", "{\"type\":\"design\"}\n", null, "analytics.jsonl")]
     [InlineData("a folder in the way", null, null, "analytics-1.jsonl")]
-    public void ADamagedOrUnreadableFileIsLeftAsItIsAndANewOneStarted(string what, string? content, string? alternative, string expected)
+    public void A_damaged_or_unreadable_file_is_left_as_it_is_and_a_new_one_started(string what, string? content, string? alternative, string expected)
     {
         using var bare = new BareWorld(_ => { });
         var original = Path.Combine(bare.DataDir, AnalyticsLogFile.FileName);
@@ -97,7 +97,7 @@ public sealed class LocalAnalyticsTests
     [Theory]
     [InlineData("the disk is full")]
     [InlineData("the folder has gone")]
-    public void AFailedWriteDropsTheEventsWithOneLogLineAndTheGameGoesOn(string what)
+    public void A_failed_write_drops_the_events_with_one_log_line_and_the_game_goes_on(string what)
     {
         using var bare = new BareWorld(_ => { });
         var analytics = Started(bare);
@@ -128,7 +128,7 @@ public sealed class LocalAnalyticsTests
     }
 
     [Fact]
-    public void NothingIsWrittenBeforeTheServiceStarts()
+    public void Nothing_is_written_before_the_service_starts()
     {
         using var bare = new BareWorld(_ => { });
         var analytics = new LocalAnalytics(bare.World);
@@ -143,7 +143,7 @@ public sealed class LocalAnalyticsTests
     }
 
     [Fact]
-    public void SteadyFramesWithTheServicesRunningAllocateNothing()
+    public void Steady_frames_with_the_services_running_allocate_nothing()
     {
         using var bare = new BareWorld(w =>
         {

@@ -9,7 +9,7 @@ public sealed class LocalGamesServiceTests
     private static readonly GPGSIds Ids = new GameSettings().GPGSIds;
 
     [Fact]
-    public void ReportsAreKeptInTheirFileBetweenLaunchesWithTheirDates()
+    public void Reports_are_kept_in_their_file_between_launches_with_their_dates()
     {
         using var data = new TempDir();
         var answers = new List<bool>();
@@ -47,7 +47,7 @@ public sealed class LocalGamesServiceTests
     }
 
     [Fact]
-    public void AnAchievementKeepsTheDayItWasFirstUnlocked()
+    public void An_achievement_keeps_the_day_it_was_first_unlocked()
     {
         var record = new GamesRecord();
         var first = new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero);
@@ -59,7 +59,7 @@ public sealed class LocalGamesServiceTests
     }
 
     [Fact]
-    public void AnEqualScoreRanksBelowTheEarlierOneAndTheLatestIsFoundAmongTheBest()
+    public void An_equal_score_ranks_below_the_earlier_one_and_the_latest_is_found_among_the_best()
     {
         var board = new Leaderboard();
         var t = new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero);
@@ -109,7 +109,7 @@ public sealed class LocalGamesServiceTests
     }
 
     [Fact]
-    public void AWriteThatFailsIsOneLineAndTheGamePlaysOn()
+    public void A_write_that_fails_is_one_line_and_the_game_plays_on()
     {
         using var bare = new BareWorld(_ => { });
         var games = Service(bare);
@@ -134,7 +134,7 @@ public sealed class LocalGamesServiceTests
     [InlineData(true, 0.5f, 30)]
     [InlineData(false, 0f, 1)]
     [InlineData(false, 2f, 120)]
-    public void ASignInIsAnsweredAfterItsDelayAndSaysWhetherItWorked(bool fails, float delay, int frames)
+    public void A_sign_in_is_answered_after_its_delay_and_says_whether_it_worked(bool fails, float delay, int frames)
     {
         using var bare = new BareWorld(_ => { });
         var games = new LocalGamesService(bare.World, new GameSettings { SignInFails = fails, SignInDelay = delay });

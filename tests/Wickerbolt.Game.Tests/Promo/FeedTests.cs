@@ -7,9 +7,9 @@ public sealed class FeedTests : IAsyncLifetime
     private const string Show = "Cross Promotion:Show:";
     private PromoRig rig = null!;
 
-    public async Task InitializeAsync() => rig = await PromoRig.StartAsync();
+    public async ValueTask InitializeAsync() => rig = await PromoRig.StartAsync();
 
-    public async Task DisposeAsync() => await rig.DisposeAsync();
+    public async ValueTask DisposeAsync() => await rig.DisposeAsync();
 
     [Fact]
     public void A_first_sighting_is_chosen_at_once_stamped_with_the_time_of_the_choice_and_shown()

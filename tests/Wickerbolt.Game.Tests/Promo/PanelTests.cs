@@ -12,9 +12,9 @@ public sealed class PanelTests : IAsyncLifetime
 {
     private PromoRig rig = null!;
 
-    public async Task InitializeAsync() => rig = await PromoRig.StartAsync();
+    public async ValueTask InitializeAsync() => rig = await PromoRig.StartAsync();
 
-    public async Task DisposeAsync() => await rig.DisposeAsync();
+    public async ValueTask DisposeAsync() => await rig.DisposeAsync();
 
     [Theory]
     [InlineData("crossfacebook.314159.Mirvane", "fb://profile/314159", 1f, "https://facebook.example/Mirvane?fref=ts")]

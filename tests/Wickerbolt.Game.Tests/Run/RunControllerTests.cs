@@ -13,7 +13,7 @@ public sealed class RunControllerTests
     [InlineData(60f, 4)]
     [InlineData(75f, 5)]
     [InlineData(90f, 6)]
-    public void SurvivalThresholdsAreStrictAndFireOncePerScene(float threshold, int flag)
+    public void Survival_thresholds_are_strict_and_fire_once_per_scene(float threshold, int flag)
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -41,7 +41,7 @@ public sealed class RunControllerTests
     [InlineData(49, false)]
     [InlineData(50, false)]
     [InlineData(51, true)]
-    public void SpeedRampsFromScore51(int score, bool ramps)
+    public void Speed_ramps_from_score_51(int score, bool ramps)
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -53,7 +53,7 @@ public sealed class RunControllerTests
     }
 
     [Fact]
-    public void TapFlipsLiveColourAndRefreshesParkedGatesToo()
+    public void Tap_flips_live_colour_and_refreshes_parked_gates_too()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -70,7 +70,7 @@ public sealed class RunControllerTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void TapsDuringTheShockAreIgnored(bool shock, bool playAnimation)
+    public void Taps_during_the_shock_are_ignored(bool shock, bool playAnimation)
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -84,7 +84,7 @@ public sealed class RunControllerTests
     }
 
     [Fact]
-    public void CameraSettlesBeforeTheFirstGateAndSpawnsItOnce()
+    public void Camera_settles_before_the_first_gate_and_spawns_it_once()
     {
         using var game = new GameFixture();
         game.Click(Scenes.SceneNames.Play);
@@ -105,7 +105,7 @@ public sealed class RunControllerTests
     }
 
     [Fact]
-    public void CameraAtExactlyTheThresholdKeepsSettling()
+    public void Camera_at_exactly_the_threshold_keeps_settling()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -128,7 +128,7 @@ public sealed class RunControllerTests
     [InlineData(0.1f, false)]
     [InlineData(0.15f, false)]
     [InlineData(0.2f, false)]
-    public void FatalShockBlinksInTenthsOfASecond(float clock, bool shocked)
+    public void Fatal_shock_blinks_in_tenths_of_a_second(float clock, bool shocked)
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -144,7 +144,7 @@ public sealed class RunControllerTests
     }
 
     [Fact]
-    public void BlinkClockResetsOnlyAboveTwiceTheHalfLength()
+    public void Blink_clock_resets_only_above_twice_the_half_length()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -158,7 +158,7 @@ public sealed class RunControllerTests
     }
 
     [Fact]
-    public void FatalShockEndsWithTheControllerOffAndThePigShocked()
+    public void Fatal_shock_ends_with_the_controller_off_and_the_pig_shocked()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -173,7 +173,7 @@ public sealed class RunControllerTests
     }
 
     [Fact]
-    public void NonFatalShockShowsTheShockedLookOnEveryFrame()
+    public void Non_fatal_shock_shows_the_shocked_look_on_every_frame()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -192,7 +192,7 @@ public sealed class RunControllerTests
     }
 
     [Fact]
-    public void RestartParksEveryGateAndSpawnsTheFirstAgain()
+    public void Restart_parks_every_gate_and_spawns_the_first_again()
     {
         using var game = new GameFixture();
         game.StartRun();

@@ -26,7 +26,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void DrawnColoursCountUpAndTheThirdForcesTheNext()
+    public void Drawn_colours_count_up_and_the_third_forces_the_next()
     {
         using var game = new GameFixture(seed: 3);
         game.StartRun();
@@ -60,7 +60,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void SpawnPlacesTheFirstFreeGateAndDrawsTheGap()
+    public void Spawn_places_the_first_free_gate_and_draws_the_gap()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -74,7 +74,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void DryPoolMovesNothingButRedrawsTheGap()
+    public void Dry_pool_moves_nothing_but_redraws_the_gap()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -99,7 +99,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void DecorationsSitHalfwayToTheNextGateOnEitherSide()
+    public void Decorations_sit_halfway_to_the_next_gate_on_either_side()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -134,7 +134,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void DecorationAlreadyInUseIsNotPlacedAgain()
+    public void Decoration_already_in_use_is_not_placed_again()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -156,7 +156,7 @@ public sealed class SpawnerTests
     [Theory]
     [InlineData(49, 10f)]
     [InlineData(50, 14f)]
-    public void DecorationsMoveAtTheGatesSpeedAndRetireBehindThePig(int score, float speed)
+    public void Decorations_move_at_the_gates_speed_and_retire_behind_the_pig(int score, float speed)
     {
         using var game = new GameFixture();
         game.StartRun();

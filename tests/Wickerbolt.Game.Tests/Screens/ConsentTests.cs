@@ -14,7 +14,7 @@ public sealed class ConsentTests
     [InlineData(2, false)]
     [InlineData(-1, false)]
     [InlineData(1, true)]
-    public void OnlyAStoredConsentOfOneGoesStraightToTheGame(int? stored, bool straightOn)
+    public void Only_a_stored_consent_of_one_goes_straight_to_the_game(int? stored, bool straightOn)
     {
         var dir = Directory.CreateTempSubdirectory("wickerbolt-consent-").FullName;
         if (stored is { } value)
@@ -37,7 +37,7 @@ public sealed class ConsentTests
     [InlineData(800, 800, "consent_portrait", "consent_landscape")]
     [InlineData(960, 540, "consent_landscape", "consent_portrait")]
     [InlineData(1920, 1080, "consent_landscape", "consent_portrait")]
-    public void TheSceneChoosesTheLayoutFromTheScreensShape(int width, int height, string shown, string hidden)
+    public void The_scene_chooses_the_layout_from_the_screens_shape(int width, int height, string shown, string hidden)
     {
         using var game = new GameFixture(width, height, consent: false);
 
@@ -48,7 +48,7 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void AgreeSavesFirstHidesThePanelAtOnceThenLoadsTheGame()
+    public void Agree_saves_first_hides_the_panel_at_once_then_loads_the_game()
     {
         using var game = new GameFixture(consent: false);
         var button = game.World.FindByName(SceneNames.Agree)!;
@@ -68,7 +68,7 @@ public sealed class ConsentTests
     [Theory]
     [InlineData(540, 960, null, "https://mirvane.example/privacy/")]
     [InlineData(960, 540, "https://legal.example/wickerbolt/privacy/", "https://legal.example/wickerbolt/privacy/")]
-    public void ThePrivacyButtonOpensTheConfiguredPageAndSendsNoEvent(int width, int height, string? configured, string opened)
+    public void The_privacy_button_opens_the_configured_page_and_sends_no_event(int width, int height, string? configured, string opened)
     {
         var dir = Directory.CreateTempSubdirectory("wickerbolt-consent-").FullName;
         if (configured != null)

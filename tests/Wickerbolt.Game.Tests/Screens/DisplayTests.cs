@@ -33,7 +33,7 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void UnknownPlaceChangesNothing()
+    public void Unknown_place_changes_nothing()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -46,7 +46,7 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void DigitRowLayoutCentresFourCellsWithThreePixelGaps()
+    public void Digit_row_layout_centres_four_cells_with_three_pixel_gaps()
     {
         using var game = new GameFixture(1000, 1600);
         var row = game.World.CreateObject("row");
@@ -68,7 +68,7 @@ public sealed class DisplayTests
     [InlineData(540, 960)]
     [InlineData(540, 1200)]
     [InlineData(960, 540)]
-    public void ShownDigitsStandCentredAndWhole(int width, int height)
+    public void Shown_digits_stand_centred_and_whole(int width, int height)
     {
         using var game = new GameFixture(width, height);
         game.StartRun();
@@ -87,7 +87,7 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void OpenedScreensKeepTheirValuesUntilShownAgain()
+    public void Opened_screens_keep_their_values_until_shown_again()
     {
         using var game = new GameFixture();
         game.World.Store.SetInt("high", 4);
@@ -109,7 +109,7 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void ANegativeStoredLifeCountIsNoLifeShownAs0AndTheFirstHitEndsTheRun()
+    public void A_negative_stored_life_count_is_no_life_shown_as_0_and_the_first_hit_ends_the_run()
     {
         using var game = new GameFixture();
         game.World.Store.SetInt("lives", -3);
@@ -124,7 +124,7 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void ScoreTextFollowsTheScoreEveryFrame()
+    public void Score_text_follows_the_score_every_frame()
     {
         using var game = new GameFixture();
         var label = game.World.CreateObject("score_label");

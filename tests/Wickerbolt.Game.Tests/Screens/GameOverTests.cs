@@ -8,7 +8,7 @@ namespace Wickerbolt.Game.Tests.Screens;
 public sealed class GameOverTests
 {
     [Fact]
-    public void OneStoredLifeIsSpentThenTheNextHitEndsTheRun()
+    public void One_stored_life_is_spent_then_the_next_hit_ends_the_run()
     {
         using var game = new GameFixture();
         game.World.Store.SetInt("lives", 1);
@@ -28,7 +28,7 @@ public sealed class GameOverTests
     }
 
     [Fact]
-    public void DeadGateCannotTouchThePig()
+    public void Dead_gate_cannot_touch_the_pig()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -47,7 +47,7 @@ public sealed class GameOverTests
     [InlineData(3, 5, 5)]
     [InlineData(8, 5, 8)]
     [InlineData(4, 0, 4)]
-    public void BestScoreIsKeptOrRaisedButNeverLowered(int score, int stored, int expected)
+    public void Best_score_is_kept_or_raised_but_never_lowered(int score, int stored, int expected)
     {
         using var game = new GameFixture();
         if (stored > 0)
@@ -70,7 +70,7 @@ public sealed class GameOverTests
     [InlineData(5, 5, false)]
     [InlineData(5, 8, true)]
     [InlineData(0, 4, true)]
-    public void WindowCuesANewBestOnlyWhenTheRunBeatTheOldOne(int stored, int score, bool cue)
+    public void Window_cues_a_new_best_only_when_the_run_beat_the_old_one(int stored, int score, bool cue)
     {
         using var game = new GameFixture();
         game.World.Store.SetInt("high", stored);
@@ -93,7 +93,7 @@ public sealed class GameOverTests
     }
 
     [Fact]
-    public void WindowAppearsOneSecondOfGameTimeAfterTheHit()
+    public void Window_appears_one_second_of_game_time_after_the_hit()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -117,7 +117,7 @@ public sealed class GameOverTests
     [InlineData(1f / 30f)]
     [InlineData(0.1f)]
     [InlineData(1f / 3f)]
-    public void ShockIsOverWheneverTheWindowCanBeUsed(float frame)
+    public void Shock_is_over_whenever_the_window_can_be_used(float frame)
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -153,7 +153,7 @@ public sealed class GameOverTests
     }
 
     [Fact]
-    public void RetryReturnsToTheTutorialWithEveryGateParked()
+    public void Retry_returns_to_the_tutorial_with_every_gate_parked()
     {
         using var game = new GameFixture();
         game.StartRun();
@@ -181,7 +181,7 @@ public sealed class GameOverTests
     }
 
     [Fact]
-    public void MainMenuReloadsAFreshSceneWhereSurvivalFlagsFireAgain()
+    public void Main_menu_reloads_a_fresh_scene_where_survival_flags_fire_again()
     {
         using var game = new GameFixture();
         game.StartRun();

@@ -11,7 +11,7 @@ public sealed class KeptObjectTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(5)]
-    public void MainMenuReloadsKeepOneServiceObjectStartedOnce(int reloads)
+    public void Main_menu_reloads_keep_one_service_object_started_once(int reloads)
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -35,7 +35,7 @@ public sealed class KeptObjectTests
     }
 
     [Fact]
-    public void TheFirstOfEachClassIsKeptAndTheTwoClassesHaveTheirOwnSlots()
+    public void The_first_of_each_class_is_kept_and_the_two_classes_have_their_own_slots()
     {
         GameObject first = null!, second = null!, other = null!;
         using var bare = new BareWorld(w =>

@@ -8,7 +8,7 @@ namespace Wickerbolt.Game.Tests.Screens;
 public sealed class MenuTests
 {
     [Fact]
-    public void MenuOpensAtTheViewpointAndDriftsPerFrame()
+    public void Menu_opens_at_the_viewpoint_and_drifts_per_frame()
     {
         using var game = new GameFixture();
         var menu = game.Camera.GameObject.RequireComponent<CameraStart>();
@@ -37,7 +37,7 @@ public sealed class MenuTests
     [InlineData(540, 960)]
     [InlineData(540, 1200)]
     [InlineData(960, 540)]
-    public void MenuPigStaysInTheFrameThroughTheDrift(int width, int height)
+    public void Menu_pig_stays_in_the_frame_through_the_drift(int width, int height)
     {
         using var game = new GameFixture(width, height);
         var camera = game.Camera.GameObject.RequireComponent<Camera>();
@@ -64,7 +64,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void DriftCountsFramesNotSeconds()
+    public void Drift_counts_frames_not_seconds()
     {
         using var slow = new GameFixture();
         var start = slow.Camera.Position;
@@ -80,7 +80,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void MenuSequenceLoopsAndZapsOncePerPass()
+    public void Menu_sequence_loops_and_zaps_once_per_pass()
     {
         using var game = new GameFixture();
         var anim = game.PigAnimation;
@@ -123,7 +123,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void PlayCutsToTheTutorialWithThePigAtItsRunningPlace()
+    public void Play_cuts_to_the_tutorial_with_the_pig_at_its_running_place()
     {
         using var game = new GameFixture();
         game.Click(SceneNames.Play);
@@ -139,7 +139,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void TutorialTapStartsTheRun()
+    public void Tutorial_tap_starts_the_run()
     {
         using var game = new GameFixture();
         game.Click(SceneNames.Play);
@@ -168,7 +168,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void BackWithoutMoreStillShowsMain()
+    public void Back_without_more_still_shows_main()
     {
         using var game = new GameFixture();
         var back = game.World.FindByName("menu_more") ?? FindInactive(game, "menu_more");

@@ -21,7 +21,7 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void PanelContentStaysInsideTheRimAndReadsOnCream(string size, string screen, string panel, string[] content)
+    public void Panel_content_stays_inside_the_rim_and_reads_on_cream(string size, string screen, string panel, string[] content)
     {
         var (w, h) = Size(size);
         using var game = new GameFixture(w, h);
@@ -60,7 +60,7 @@ public sealed class ScreenLayoutTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
-    public void TopShadesSpanTheWholeWidth(int width, int height)
+    public void Top_shades_span_the_whole_width(int width, int height)
     {
         using var game = new GameFixture(width, height);
         Find(game, "in_game").SetActive(true);

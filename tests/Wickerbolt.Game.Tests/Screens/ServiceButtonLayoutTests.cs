@@ -9,7 +9,7 @@ public sealed class ServiceButtonLayoutTests
     [InlineData(540, 960)]
     [InlineData(540, 1200)]
     [InlineData(960, 540)]
-    public void NoTwoControlsOverlapOnThePanelOfFurtherButtonsOrTheGameOverWindow(int width, int height)
+    public void No_two_controls_overlap_on_the_panel_of_further_buttons_or_the_game_over_window(int width, int height)
     {
         using var game = new GameFixture(width, height);
         game.Step(61);

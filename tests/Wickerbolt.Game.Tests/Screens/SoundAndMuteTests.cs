@@ -16,7 +16,7 @@ public sealed class SoundAndMuteTests
     private const int Click = 4;
 
     [Fact]
-    public void ThePigCarriesTheFiveSoundsInIdOrderAndASoundAskedForAgainStartsOver()
+    public void The_pig_carries_the_five_sounds_in_id_order_and_a_sound_asked_for_again_starts_over()
     {
         using var game = new GameFixture();
         var sounds = game.Pig.RequireComponent<Sounds>();
@@ -37,7 +37,7 @@ public sealed class SoundAndMuteTests
     }
 
     [Fact]
-    public void AButtonHandledBeforeThePigsSetUpStillClicks()
+    public void A_button_handled_before_the_pigs_set_up_still_clicks()
     {
         // A press and release within the game scene's first frame reach the button before that frame's set-ups.
         var dir = Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
@@ -63,7 +63,7 @@ public sealed class SoundAndMuteTests
     [InlineData(0, true)]
     [InlineData(1, false)]
     [InlineData(5, false)]
-    public void StoredMuteAboveZeroSilencesEverySoundAndTheButtonShowsIt(int? mute, bool heard)
+    public void Stored_mute_above_zero_silences_every_sound_and_the_button_shows_it(int? mute, bool heard)
     {
         using var game = WithStored(mute);
         var sounds = game.Pig.RequireComponent<Sounds>();
@@ -84,7 +84,7 @@ public sealed class SoundAndMuteTests
     [InlineData(-1, 1, true)]
     [InlineData(1, 0, false)]
     [InlineData(7, 0, false)]
-    public void ToggleFlipsTheSwitchSavesItAtOnceAndClicksUnderTheOldSetting(int? before, int after, bool clickHeard)
+    public void Toggle_flips_the_switch_saves_it_at_once_and_clicks_under_the_old_setting(int? before, int after, bool clickHeard)
     {
         using var game = WithStored(before);
         game.Click(SceneNames.Mute);
@@ -95,7 +95,7 @@ public sealed class SoundAndMuteTests
     }
 
     [Fact]
-    public void TwoTogglesFromSoundOnRestoreItAndPlayExactlyOneClick()
+    public void Two_toggles_from_sound_on_restore_it_and_play_exactly_one_click()
     {
         using var game = new GameFixture();
         game.Click(SceneNames.Mute);
@@ -114,7 +114,7 @@ public sealed class SoundAndMuteTests
     }
 
     [Fact]
-    public void AFlippingTapPlaysTheTapALostLifeTheStingAndTheFatalHitOneOfTheShocks()
+    public void A_flipping_tap_plays_the_tap_a_lost_life_the_sting_and_the_fatal_hit_one_of_the_shocks()
     {
         using var game = WithStored(null, lives: 1);
         game.StartRun();
@@ -138,7 +138,7 @@ public sealed class SoundAndMuteTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void TheMenuZapsOncePerPassOfItsSecondClipWithBothShocksOverTimeAndNoneWhenMuted(int mute)
+    public void The_menu_zaps_once_per_pass_of_its_second_clip_with_both_shocks_over_time_and_none_when_muted(int mute)
     {
         using var game = WithStored(mute);
         var anim = game.PigAnimation;

@@ -17,7 +17,7 @@ public sealed class UiEffectsTests
     [InlineData(60f, 1f / 60f, 1, 1f)]
     [InlineData(120f, 1f / 60f, 1, 1f)]
     [InlineData(1f, 1f / 3f, 1, 1f / 3f)]
-    public void TheBackgroundDimsByItsSpeedTimesTheFrameTime(float fadeSpeed, float frame, int frames, float share)
+    public void The_background_dims_by_its_speed_times_the_frame_time(float fadeSpeed, float frame, int frames, float share)
     {
         Image img = null!;
         using var bare = new BareWorld(w => img = Background(w, "dim", fadeSpeed, Color.Clear));
@@ -30,7 +30,7 @@ public sealed class UiEffectsTests
     }
 
     [Fact]
-    public void FadeoutTurnsEveryBackgroundTowardsTransparentForTheRestOfTheProcess()
+    public void Fadeout_turns_every_background_towards_transparent_for_the_rest_of_the_process()
     {
         Image first = null!, second = null!, late = null!;
         using var bare = new BareWorld(w =>
@@ -63,7 +63,7 @@ public sealed class UiEffectsTests
     [InlineData(1f / 30f, 0.5f)]
     [InlineData(1f / 15f, 0f)]
     [InlineData(1f / 10f, 0f)]
-    public void APictureFadesToTransparentWhiteAtFifteenPerSecondAndRunsOn(float frame, float alpha)
+    public void A_picture_fades_to_transparent_white_at_fifteen_per_second_and_runs_on(float frame, float alpha)
     {
         RawImage picture = null!;
         ImageFadeOut fade = null!;
@@ -90,7 +90,7 @@ public sealed class UiEffectsTests
     [InlineData(0f, 100f, 2, 100f)]
     [InlineData(0f, 90f, 2, 100f)]
     [InlineData(0f, 250f, 4, 100f)]
-    public void TheSlideSettlesOnTheFrameAtOrPastItsEndThenFreesTheButton(float startX, float endX, int finishFrame, float firstX)
+    public void The_slide_settles_on_the_frame_at_or_past_its_end_then_frees_the_button(float startX, float endX, int finishFrame, float firstX)
     {
         RectTransform element = null!;
         CloseButtonSlide slide = null!;
@@ -133,7 +133,7 @@ public sealed class UiEffectsTests
     }
 
     [Fact]
-    public void ButtonsEnableReachesTheObjectAndItsActiveDescendantsOnly()
+    public void Buttons_enable_reaches_the_object_and_its_active_descendants_only()
     {
         GameObject panel = null!;
         using var bare = new BareWorld(w =>

@@ -18,7 +18,7 @@ public sealed class AchievementRequestTests
     [InlineData(249, "wkb.score.250")]
     [InlineData(30, null)]
     [InlineData(250, null)]
-    public void AScoreAchievementIsRequestedInTheStepTheScoreBecomesItsValue(int before, string? requested)
+    public void A_score_achievement_is_requested_in_the_step_the_score_becomes_its_value(int before, string? requested)
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -32,7 +32,7 @@ public sealed class AchievementRequestTests
     }
 
     [Fact]
-    public void ASecondRunThatReachesThirtyRequestsItAgain()
+    public void A_second_run_that_reaches_thirty_requests_it_again()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -61,7 +61,7 @@ public sealed class AchievementRequestTests
     [InlineData(0, null)]
     [InlineData(1, "wkb.leaderboard.highscores 1")]
     [InlineData(3, "wkb.leaderboard.highscores 3")]
-    public void TheFatalHitSubmitsAnyScoreAboveNoughtEvenBelowTheBest(int score, string? submitted)
+    public void The_fatal_hit_submits_any_score_above_nought_even_below_the_best(int score, string? submitted)
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);

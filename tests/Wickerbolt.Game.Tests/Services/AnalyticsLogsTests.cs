@@ -22,7 +22,7 @@ public sealed class AnalyticsLogsTests
     [InlineData(999999, "Game Over:Score:900000-1000000")]
     [InlineData(1000000, "Game Over:Score:Over 1000000")]
     [InlineData(int.MaxValue, "Game Over:Score:Over 1000000")]
-    public void AGameOverIsOneEventNamedByTheScoresBracketWithTheScoreAsValue(int score, string id)
+    public void A_game_over_is_one_event_named_by_the_scores_bracket_with_the_score_as_value(int score, string id)
     {
         var analytics = new RecordingAnalytics();
         using var bare = new BareWorld(w => Add(w, "services", analytics, new LocalSocialNetwork(w)));
@@ -33,7 +33,7 @@ public sealed class AnalyticsLogsTests
     }
 
     [Fact]
-    public void ButtonsAndBoxesAreDesignEventsOfValueOne()
+    public void Buttons_and_boxes_are_design_events_of_value_one()
     {
         var analytics = new RecordingAnalytics();
         using var bare = new BareWorld(w => Add(w, "services", analytics, new LocalSocialNetwork(w)));
@@ -45,7 +45,7 @@ public sealed class AnalyticsLogsTests
     }
 
     [Fact]
-    public void TheSocialNetworkStartsAFrameLaterAndASecondFrontOnlyActivatesTheApp()
+    public void The_social_network_starts_a_frame_later_and_a_second_front_only_activates_the_app()
     {
         var trace = new TraceLines();
         var analytics = new RecordingAnalytics();
@@ -77,7 +77,7 @@ public sealed class AnalyticsLogsTests
     }
 
     [Fact]
-    public void AFailedSocialStartIsTheOneLogLineAndNothingElse()
+    public void A_failed_social_start_is_the_one_log_line_and_nothing_else()
     {
         var trace = new TraceLines();
         using var bare = new BareWorld(

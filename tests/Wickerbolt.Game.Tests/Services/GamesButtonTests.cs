@@ -11,7 +11,7 @@ public sealed class GamesButtonTests
     [Theory]
     [InlineData(SceneNames.Achievements, "Achievements", "achievements")]
     [InlineData(SceneNames.Leaderboard, "Leaderboard", "leaderboard")]
-    public void PressesBeforeAnySignInHasAnsweredEachStartOneAndEachAnswerOpensTheScreen(string control, string logged, string screen)
+    public void Presses_before_any_sign_in_has_answered_each_start_one_and_each_answer_opens_the_screen(string control, string logged, string screen)
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace, options: new GameOptions { SignInDelay = 3f });
@@ -36,7 +36,7 @@ public sealed class GamesButtonTests
     }
 
     [Fact]
-    public void AfterAFailedSignInBothButtonsOpenTheirScreensAtOnce()
+    public void After_a_failed_sign_in_both_buttons_open_their_screens_at_once()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace, options: new GameOptions { SignInFails = true });
@@ -57,7 +57,7 @@ public sealed class GamesButtonTests
     }
 
     [Fact]
-    public void TheScreensShowWhatTheServiceKeptAndBackReturnsToTheGame()
+    public void The_screens_show_what_the_service_kept_and_back_returns_to_the_game()
     {
         using var game = new GameFixture();
         game.Step(40);

@@ -7,6 +7,13 @@ internal static class GameOverScreen
     /// <summary>From the menu through a run that ends, until the game-over window is up and its buttons work.</summary>
     public static void Reach(GameFixture game)
     {
+        Show(game);
+        GameOverTests.AwaitSettled(game);
+    }
+
+    /// <summary>From the menu through a run that ends, until the game-over window appears, its buttons still held.</summary>
+    public static void Show(GameFixture game)
+    {
         game.StartRun();
         GameOverTests.HitPig(game);
         for (var i = 0; i < 120 && !game.Run.endWindow.ActiveSelf; i++)
@@ -15,6 +22,5 @@ internal static class GameOverScreen
         }
 
         Assert.True(game.Run.endWindow.ActiveSelf, "The game-over window never came.");
-        GameOverTests.AwaitSettled(game);
     }
 }

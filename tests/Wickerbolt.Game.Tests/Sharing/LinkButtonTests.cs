@@ -15,7 +15,7 @@ public sealed class LinkButtonTests
     [InlineData(SceneNames.MoreGames, "analytics Button:More games 1|sound click Pig|link market://search?q=pub:Mirvane Games", 1)]
     [InlineData(SceneNames.Rate, "sound click Pig|analytics Button:Rate 1|link market://details?id=mirvane.wickerbolt", 1)]
     [InlineData(SceneNames.Privacy, "link https://mirvane.example/privacy/", 1)]
-    public void EachLinkButtonPlaysItsSoundAndSendsItsEventInItsOwnOrder(string button, string expected, int linksAfterASecond)
+    public void Each_link_button_plays_its_sound_and_sends_its_event_in_its_own_order(string button, string expected, int linksAfterASecond)
     {
         var trace = new TraceLines();
         using var game = OnMorePanel(trace);
@@ -38,7 +38,7 @@ public sealed class LinkButtonTests
     [InlineData(SceneNames.Twitter, "50 pause|55 resume", null)]
     [InlineData(SceneNames.Facebook, "62 pause|64 resume", "https://facebook.example/Mirvane?fref=ts")]
     [InlineData(SceneNames.Facebook, "20 back", "https://facebook.example/Mirvane?fref=ts")]
-    public void AnAppLinkFallsBackToTheWebAfterOneSecondUnlessTheGameWasLeft(string button, string meanwhile, string? web)
+    public void An_app_link_falls_back_to_the_web_after_one_second_unless_the_game_was_left(string button, string meanwhile, string? web)
     {
         var trace = new TraceLines();
         using var game = OnMorePanel(trace);

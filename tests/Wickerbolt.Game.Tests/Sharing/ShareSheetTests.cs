@@ -17,7 +17,7 @@ public sealed class ShareSheetTests : IDisposable
     [InlineData(540, 1200, "share_portrait")]
     [InlineData(960, 540, "share_landscape")]
     [InlineData(1080, 1920, "share_portrait")]
-    public void TheSheetShowsTheWrittenPictureSmallInItsShapeAndTheWholeMessage(int width, int height, string layoutName)
+    public void The_sheet_shows_the_written_picture_small_in_its_shape_and_the_whole_message(int width, int height, string layoutName)
     {
         using var game = new GameFixture(width, height);
         GameOverScreen.Reach(game);
@@ -41,7 +41,7 @@ public sealed class ShareSheetTests : IDisposable
     [Theory]
     [InlineData("the disk is full")]
     [InlineData("a folder is in the way")]
-    public void ACaptureThatCannotBeWrittenLeavesTheSheetWithoutAPictureAndOneLogLine(string fault)
+    public void A_capture_that_cannot_be_written_leaves_the_sheet_without_a_picture_and_one_log_line(string fault)
     {
         var dir = Directory.CreateTempSubdirectory("wickerbolt-share-").FullName;
         var file = Path.Combine(dir, "Wickerbolt.png");
@@ -73,7 +73,7 @@ public sealed class ShareSheetTests : IDisposable
     }
 
     [Fact]
-    public void CopySaveAndOpenDoWhatTheySayAndASaveNeverWritesOverAFile()
+    public void Copy_save_and_open_do_what_they_say_and_a_save_never_writes_over_a_file()
     {
         var clipboard = new RecordingClipboard();
         var opener = new RecordingFolderOpener();
@@ -114,7 +114,7 @@ public sealed class ShareSheetTests : IDisposable
     [InlineData("a file browser", "Message copied to the clipboard.", "Saved as", "No file browser here: the folder was not opened.", 0)]
     [InlineData("a browser that fails", "Message copied to the clipboard.", "Saved as", "The pictures folder could not be opened.", 0)]
     [InlineData("a file in the folder's place", "Message copied to the clipboard.", "The picture could not be saved there.", "The pictures folder could not be opened.", 2)]
-    public void WhatTheDesktopLacksTheSheetSaysAndTheGameGoesOn(string lack, string copied, string saved, string opened, int logLines)
+    public void What_the_desktop_lacks_the_sheet_says_and_the_game_goes_on(string lack, string copied, string saved, string opened, int logLines)
     {
         var folder = Path.Combine(pictures.Path, "Pictures");
         var options = lack switch
@@ -144,7 +144,7 @@ public sealed class ShareSheetTests : IDisposable
     }
 
     [Fact]
-    public void WhileTheSheetIsOpenNothingUnderItTakesAClickAndCloseGivesTheWindowBack()
+    public void While_the_sheet_is_open_nothing_under_it_takes_a_click_and_close_gives_the_window_back()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -163,7 +163,7 @@ public sealed class ShareSheetTests : IDisposable
     }
 
     [Fact]
-    public void AnOpenSheetWithItsPictureAllocatesNothingPerFrame()
+    public void An_open_sheet_with_its_picture_allocates_nothing_per_frame()
     {
         using var game = new GameFixture();
         GameOverScreen.Reach(game);

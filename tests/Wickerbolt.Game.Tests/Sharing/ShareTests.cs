@@ -13,7 +13,7 @@ public sealed class ShareTests
     [InlineData(0, "Oh ZAAAP!!! My Guinea pig was zapped at: 0" + Tail)]
     [InlineData(42, "Oh ZAAAP!!! My Guinea pig was zapped at: 42. market://details?id=mirvane.wickerbolt @Mirvane @GooglePlay #android #indiedev #gamedev")]
     [InlineData(10007, "Oh ZAAAP!!! My Guinea pig was zapped at: 10007" + Tail)]
-    public void TheMessageCarriesTheRunScoreAtThePressAndNoOtherNumber(int score, string message)
+    public void The_message_carries_the_run_score_at_the_press_and_no_other_number(int score, string message)
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -29,7 +29,7 @@ public sealed class ShareTests
     }
 
     [Fact]
-    public void AShareClicksLogsThenHandsTheChooserOfASendIntentOverWithEveryPropertyTraced()
+    public void A_share_clicks_logs_then_hands_the_chooser_of_a_send_intent_over_with_every_property_traced()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
@@ -63,7 +63,7 @@ public sealed class ShareTests
     }
 
     [Fact]
-    public void TwoSharesInARowAttachTheSameFileAndTheSecondPictureReplacesTheFirst()
+    public void Two_shares_in_a_row_attach_the_same_file_and_the_second_picture_replaces_the_first()
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);

@@ -1,4 +1,6 @@
+using System.Xml.Linq;
 using Wickerbolt.Cli;
+using Wickerbolt.Game;
 
 namespace Wickerbolt.Tests.Cli;
 
@@ -108,6 +110,22 @@ public sealed class CommandLineTests
         {
             Assert.Contains(option, result.Stdout, StringComparison.Ordinal);
         }
+
+        Assert.Contains("README.md lists the names of the controls", result.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Version_prints_the_number_set_once_for_the_build()
+    {
+        var set = XDocument.Load(Repository.File("Directory.Build.props")).Descendants("Version").Single().Value;
+
+        // On its own: the version goes with no other option.
+        var stdout = new StringWriter();
+        var code = Program.Run(["--version"], stdout, TextWriter.Null);
+
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Equal(set, stdout.ToString().Trim());
+        Assert.Equal(set, GameVersion.Number);
     }
 
     [Fact]
@@ -153,6 +171,7 @@ public sealed class CommandLineTests
             SignInDelay = 0f,
             Width = 1080,
             Height = 1920,
+            SizeGiven = true,
             PromoFeedUrl = "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",
         };
         Assert.Equal(expected, options);

@@ -35,7 +35,7 @@ public sealed class DataFolderInUseTests
         finally
         {
             first.Kill();
-            await first.WaitForExitAsync();
+            await first.WaitForExitAsync(TestContext.Current.CancellationToken);
         }
 
         // The lock goes with the process that held it, however it ended.

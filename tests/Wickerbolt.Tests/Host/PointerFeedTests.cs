@@ -4,8 +4,6 @@ using System.Text.Json;
 using Wickerbolt.Cli;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Physics;
-using Wickerbolt.Engine.Web;
-using Wickerbolt.Game;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Host;
@@ -26,10 +24,7 @@ public sealed class PointerFeedTests : IDisposable
     public PointerFeedTests()
     {
         trace = new JsonTraceSink(traced);
-        world = new World(new WorldOptions { DataPath = dir.Path, Seed = 7, Trace = trace, RethrowHookFailures = true, Web = new WebClientOptions { LoopbackOnly = true } });
-        world.Store.SetInt("dataConsent", 1);
-        WickerboltGame.Install(world, new GameOptions());
-        world.Start(WickerboltGame.StartScene);
+        world = AgreedWorld.Start(dir.Path, trace);
         Frames(2);
     }
 

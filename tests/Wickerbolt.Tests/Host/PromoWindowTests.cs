@@ -9,9 +9,9 @@ public sealed class PromoWindowTests : IAsyncLifetime
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-promo-" + Guid.NewGuid().ToString("N"));
     private LoopbackServer server = null!;
 
-    public async Task InitializeAsync() => server = await LoopbackServer.StartAsync(0, (routes, baseUrl) => SampleFeed.Map(routes, baseUrl));
+    public async ValueTask InitializeAsync() => server = await LoopbackServer.StartAsync(0, (routes, baseUrl) => SampleFeed.Map(routes, baseUrl));
 
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         await server.DisposeAsync();
         if (Directory.Exists(dir))

@@ -27,7 +27,8 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>The DISPLAY value for programs that should draw on this screen.</summary>
     public string Display { get; }
 
-    public static VirtualScreen Start()
+    /// <param name="size">WIDTHxHEIGHTxDEPTH of the screen, where Xvfb is started.</param>
+    public static VirtualScreen Start(string size = ScreenSize)
     {
         var server = HelperProcess.FindOnPath("Xvfb");
         if (server == null)
@@ -50,7 +51,7 @@ public sealed class VirtualScreen : IDisposable
                 continue;
             }
 
-            var started = TryStart(server, n, failures);
+            var started = TryStart(server, n, size, failures);
             if (started != null)
             {
                 return new VirtualScreen(":" + n, started);
@@ -72,10 +73,10 @@ public sealed class VirtualScreen : IDisposable
         xvfb.Dispose();
     }
 
-    private static Process? TryStart(string server, int display, StringBuilder failures)
+    private static Process? TryStart(string server, int display, string size, StringBuilder failures)
     {
         var info = new ProcessStartInfo(server);
-        foreach (var a in new[] { ":" + display, "-screen", "0", ScreenSize, "-nolisten", "tcp" })
+        foreach (var a in new[] { ":" + display, "-screen", "0", size, "-nolisten", "tcp" })
         {
             info.ArgumentList.Add(a);
         }

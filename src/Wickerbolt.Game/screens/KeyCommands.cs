@@ -1,0 +1,110 @@
+using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Scenes;
+
+namespace Wickerbolt.Game.Screens;
+
+/// <summary>
+/// What the desktop's keys and pads mean to the game. The host asks between frames; the answer comes in the next
+/// frame's step, as a click's does, through the controls the player would have clicked.
+/// </summary>
+public sealed class KeyCommands : Component
+{
+    /// <summary>The tag of the object that carries this component in every scene.</summary>
+    public const string Tag = "keys";
+
+    // The controls that go back, topmost first: whatever lies over the screen closes before the screen beneath.
+    private static readonly string[] BackControls =
+    [
+        SceneNames.AdClose,
+        SceneNames.AchievementsBack,
+        SceneNames.LeaderboardBack,
+        SceneNames.ShareClose,
+        SceneNames.PromoClose,
+        SceneNames.Back,
+        SceneNames.MainMenu,
+    ];
+
+    public QuitConfirm quit = null!;
+
+    private bool backAsked;
+    private bool muteAsked;
+
+    /// <summary>Esc, or a pad's B: back one step in the coming frame.</summary>
+    public void AskBack() => backAsked = true;
+
+    /// <summary>M: the sound switch in the coming frame.</summary>
+    public void AskToggleMute() => muteAsked = true;
+
+    /// <summary>
+    /// Closes the quit question, or what lies over the screen (an advert once it may be closed, a service screen,
+    /// the share sheet, the promotion), or the further-buttons panel; from the game-over window or the tutorial
+    /// screen goes to the menu; on the menu or the consent screen asks whether to quit. A run goes on.
+    /// </summary>
+    public void Back()
+    {
+        if (quit.IsOpen)
+        {
+            quit.Stay();
+            return;
+        }
+
+        foreach (var name in BackControls)
+        {
+            // The topmost control on screen decides, even when it cannot be used yet (an advert's first seconds).
+            if (World.FindByName(name)?.GetComponent<Button>() is { } button)
+            {
+                button.Click();
+                return;
+            }
+        }
+
+        if (World.FindByName(SceneNames.TutorialTap) != null)
+        {
+            // As the game-over window's menu button does, though the window is not up.
+            InScene<MainMenuButton>().LastOrDefault()?.mainMenu();
+            return;
+        }
+
+        if (World.FindByName(SceneNames.Play) != null || World.FindByName(SceneNames.Agree) != null)
+        {
+            quit.Open();
+        }
+    }
+
+    /// <summary>The sound switch, through the switch on screen when there is one, so it logs and sounds as a click does.</summary>
+    public void ToggleMute()
+    {
+        // Off screen (during a run), the game-over window's switch: the next to show. The menu's shows again only
+        // once the scene has loaded afresh, when it reads the stored switch anyway.
+        var shown = World.FindByName(SceneNames.Mute)?.GetComponent<MuteButton>();
+        (shown ?? InScene<MuteButton>().LastOrDefault())?.toggleMute();
+    }
+
+    protected override void Step()
+    {
+        if (backAsked)
+        {
+            backAsked = false;
+            Back();
+        }
+
+        if (muteAsked)
+        {
+            muteAsked = false;
+            ToggleMute();
+        }
+    }
+
+    /// <summary>Every component of the kind in the scene, shown or not, in scene order.</summary>
+    private List<T> InScene<T>() where T : Component
+    {
+        var found = new List<T>();
+        foreach (var root in World.Roots)
+        {
+            root.GameObject.GetComponentsInChildren(found, includeInactive: true);
+        }
+
+        return found;
+    }
+}

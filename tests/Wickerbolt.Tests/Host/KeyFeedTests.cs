@@ -1,0 +1,122 @@
+using Wickerbolt.Engine;
+using Wickerbolt.Engine.App;
+using Wickerbolt.Game.Scenes;
+using Wickerbolt.Host;
+using Wickerbolt.Tests.Cli;
+
+namespace Wickerbolt.Tests.Host;
+
+/// <summary>The keys and pads as the window reports them between frames, through the host's feeds to the real game.</summary>
+[Collection(InProcessGame.Name)]
+public sealed class KeyFeedTests : IDisposable
+{
+    private readonly TempFolder dir = new();
+    private readonly Traced traced = new();
+    private readonly World world;
+    private readonly PointerFeed pointer = new();
+    private readonly KeyFeed keys;
+    private int fullScreen;
+
+    public KeyFeedTests()
+    {
+        keys = new KeyFeed(pointer);
+        world = AgreedWorld.Start(dir.Path, traced);
+        Frames(2);
+
+        // The tutorial screen: a tap anywhere on it is a click on its whole-screen control.
+        world.Input.QueueClick(SceneNames.Play);
+        Frames(3);
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        dir.Dispose();
+    }
+
+    [Theory]
+    [InlineData("space+ space-", "click tutorial_tap", 0)]
+    [InlineData("enter+ enter-", "click tutorial_tap", 0)]
+    [InlineData("keypad+ keypad-", "click tutorial_tap", 0)]
+    [InlineData("pad+ pad-", "click tutorial_tap", 0)]
+    [InlineData("space+ enter+ space- enter-", "click tutorial_tap", 0)]
+    [InlineData("space+ | space-", "click tutorial_tap", 0)]
+    [InlineData("alt-enter+ enter-", "", 1)]
+    [InlineData("alt-enter+ enter- f11+ f11-", "", 2)]
+    [InlineData("esc+ esc-", "scene Game", 0)]
+    [InlineData("pad-b", "scene Game", 0)]
+    [InlineData("m+ m-", "analytics Button:Mute:ON", 0)]
+    [InlineData("esc+ | esc- | esc+ esc-", "scene Game | quit-confirm open", 0)]
+    [InlineData("esc+ | esc- | esc+ esc- | esc+ esc-", "scene Game | quit-confirm open | quit-confirm stay", 0)]
+    public void Keys_and_pads_tap_go_back_flip_the_sound_and_toggle_full_screen(string events, string expected, int toggles)
+    {
+        traced.Lines.Clear();
+
+        // "|" lets a few frames pass; the rest reach the window between two frames.
+        foreach (var frame in events.Split('|'))
+        {
+            foreach (var e in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                Send(e);
+            }
+
+            Frames(4);
+        }
+
+        Assert.Equal(expected.Length == 0 ? [] : expected.Split(" | "), traced.Lines);
+        Assert.Equal(toggles, fullScreen);
+    }
+
+    private void Send(string e)
+    {
+        switch (e)
+        {
+            case "pad+":
+            case "pad-":
+                keys.PadTap(e == "pad+");
+                return;
+            case "pad-b":
+                keys.PadBack();
+                return;
+        }
+
+        var pressed = e.EndsWith('+');
+        var name = e.TrimEnd('+', '-');
+        var alt = name.StartsWith("alt-", StringComparison.Ordinal);
+        var key = (alt ? name[4..] : name) switch
+        {
+            "space" => KeyFeed.SpaceKey,
+            "enter" => KeyFeed.EnterKey,
+            "keypad" => KeyFeed.KeypadEnterKey,
+            "esc" => KeyFeed.EscapeKey,
+            "m" => KeyFeed.MKey,
+            "f11" => KeyFeed.F11Key,
+            _ => throw new ArgumentException(e),
+        };
+        keys.Key(key, pressed, alt);
+    }
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            pointer.Feed(world, world.Input.Position);
+            fullScreen += keys.Feed(world);
+            world.Step(1f / 60f);
+        }
+    }
+
+    /// <summary>What a key can lead to: clicks, the quit question, scene loads and the sound switch.</summary>
+    private sealed class Traced : ITraceSink
+    {
+        public List<string> Lines { get; } = [];
+
+        public void Record(int frame, string kind, string subject, string? detail)
+        {
+            if (kind is "click" or "quit-confirm" or "scene" || subject.StartsWith("Button:Mute", StringComparison.Ordinal))
+            {
+                Lines.Add($"{kind} {subject}");
+            }
+        }
+    }
+}
