@@ -2,6 +2,7 @@ using Wickerbolt.Cli;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Game;
+using Wickerbolt.Game.Art;
 using Wickerbolt.Host;
 
 namespace Wickerbolt;
@@ -63,6 +64,12 @@ public static class Program
 
     private static int Launch(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        if (!options.Headless)
+        {
+            // Made on a worker while the world is set up and the window opens; a frame waits only for what it draws.
+            GameArt.BakeAhead();
+        }
+
         // The script is read before the trace is opened, so a bad script never empties an old trace.
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
 

@@ -116,7 +116,7 @@ internal sealed class TextureCache : IDisposable
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            MipChain.Fill(texture.Pixels, texture.Width, texture.Height, new Span<byte>(chain, bytes));
+            texture.FillMipChain(new Span<byte>(chain, bytes));
             return Upload(chain, texture, levels);
         }
         finally
