@@ -35,10 +35,12 @@ seed=7
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-dotnet build -c Release src/Wickerbolt -nologo -v q >/dev/null
-dotnet build -c Release bench/Wickerbolt.Bare -nologo -v q >/dev/null
-game=src/Wickerbolt/bin/Release/net10.0/Wickerbolt
-bare=bench/Wickerbolt.Bare/bin/Release/net10.0/Wickerbolt.Bare
+# Both published as a player gets the game: compiled ahead (ReadyToRun) for this machine.
+rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
+dotnet publish -c Release -r "$rid" --self-contained false src/Wickerbolt -o "$work/game" -nologo -v q >/dev/null
+dotnet publish -c Release -r "$rid" --self-contained false bench/Wickerbolt.Bare -o "$work/bare" -nologo -v q >/dev/null
+game=$work/game/Wickerbolt
+bare=$work/bare/Wickerbolt.Bare
 
 # field NAME < stats-line
 field() { grep -o " $1=[^ ]*" | head -1 | cut -d= -f2; }
