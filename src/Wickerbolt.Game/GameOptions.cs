@@ -1,3 +1,4 @@
+using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 
 namespace Wickerbolt.Game;
@@ -19,4 +20,10 @@ public sealed class GameOptions
 
     /// <summary>Where the cross-promotion feed is fetched from, over the settings; null keeps the settings' address.</summary>
     public string? PromoFeedUrl { get; init; }
+
+    // The local services' behaviour asked for on the command line; null keeps what settings.json says.
+    public AdFetch? AdFetch { get; init; }
+    public float? AdFetchDelay { get; init; }
+    public bool? SignInFails { get; init; }
+    public float? SignInDelay { get; init; }
 }

@@ -1,3 +1,4 @@
+using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Promo;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Screens;
@@ -12,6 +13,11 @@ internal static class ProcessFields
     {
         ScoreManager.score = 0;
         AnalyticsLogs.Instance = null!;
+        AdsManager.Instance = null!;
+        AdsManager.adsTimer = null!;
+        AdsManager.reward = 1;
+        AdsManager.skaitliukas = 1;
+        AdsManager.loggedIn = false;
         DontDestroyBatch.instance = null;
         NoDestroy.instance = null;
         FonasFade.fadeout = false;

@@ -17,12 +17,13 @@ public static class WickerboltGame
     {
         ProcessFields.Reset();
         var settings = SettingsFile.Load(Path.Combine(world.App.DataPath, SettingsFile.FileName), world.App.Log);
+        settings.Override(options);
         if (options.PromoFeedUrl != null)
         {
             settings.PromoFeedUrl = options.PromoFeedUrl;
         }
 
-        var platform = LocalPlatform.Create(world, options);
+        var platform = LocalPlatform.Create(world, options, settings);
         world.Scenes.Add("Start", w => StartSceneContent.Build(w, options, settings));
         world.Scenes.Add("Game", w => GameSceneContent.Build(w, options, platform, settings));
         return settings;

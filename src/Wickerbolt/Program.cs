@@ -158,16 +158,23 @@ public static class Program
     }
 
     // Headless runs are tests and soaks: nothing leaves the data folder and the trace (no browser, clipboard or pictures folder).
-    private static GameOptions GameOptionsFor(LaunchOptions options, Action<string> log) => options.Headless
-        ? new GameOptions { Autoplay = options.Autoplay, PromoFeedUrl = options.PromoFeedUrl }
-        : new GameOptions
+    private static GameOptions GameOptionsFor(LaunchOptions options, Action<string> log)
+    {
+        // Without a window there is no desktop to share to.
+        var windowed = !options.Headless;
+        return new GameOptions
         {
             Autoplay = options.Autoplay,
             PromoFeedUrl = options.PromoFeedUrl,
-            Clipboard = new RaylibClipboard(),
-            FolderOpener = new SystemFolderOpener(log),
-            PicturesFolder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify),
+            AdFetch = options.AdFetch,
+            AdFetchDelay = options.AdFetchDelay,
+            SignInFails = options.SignInFails,
+            SignInDelay = options.SignInDelay,
+            Clipboard = windowed ? new RaylibClipboard() : null,
+            FolderOpener = windowed ? new SystemFolderOpener(log) : null,
+            PicturesFolder = windowed ? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify) : null,
         };
+    }
 
     private static bool BeforeScriptedFrame(World world, ScriptPlayer script)
     {

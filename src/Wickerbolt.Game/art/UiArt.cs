@@ -124,6 +124,16 @@ internal static class UiArt
     /// </summary>
     public static Texture RoundButton(string name, Color face, Shape icon)
     {
+        var canvas = RoundFace(face);
+        var placed = icon.Moved(new Vector2(24f, 16f));
+        canvas.Fill(placed.Moved(new Vector2(0f, 4f)), Scale(face, 0.55f).WithAlpha(0.7f), 3f);
+        canvas.Fill(placed, Color.White);
+        return canvas.ToTexture(name);
+    }
+
+    /// <summary>The face of a round button, 176 x 176, with nothing on it yet: the disc lies at (88, 80), radius 72.</summary>
+    public static PixelCanvas RoundFace(Color face)
+    {
         var canvas = new PixelCanvas(176, 176);
         var disc = Shape.Circle(new Vector2(88f, 80f), 72f);
         var lip = disc.Moved(new Vector2(0f, 10f));
@@ -132,10 +142,7 @@ internal static class UiArt
         canvas.Fill(lip, Scale(face, 0.68f));
         canvas.Fill(disc, (_, y) => Color.Lerp(Scale(face, 1.12f), Scale(face, 0.9f), (y - 8f) / 144f));
         canvas.Fill(Shape.Ellipse(new Vector2(88f, 38f), new Vector2(46f, 18f)), (_, y) => Color.White.WithAlpha(0.45f - (y - 20f) / 36f * 0.35f), 2f);
-        var placed = icon.Moved(new Vector2(24f, 16f));
-        canvas.Fill(placed.Moved(new Vector2(0f, 4f)), Scale(face, 0.55f).WithAlpha(0.7f), 3f);
-        canvas.Fill(placed, Color.White);
-        return canvas.ToTexture(name);
+        return canvas;
     }
 
     private static Color Scale(Color c, float k) => new(Math.Min(1f, c.R * k), Math.Min(1f, c.G * k), Math.Min(1f, c.B * k), c.A);

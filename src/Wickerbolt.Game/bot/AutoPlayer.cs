@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
+using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Run;
 
@@ -18,7 +19,10 @@ public sealed class AutoPlayer : Component
     private readonly List<string> wanted = [];
     private int waited;
 
-    /// <summary>Control names to press, first one found on screen wins: agree, play, the tutorial tap, retry.</summary>
+    /// <summary>
+    /// Control names to press, the first one found on screen wins: an advert's close, agree, play, the tutorial tap,
+    /// retry. A control that cannot be used yet (an advert's close in its first seconds) is waited for.
+    /// </summary>
     public List<string> Controls => wanted;
 
     protected override void Step()
@@ -43,12 +47,20 @@ public sealed class AutoPlayer : Component
 
         for (var i = 0; i < wanted.Count; i++)
         {
-            if (World.FindByName(wanted[i]) != null)
+            var control = World.FindByName(wanted[i]);
+            if (control == null)
             {
-                World.Input.QueueClick(wanted[i]);
-                waited = 0;
+                continue;
+            }
+
+            if (control.GetComponent<Button>() is { Interactable: false })
+            {
                 return;
             }
+
+            World.Input.QueueClick(wanted[i]);
+            waited = 0;
+            return;
         }
     }
 

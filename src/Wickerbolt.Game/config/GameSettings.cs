@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wickerbolt.Game.Config;
 
 /// <summary>
@@ -35,4 +37,61 @@ public sealed class GameSettings
     /// <summary>The store's web address, ending in "/": on the desktop, store links open its pages below it.</summary>
     public string StoreWebRoot { get; internal set; } = "https://store.example/";
     public string PrivacyPage { get; internal set; } = "https://mirvane.example/privacy/";
+
+    /// <summary>How the local advert network answers a fetch.</summary>
+    public AdFetch AdFetch { get; internal set; } = AdFetch.Fill;
+
+    /// <summary>Seconds of unscaled game time from a fetch to its answer.</summary>
+    public float AdFetchDelay { get; internal set; } = 1f;
+
+    /// <summary>Whether signing in to the local games service fails.</summary>
+    public bool SignInFails { get; internal set; }
+
+    /// <summary>Seconds of unscaled game time from a sign-in to its answer.</summary>
+    public float SignInDelay { get; internal set; } = 0.5f;
+
+    /// <summary>The longest delay a setting may ask of a local service.</summary>
+    public const float MaxDelay = 60f;
+
+    /// <summary>"fill", "fail" or "never", as settings.json and the command line write them.</summary>
+    public static bool TryParseAdFetch(string text, out AdFetch fetch)
+    {
+        (var known, fetch) = text switch
+        {
+            "fill" => (true, AdFetch.Fill),
+            "fail" => (true, AdFetch.Fail),
+            "never" => (true, AdFetch.Never),
+            _ => (false, AdFetch.Fill),
+        };
+        return known;
+    }
+
+    /// <summary>"succeed" or "fail".</summary>
+    public static bool TryParseSignIn(string text, out bool fails)
+    {
+        fails = text == "fail";
+        return fails || text == "succeed";
+    }
+
+    /// <summary>A number of seconds from 0 to <see cref="MaxDelay"/>, in plain decimal notation.</summary>
+    public static bool TryParseDelay(string text, out float seconds)
+    {
+        seconds = 0f;
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) || value > MaxDelay)
+        {
+            return false;
+        }
+
+        seconds = (float)value;
+        return true;
+    }
+
+    /// <summary>What the command line asked of the local services wins over settings.json.</summary>
+    internal void Override(GameOptions options)
+    {
+        AdFetch = options.AdFetch ?? AdFetch;
+        AdFetchDelay = options.AdFetchDelay ?? AdFetchDelay;
+        SignInFails = options.SignInFails ?? SignInFails;
+        SignInDelay = options.SignInDelay ?? SignInDelay;
+    }
 }

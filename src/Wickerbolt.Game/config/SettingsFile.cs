@@ -32,6 +32,10 @@ public static class SettingsFile
         new("bundleId", SettingForm.BundleId, (s, v) => s.BundleId = v),
         new("storeWebRoot", SettingForm.WebRoot, (s, v) => s.StoreWebRoot = v),
         new("privacyPage", SettingForm.WebAddress, (s, v) => s.PrivacyPage = v),
+        new("adFetch", SettingForm.AdFetch, (s, v) => s.AdFetch = GameSettings.TryParseAdFetch(v, out var f) ? f : s.AdFetch),
+        new("adFetchDelay", SettingForm.Delay, (s, v) => s.AdFetchDelay = GameSettings.TryParseDelay(v, out var d) ? d : s.AdFetchDelay),
+        new("signIn", SettingForm.SignIn, (s, v) => s.SignInFails = GameSettings.TryParseSignIn(v, out var f) ? f : s.SignInFails),
+        new("signInDelay", SettingForm.Delay, (s, v) => s.SignInDelay = GameSettings.TryParseDelay(v, out var d) ? d : s.SignInDelay),
     ];
 
     private static readonly Key[] IdKeys =
@@ -126,11 +130,17 @@ public static class SettingsFile
             return;
         }
 
-        // A numeric id may be written as a number; everything else is text.
+        if (key.Form.CheckedWhereUsed)
+        {
+            key.Set(settings, member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText());
+            return;
+        }
+
+        // A numeric id or a delay may be written as a number; everything else is text.
         var value = member.Value.ValueKind switch
         {
             JsonValueKind.String => member.Value.GetString(),
-            JsonValueKind.Number when key.Form == SettingForm.Digits => member.Value.GetRawText(),
+            JsonValueKind.Number when key.Form.Numeric => member.Value.GetRawText(),
             _ => null,
         };
         if (value == null || !key.Form.Accepts(value))

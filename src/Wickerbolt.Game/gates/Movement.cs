@@ -5,6 +5,8 @@ using Wickerbolt.Engine.Coroutines;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Game.Ads;
+using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
@@ -26,6 +28,9 @@ public sealed class Movement : Component
     internal Vector2 laser_size;
     internal float deviceGap;
     internal bool scored;
+
+    /// <summary>The games service's identifiers, set on the gate template.</summary>
+    public GPGSIds gpgsIds = null!;
 
     protected override void Setup()
     {
@@ -61,6 +66,12 @@ public sealed class Movement : Component
         if ((double)Transform.Position.Z < -5.6 && !scored)
         {
             ScoreManager.score++;
+            var achievement = ScoreAchievement(ScoreManager.score);
+            if (achievement != null)
+            {
+                AnalyticsLogs.unlockAchievement(achievement);
+            }
+
             scored = true;
         }
 
@@ -89,8 +100,7 @@ public sealed class Movement : Component
             pig.RequireComponent<Sounds>().HandleSound(3);
             run.livesAnim.Play("LostLive", -1, 0f);
             run.damageAnim.Play("damage", -1, 0f);
-            store.SetInt(StoredLives.Key, Math.Max(0, StoredLives.Read(store) - 1));
-            store.Save();
+            StoredLives.Write(store, StoredLives.Read(store) - 1);
             return;
         }
 
@@ -104,6 +114,7 @@ public sealed class Movement : Component
 
         if (ScoreManager.score > 0)
         {
+            AnalyticsLogs.submitScore(gpgsIds.leaderboard_highscores, ScoreManager.score);
             store.SetInt("high", Math.Max(store.GetInt("high"), ScoreManager.score));
             store.Save();
         }
@@ -120,6 +131,11 @@ public sealed class Movement : Component
     private IEnumerator appear()
     {
         yield return new WaitForSeconds(1f);
+        if (AdsManager.skaitliukas > 2)
+        {
+            AdsManager.showInterstitial();
+        }
+
         var run = Run();
         run.ingame.SetActive(false);
         run.endWindow.SetActive(true);
@@ -199,6 +215,18 @@ public sealed class Movement : Component
 
         SpriteSheet.Show(Renderer(4).Material, srove_size, 1, row);
     }
+
+    /// <summary>The achievement a score earns the moment it is reached, if any.</summary>
+    private string? ScoreAchievement(int score) => score switch
+    {
+        30 => gpgsIds.achievement_score_30_points,
+        60 => gpgsIds.achievement_score_60_points,
+        100 => gpgsIds.achievement_score_100_points,
+        150 => gpgsIds.achievement_score_150_points,
+        200 => gpgsIds.achievement_score_200_points,
+        250 => gpgsIds.achievement_score_250_points,
+        _ => null,
+    };
 
     private GamePlay Run() => World.FindWithTag("GU")!.RequireComponent<GamePlay>();
 

@@ -8,6 +8,8 @@ public sealed class GamePlatform
 {
     public required IAnalyticsSdk Analytics { get; init; }
     public required ISocialSdk Social { get; init; }
+    public required IAdsSdk Ads { get; init; }
+    public required IGamesClient Games { get; init; }
 
     /// <summary>The device's package manager; null where the device gives none.</summary>
     public IPackageManager? Packages { get; init; }

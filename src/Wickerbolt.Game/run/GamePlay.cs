@@ -2,8 +2,10 @@ using System.Numerics;
 using Wickerbolt.Engine.Animation;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Screens;
+using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Run;
 
@@ -48,6 +50,9 @@ public sealed class GamePlay : Component
     public GameObject part3 = null!;
     internal float deviceGap;
     internal float pixelToUnit;
+
+    /// <summary>The games service's identifiers, set in the scene.</summary>
+    public GPGSIds gpgsIds = null!;
 
     protected override void Setup()
     {
@@ -217,31 +222,37 @@ public sealed class GamePlay : Component
         if (!survived1 && survive > 15f)
         {
             survived1 = true;
+            AnalyticsLogs.unlockAchievement(gpgsIds.achievement_survive_15_seconds);
         }
 
         if (!survived2 && survive > 30f)
         {
             survived2 = true;
+            AnalyticsLogs.unlockAchievement(gpgsIds.achievement_survive_30_seconds);
         }
 
         if (!survived3 && survive > 45f)
         {
             survived3 = true;
+            AnalyticsLogs.unlockAchievement(gpgsIds.achievement_survive_45_seconds);
         }
 
         if (!survived4 && survive > 60f)
         {
             survived4 = true;
+            AnalyticsLogs.unlockAchievement(gpgsIds.achievement_survive_60_seconds);
         }
 
         if (!survived5 && survive > 75f)
         {
             survived5 = true;
+            AnalyticsLogs.unlockAchievement(gpgsIds.achievement_survive_75_seconds);
         }
 
         if (!survived6 && survive > 90f)
         {
             survived6 = true;
+            AnalyticsLogs.unlockAchievement(gpgsIds.achievement_survive_90_seconds);
         }
     }
 

@@ -4,6 +4,7 @@ using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Bot;
 using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Screens;
@@ -44,6 +45,7 @@ public static class GameSceneContent
         CorridorSet.BuildCorridor(world, art);
         MenuSet.Build(world, art);
         var template = CorridorSet.BuildGateTemplate(world, art);
+        template.RequireComponent<Movement>().gpgsIds = settings.GPGSIds;
         var pool = world.CreateObject("pool");
         pool.Tag = "pool";
         pool.AddComponent<PoolStart>().laser = template;
@@ -57,6 +59,9 @@ public static class GameSceneContent
         screens.AddLinkButtons(settings);
         new ShareSheetBuilder(world, art).Build();
         screens.MainMenu.GetComponentInChildren<StartButton>(includeInactive: true)!.cameraDown = CameraDown;
+        var serviceButtons = new ServiceButtons(world, platform);
+        serviceButtons.PlaceOnMorePanel(screens.MorePanel.Transform);
+        serviceButtons.PlaceOnEndWindow(screens.EndWindow.Transform);
 
         run.ingame = screens.InGame;
         run.livesAnim = screens.LivesAnim;
@@ -65,6 +70,7 @@ public static class GameSceneContent
         run.pigShader = art.PigShocked;
         run.pigDefault = art.PigNormal;
         run.cameraUp = CameraUp;
+        run.gpgsIds = settings.GPGSIds;
         run.part1 = parts[0];
         run.part2 = parts[1];
         run.part3 = parts[2];
@@ -72,8 +78,8 @@ public static class GameSceneContent
         if (options.Autoplay)
         {
             var bot = world.CreateObject("autoplay").AddComponent<AutoPlayer>();
-            // A player who wants to play closes the promotion first.
-            bot.Controls.AddRange([SceneNames.PromoClose, SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
+            // A player who wants to play closes an advert, then the promotion, first.
+            bot.Controls.AddRange([SceneNames.AdClose, SceneNames.PromoClose, SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
         }
     }
 }

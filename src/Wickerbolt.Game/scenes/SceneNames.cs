@@ -25,4 +25,10 @@ public static class SceneNames
     public const string PromoOpen = "btn_promo_open";
     public const string PromoPicture = "promo_picture";
     public const string PromoClose = "btn_promo_close";
+    public const string AdClose = "btn_ad_close";
+    public const string Reward = "btn_reward";
+    public const string Achievements = "btn_achievements";
+    public const string Leaderboard = "btn_leaderboard";
+    public const string AchievementsBack = "btn_achievements_back";
+    public const string LeaderboardBack = "btn_leaderboard_back";
 }

@@ -91,8 +91,9 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         PanelText(world, "more_best_label", p, Middle, new Vector2(-165f, 150f), new Vector2(320f, 60f), "BEST SCORE", 40f);
         PanelText(world, "more_best", p, Middle, new Vector2(-165f, 72f), new Vector2(320f, 100f), "0", 84f, DeepGold).GameObject.AddComponent<HighScore>();
         PanelText(world, "more_lives_label", p, Middle, new Vector2(165f, 150f), new Vector2(320f, 60f), "EXTRA LIVES", 40f);
-        Picture(world, "more_heart", p, Middle, new Vector2(125f, 72f), new Vector2(80f, 80f), art.IconHeart, new Color(1f, 0.36f, 0.42f));
-        PanelText(world, "more_lives", p, Middle, new Vector2(215f, 72f), new Vector2(120f, 100f), "0", 80f).GameObject.AddComponent<LivesScore>();
+        // The heart and the count leave room on their right for the rewarded life's button.
+        Picture(world, "more_heart", p, Middle, new Vector2(95f, 72f), new Vector2(80f, 80f), art.IconHeart, new Color(1f, 0.36f, 0.42f));
+        PanelText(world, "more_lives", p, Middle, new Vector2(165f, 72f), new Vector2(120f, 100f), "0", 80f).GameObject.AddComponent<LivesScore>();
         PillButton(world, SceneNames.Back, p, Middle, new Vector2(0f, -235f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
         MorePanel.SetActive(false);
     }

@@ -1,4 +1,5 @@
 using Wickerbolt.Engine;
+using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Screens;
@@ -12,6 +13,14 @@ namespace Wickerbolt.Game.Scenes;
 /// </summary>
 internal static class ServicesSet
 {
+    /// <summary>
+    /// Seconds of game time after an interstitial before another may show. A retry and its tap raise the counter past
+    /// 2 again, so every game over after a shown advert may ask for the next one, and a new player's runs last ten to
+    /// thirty seconds: without a cooldown an advert could follow every other short run. A minute of play between two
+    /// keeps them a pause between stretches of play rather than a toll on every retry.
+    /// </summary>
+    public const float InterstitialCooldown = 60f;
+
     public static void Build(World world, GamePlatform platform, GameSettings settings)
     {
         var services = world.CreateObject("Services");
@@ -19,6 +28,18 @@ internal static class ServicesSet
         var analytics = services.AddComponent<AnalyticsLogs>();
         analytics.analytics = platform.Analytics;
         analytics.social = platform.Social;
+        analytics.games = platform.Games;
+
+        var ads = services.AddComponent<AdsManager>();
+        ads.ads = platform.Ads;
+        ads.games = platform.Games;
+        ads.publisherId = settings.PublisherId;
+
+        // Idle until the first interstitial has shown: a new player's first adverts are held back by the counter.
+        var timer = services.AddComponent<AdsTimer>();
+        timer.timeGap = InterstitialCooldown;
+        timer.Enabled = false;
+
         PromoSet.Build(world, services, platform, settings);
     }
 }

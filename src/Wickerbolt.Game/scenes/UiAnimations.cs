@@ -49,6 +49,24 @@ internal static class UiAnimations
         return a;
     }
 
+    /// <summary>The "+1" over a lives count when a rewarded video pays out: it rises and fades; hidden at rest.</summary>
+    public static Animator AddLife(GameObject cue)
+    {
+        var a = cue.AddComponent<Animator>();
+        var rect = cue.RequireComponent<RectTransform>();
+        var rest = rect.AnchoredPosition;
+        a.AddState(new AnimatorState("idle", 1f, true, sampler: (o, _) => Alpha(o, 0f)));
+        a.AddState(new AnimatorState("LostLive", 1.1f, false, "idle", (o, t) =>
+        {
+            var grow = MathF.Min(1f, t * 5f);
+            o.Transform.LocalScale = new Vector3(0.5f + 0.7f * grow, 0.5f + 0.7f * grow, 1f);
+            rect.AnchoredPosition = rest + new Vector2(0f, 60f * t);
+            Alpha(o, t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f);
+        }));
+        a.DefaultState = "idle";
+        return a;
+    }
+
     /// <summary>A gentle pulse for call-to-action texts.</summary>
     public static Animator Pulse(GameObject target, float period)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Services;
 
@@ -19,6 +20,7 @@ public sealed class RetryGame : Component
         run.part3.SetActive(false);
         run.gameOver = false;
         Sounds.Of(World).HandleClick();
+        AdsManager.skaitliukas += 1;
         var cam = World.MainCamera!.Transform;
         cam.Position = new Vector3(0f, 4.4f, -4.78f);
         cam.EulerAngles = new Vector3(73.16f, 0f, 0f);

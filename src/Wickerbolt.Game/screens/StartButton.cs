@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Services;
 
@@ -15,6 +16,7 @@ public sealed class StartButton : Component
     public void startGame()
     {
         AnalyticsLogs.Instance.LogButtonClick("Play");
+        AdsManager.skaitliukas += 1;
         Sounds.Of(World).HandleClick();
         var cam = World.MainCamera!;
         cam.GameObject.RequireComponent<CameraStart>().Enabled = false;

@@ -1,4 +1,5 @@
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Run;
 
 namespace Wickerbolt.Game.Screens;
@@ -14,6 +15,7 @@ public sealed class onClick : Component
         Sounds.Of(World).HandleClick();
         var run = World.FindWithTag("GU")!.RequireComponent<GamePlay>();
         run.lerpCamera = true;
+        AdsManager.skaitliukas += 1;
         run.PlayerAnimation().CrossFade(GamePlay.RunClip(World.Random.Range(1, 4)), 0.2f);
         run.Enabled = true;
         run.part1.SetActive(false);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Wickerbolt.Game.Config;
 
 namespace Wickerbolt.Cli;
 
@@ -13,6 +14,9 @@ public static class CommandLine
     private const string DirExpects = "a folder";
     private const string FileExpects = "a file name";
     private const string PngExpects = "a file name ending in .png";
+    private const string AdFetchExpects = "fill, fail or never";
+    private const string SignInExpects = "succeed or fail";
+    private const string DelayExpects = "a number of seconds from 0 to 60";
     private const string MsaaExpects = "on or off";
     private const string UrlExpects = "an http:// or https:// address";
     private const int MaxSide = 16384;
@@ -26,6 +30,10 @@ public static class CommandLine
         ["--trace"] = FileExpects,
         ["--screenshot"] = PngExpects,
         ["--size"] = SizeExpects,
+        ["--ad-fetch"] = AdFetchExpects,
+        ["--ad-fetch-delay"] = DelayExpects,
+        ["--sign-in"] = SignInExpects,
+        ["--sign-in-delay"] = DelayExpects,
         ["--msaa"] = MsaaExpects,
         ["--promo-feed"] = UrlExpects,
     };
@@ -43,6 +51,10 @@ public static class CommandLine
         var screenshot = Text("--screenshot", "FILE", PngExpects, "Write the last frame to a PNG file at exit (needs a window)", IsPng);
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
         var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
+        var adFetch = Number<AdFetch>("--ad-fetch", "fill|fail|never", AdFetchExpects, "How the local advert network answers a fetch: with an advert, a failure, or never (default: fill, or settings.json's adFetch)", ParseAdFetch);
+        var adFetchDelay = Number<float>("--ad-fetch-delay", "SECONDS", DelayExpects, "Seconds before a fetch is answered, in real time (default: 1, or settings.json's adFetchDelay)", ParseDelay);
+        var signIn = Text("--sign-in", "succeed|fail", SignInExpects, "Whether signing in to the local games service works (default: succeed, or settings.json's signIn)", t => GameSettings.TryParseSignIn(t, out _));
+        var signInDelay = Number<float>("--sign-in-delay", "SECONDS", DelayExpects, "Seconds before a sign-in is answered, in real time (default: 0.5, or settings.json's signInDelay)", ParseDelay);
         var promoFeed = Text("--promo-feed", "URL", UrlExpects, "Fetch the cross-promotion feed from URL instead of the settings' address", IsWebAddress);
         var msaa = new Option<string?>("--msaa")
         {
@@ -53,7 +65,7 @@ public static class CommandLine
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit: each frame's own work, without the wait for the next (for measuring)" };
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, promoFeed, msaa, frameStats,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed, msaa, frameStats,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -87,6 +99,10 @@ public static class CommandLine
             TracePath = result.GetValue(trace),
             ScreenshotPath = result.GetValue(screenshot),
             Autoplay = result.GetValue(autoplay),
+            AdFetch = result.GetValue(adFetch),
+            AdFetchDelay = result.GetValue(adFetchDelay),
+            SignInFails = result.GetValue(signIn) is { } word ? word == "fail" : null,
+            SignInDelay = result.GetValue(signInDelay),
             Width = width,
             Height = height,
             Msaa = result.GetValue(msaa) is { } m ? m == "on" : null,
@@ -152,6 +168,10 @@ public static class CommandLine
 
     private static ulong? ParseSeed(string text) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    private static AdFetch? ParseAdFetch(string text) => GameSettings.TryParseAdFetch(text, out var fetch) ? fetch : null;
+
+    private static float? ParseDelay(string text) => GameSettings.TryParseDelay(text, out var seconds) ? seconds : null;
 
     private static (int, int)? ParseSize(string text)
     {

@@ -1,3 +1,5 @@
+using Wickerbolt.Game.Config;
+
 namespace Wickerbolt.Cli;
 
 /// <summary>How the player (or a test) asked the game to launch.</summary>
@@ -27,6 +29,12 @@ public sealed record LaunchOptions
 
     /// <summary>A bot plays instead of the player.</summary>
     public bool Autoplay { get; init; }
+
+    // The local services' behaviour; null keeps what settings.json says.
+    public AdFetch? AdFetch { get; init; }
+    public float? AdFetchDelay { get; init; }
+    public bool? SignInFails { get; init; }
+    public float? SignInDelay { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
 

@@ -58,8 +58,6 @@ public sealed class SettingsTests
     [InlineData("\"promoFeedUrl\": \"/CrossPromo/GP/v2_01/WKB_GP.json\"", "promoFeedUrl")]
     [InlineData("\"facebookWebRoot\": \"https://facebook.example\"", "facebookWebRoot")]
     [InlineData("\"storeWebRoot\": \"market://store.example/\"", "storeWebRoot")]
-    [InlineData("\"publisherId\": \"7C3F9A1E5B2D48C6A0E4F8B2D6C1A9E3\"", "publisherId")]
-    [InlineData("\"publisherId\": \"7c3f9a1e5b2d\"", "publisherId")]
     [InlineData("\"facebookPageId\": \"12a\"", "facebookPageId")]
     [InlineData("\"facebookPageId\": 1.5", "facebookPageId")]
     [InlineData("\"twitterAccount\": \"Mir vane\"", "twitterAccount")]
@@ -73,6 +71,13 @@ public sealed class SettingsTests
     [InlineData("\"gpgsIds\": { \"leaderboard_highscores\": \"\" }", "gpgsIds.leaderboard_highscores")]
     [InlineData("\"gpgsIds\": { \"achievement_survive_100_seconds\": \"x\" }", "gpgsIds.achievement_survive_100_seconds")]
     [InlineData("\"privacyPolicy\": \"https://mirvane.example/privacy/\"", "privacyPolicy")]
+    [InlineData("\"adFetch\": \"sometimes\"", "adFetch")]
+    [InlineData("\"adFetch\": true", "adFetch")]
+    [InlineData("\"adFetchDelay\": -1", "adFetchDelay")]
+    [InlineData("\"adFetchDelay\": 61", "adFetchDelay")]
+    [InlineData("\"adFetchDelay\": \"1s\"", "adFetchDelay")]
+    [InlineData("\"signIn\": \"maybe\"", "signIn")]
+    [InlineData("\"signInDelay\": 1e3", "signInDelay")]
     public void AValueOfTheWrongFormIsOneLineNamingItsKeyAndItsDefaultIsUsed(string member, string key)
     {
         var (settings, log) = Load("{ " + member + " }");
@@ -80,6 +85,29 @@ public sealed class SettingsTests
         var line = Assert.Single(log);
         Assert.StartsWith(SettingsFile.FileName + ": '" + key + "'", line, StringComparison.Ordinal);
         Assert.Equal(Defaults, Json(settings));
+    }
+
+    [Fact]
+    public void TheLocalServicesBehaviourIsSetByWordsAndSeconds()
+    {
+        var (settings, log) = Load("""{ "adFetch": "never", "adFetchDelay": 2.5, "signIn": "fail", "signInDelay": 0 }""");
+
+        Assert.Empty(log);
+        Assert.Equal((AdFetch.Never, 2.5f, true, 0f), (settings.AdFetch, settings.AdFetchDelay, settings.SignInFails, settings.SignInDelay));
+        var defaults = new GameSettings();
+        Assert.Equal((AdFetch.Fill, 1f, false, 0.5f), (defaults.AdFetch, defaults.AdFetchDelay, defaults.SignInFails, defaults.SignInDelay));
+    }
+
+    [Theory]
+    [InlineData("\"7C3F9A1E5B2D48C6A0E4F8B2D6C1A9E3\"", "7C3F9A1E5B2D48C6A0E4F8B2D6C1A9E3")]
+    [InlineData("\"7c3f9a1e5b2d\"", "7c3f9a1e5b2d")]
+    [InlineData("42", "42")]
+    public void APublisherIdIsKeptAsItIsWrittenForTheAdvertNetworkToRefuseNeverSwappedForOurs(string value, string kept)
+    {
+        var (settings, log) = Load("{ \"publisherId\": " + value + " }");
+
+        Assert.Empty(log);
+        Assert.Equal(kept, settings.PublisherId);
     }
 
     [Theory]

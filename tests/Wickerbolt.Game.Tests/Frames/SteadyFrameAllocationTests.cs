@@ -1,7 +1,9 @@
 using System.Numerics;
 using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Local;
+using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Tests.Ads;
 using Wickerbolt.Game.Tests.Screens;
 
 namespace Wickerbolt.Game.Tests.Frames;
@@ -28,6 +30,12 @@ public sealed class SteadyFrameAllocationTests
             GameOverTests.HitPig(g);
             g.Step(120);
         }, (_, _) => { }, g => g.Run.gameOver && g.Run.endWindow.ActiveSelf),
+
+        // The rewarded video's countdown runs out while it is measured.
+        ["an interstitial advert"] = (g => ShowAdvert(g, AdKind.Interstitial), (_, _) => { }, g => Adverts.Network.Showing == AdKind.Interstitial),
+        ["a rewarded video"] = (g => ShowAdvert(g, AdKind.Rewarded), (_, _) => { }, g => Adverts.Network.Showing == AdKind.Rewarded),
+        ["achievements"] = (g => OpenFromMore(g, SceneNames.Achievements), (_, _) => { }, g => g.World.FindByName(SceneNames.AchievementsBack) != null),
+        ["leaderboard"] = (g => OpenFromMore(g, SceneNames.Leaderboard), (_, _) => { }, g => g.World.FindByName(SceneNames.LeaderboardBack) != null),
     };
 
     public static TheoryData<string> ScreenNames => [.. Screens.Keys];
@@ -68,6 +76,18 @@ public sealed class SteadyFrameAllocationTests
             Thread.Sleep(1);
             game.Step();
         }
+    }
+
+    private static void ShowAdvert(GameFixture game, AdKind kind)
+    {
+        Adverts.Ready(game, kind);
+        Adverts.Network.Show(kind);
+    }
+
+    private static void OpenFromMore(GameFixture game, string control)
+    {
+        game.Click(SceneNames.More);
+        game.Click(control);
     }
 
     private static Action<GameFixture, int> TapEvery(int frames) => (g, frame) =>

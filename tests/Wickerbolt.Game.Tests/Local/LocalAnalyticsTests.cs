@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Services;
@@ -146,7 +147,7 @@ public sealed class LocalAnalyticsTests
     {
         using var bare = new BareWorld(w =>
         {
-            var platform = LocalPlatform.Create(w, new GameOptions());
+            var platform = LocalPlatform.Create(w, new GameOptions(), new GameSettings());
             var logs = w.CreateObject("services").AddComponent<AnalyticsLogs>();
             logs.analytics = platform.Analytics;
             logs.social = platform.Social;

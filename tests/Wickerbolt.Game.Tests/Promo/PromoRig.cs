@@ -104,7 +104,15 @@ internal sealed class PromoRig : IAsyncDisposable
             ScreenHeight = landscape ? 540 : 960,
         });
         var settings = new GameSettings { PromoFeedUrl = feedUrl ?? FeedUrl };
-        var platform = new GamePlatform { Analytics = Analytics, Social = new LocalSocialNetwork(world), Packages = new Packages(this), Activity = new LocalShareChooser(world, new DesktopShell(null, null, null)) };
+        var platform = new GamePlatform
+        {
+            Analytics = Analytics,
+            Social = new LocalSocialNetwork(world),
+            Packages = new Packages(this),
+            Activity = new LocalShareChooser(world, new DesktopShell(null, null, null)),
+            Ads = new LocalAdNetwork(world, settings),
+            Games = new LocalGamesService(world, settings),
+        };
         world.Scenes.Add("promo", w => PromoSet.Build(w, w.CreateObject("Services"), platform, settings));
         world.Start(0);
     }

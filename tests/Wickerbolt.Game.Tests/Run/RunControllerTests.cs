@@ -15,7 +15,8 @@ public sealed class RunControllerTests
     [InlineData(90f, 6)]
     public void SurvivalThresholdsAreStrictAndFireOncePerScene(float threshold, int flag)
     {
-        using var game = new GameFixture();
+        var trace = new TraceLines();
+        using var game = new GameFixture(trace: trace);
         game.StartRun();
         var run = game.Run;
         game.World.Time.TimeScale = 0f;
@@ -31,6 +32,9 @@ public sealed class RunControllerTests
         run.survive = 0f;
         game.Step();
         Assert.Equal(flag, Flags(run));
+        run.survive = threshold + 1f;
+        game.Step();
+        Assert.Equal(1, trace.Count($"service games.report-progress wkb.survive.{threshold}"));
     }
 
     [Theory]

@@ -35,6 +35,12 @@ public sealed class CommandLineTests
     [InlineData("--promo-feed file:///etc/passwd", "--promo-feed expects an http:// or https:// address, got 'file:///etc/passwd'")]
     [InlineData("--promo-feed promo.json", "--promo-feed expects an http:// or https:// address, got 'promo.json'")]
     [InlineData("--frames 1\u001b[2J\u0007", "--frames expects a whole number above 0, got '1\\u001B[2J\\u0007'")]
+    [InlineData("--ad-fetch sometimes", "--ad-fetch expects fill, fail or never, got 'sometimes'")]
+    [InlineData("--ad-fetch", "--ad-fetch expects fill, fail or never, got nothing")]
+    [InlineData("--ad-fetch-delay -1", "--ad-fetch-delay expects a number of seconds from 0 to 60, got '-1'")]
+    [InlineData("--ad-fetch-delay 61", "--ad-fetch-delay expects")]
+    [InlineData("--sign-in yes", "--sign-in expects succeed or fail, got 'yes'")]
+    [InlineData("--sign-in-delay 1e9", "--sign-in-delay expects")]
     [InlineData("--script {dir}/bell.txt", "bell.txt:1: expected '<frame> tap|click <name>|pause|resume|quit', got '10 t\\u0007ap\\u001B]0;owned'")]
     public void A_bad_argument_is_one_line_and_exit_code_2(string arguments, string expected)
     {
@@ -98,7 +104,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(Program.ExitOk, result.ExitCode);
         Assert.Equal("", result.Stderr);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--script", "--trace", "--screenshot", "--autoplay", "--size", "--promo-feed" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--script", "--trace", "--screenshot", "--autoplay", "--size", "--ad-fetch", "--ad-fetch-delay", "--sign-in", "--sign-in-delay", "--promo-feed" })
         {
             Assert.Contains(option, result.Stdout, StringComparison.Ordinal);
         }
@@ -123,6 +129,7 @@ public sealed class CommandLineTests
         [
             "--data-dir", "d", "--headless", "--frames", "300", "--seed", "18446744073709551615", "--script", "s.txt",
             "--trace", "t.jsonl", "--screenshot", "p.png", "--autoplay", "--size", "1080x1920",
+            "--ad-fetch", "never", "--ad-fetch-delay", "2.5", "--sign-in", "fail", "--sign-in-delay", "0",
             "--promo-feed", "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",
         ];
 
@@ -138,6 +145,10 @@ public sealed class CommandLineTests
             TracePath = "t.jsonl",
             ScreenshotPath = "p.png",
             Autoplay = true,
+            AdFetch = Game.Config.AdFetch.Never,
+            AdFetchDelay = 2.5f,
+            SignInFails = true,
+            SignInDelay = 0f,
             Width = 1080,
             Height = 1920,
             PromoFeedUrl = "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",

@@ -26,6 +26,10 @@ public sealed class SoundTraceTests
         lines.AddRange(Repeat("btn_retry", 330, 430));
         lines.AddRange(Repeat("tutorial_tap", 340, 460));
         lines.AddRange(Repeat("btn_menu", 520, 3000));
+
+        // The second game over brings an interstitial over the menu button; the presses meant for the button land
+        // on the advert's card until it is closed, and none of that sounds.
+        lines.AddRange(Repeat("btn_ad_close", 525, 3000));
         var script = dir.File("script.txt", string.Join('\n', lines) + "\n");
         var trace = dir.File("trace.jsonl");
 
@@ -40,6 +44,7 @@ public sealed class SoundTraceTests
         Assert.True(reload > 0, "The main-menu button never reloaded the game scene.");
         var effects = records.Take(reload)
             .Where(r => Kind(r) is "click" or "sound" or "analytics")
+            .Where(r => !(Kind(r) == "click" && Subject(r) is "ad_panel" or "btn_ad_close"))
             .Select(r => Kind(r) + ":" + Plain(Subject(r)!))
             .ToList();
         string[] expected =

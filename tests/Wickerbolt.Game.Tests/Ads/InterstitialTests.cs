@@ -1,0 +1,167 @@
+using Wickerbolt.Game.Ads;
+using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Scenes;
+
+namespace Wickerbolt.Game.Tests.Ads;
+
+public sealed class InterstitialTests
+{
+    [Theory]
+    [InlineData(59.5f, true)]
+    [InlineData(59.75f, false)]
+    [InlineData(59.9f, false)]
+    public void TheCooldownEndsOnTheFrameItsTimerReachesTheGap(float timer, bool stillRunning)
+    {
+        using var game = new GameFixture();
+        var cooldown = AdsManager.adsTimer;
+        Assert.Equal(60f, cooldown.timeGap);
+        cooldown.Enabled = true;
+        game.Step();
+        cooldown.timer = timer;
+
+        // A quarter second adds up exactly, so 59.75 lands on the gap itself.
+        game.World.Step(0.25f);
+
+        Assert.Equal(stillRunning, cooldown.Enabled);
+        Assert.Equal(stillRunning ? timer + 0.25f : 0f, cooldown.timer);
+    }
+
+    [Theory]
+    [InlineData(true, true, "", 5, true, false)]
+    [InlineData(true, false, "", 5, true, false)]
+    [InlineData(false, false, "is-available fetch", 5, false, false)]
+    [InlineData(false, true, "is-available show", 1, true, true)]
+    public void ARequestShowsOnlyOutsideTheCooldownAndOtherwiseAtMostFetches(
+        bool cooling, bool ready, string calls, int counterAfter, bool coolingAfter, bool shown)
+    {
+        var trace = new TraceLines();
+        using var game = new GameFixture(trace: trace);
+        if (ready)
+        {
+            Adverts.Ready(game, AdKind.Interstitial);
+        }
+
+        AdsManager.adsTimer.Enabled = cooling;
+        game.Step();
+        AdsManager.skaitliukas = 5;
+        trace.Records.Clear();
+
+        AdsManager.showInterstitial();
+
+        var made = trace.Of("service").Where(r => r.Contains("interstitial", StringComparison.Ordinal)).Select(r => r.Split(' ')[0]);
+        Assert.Equal(calls, string.Join(" ", made).Replace("ads.", "", StringComparison.Ordinal));
+        Assert.Equal(counterAfter, AdsManager.skaitliukas);
+        Assert.Equal(coolingAfter, AdsManager.adsTimer.Enabled);
+        Assert.Equal(shown ? AdKind.Interstitial : null, Adverts.Network.Showing);
+        Assert.Equal(shown ? 0f : 1f, game.World.Time.TimeScale);
+        Assert.Equal(ready && !shown, Adverts.Network.IsAvailable(AdKind.Interstitial));
+    }
+
+    [Fact]
+    public void AMinuteOnScreenLeavesTheWholeCooldownToRunAfterwards()
+    {
+        using var game = new GameFixture();
+        Adverts.Ready(game, AdKind.Interstitial);
+        AdsManager.showInterstitial();
+        var gameTime = game.World.Time.Time;
+
+        game.Step(3600);
+        Assert.Equal(gameTime, game.World.Time.Time);
+        Assert.Equal(0f, AdsManager.adsTimer.timer);
+        game.Click(SceneNames.AdClose);
+        Assert.Null(Adverts.Network.Showing);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        game.Step(3590);
+        Assert.True(AdsManager.adsTimer.Enabled);
+        game.Step(20);
+        Assert.False(AdsManager.adsTimer.Enabled);
+    }
+
+    [Fact]
+    public void ThreeRetriesInARowShowOneInterstitialAtTheSecondGameOverWithTheGameStandingStill()
+    {
+        var trace = new TraceLines();
+        using var game = new GameFixture(trace: trace);
+        game.Click(SceneNames.Play);
+        var shownAt = new List<int>();
+        for (var run = 1; run <= 4; run++)
+        {
+            if (run > 1)
+            {
+                game.Click(SceneNames.Retry);
+            }
+
+            game.Click(SceneNames.TutorialTap);
+            var overs = trace.Of("analytics").Count(e => e.StartsWith("Game Over", StringComparison.Ordinal));
+            PlayUntilTheWindowShows(game, trace, overs);
+            if (Adverts.Network.Showing == null)
+            {
+                continue;
+            }
+
+            shownAt.Add(run);
+            StandsStillWhileTheAdvertShows(game);
+        }
+
+        // Play and the tap make 3 before the first game over, which finds no advert ready and fetches one; the
+        // second, at 5, shows it; after that the counter is back at 3 and the cooldown holds the next two back.
+        Assert.Equal([2], shownAt);
+        Assert.Equal(["fetch interstitial", "show interstitial"], trace.Of("service")
+            .Where(r => r.StartsWith("ads.fetch interstitial", StringComparison.Ordinal) || r.StartsWith("ads.show", StringComparison.Ordinal))
+            .Select(r => r.Replace("ads.", "", StringComparison.Ordinal)));
+        Assert.Equal(5, AdsManager.skaitliukas);
+        Assert.True(AdsManager.adsTimer.Enabled);
+    }
+
+    [Fact]
+    public void TheBotClosesAnAdvertAsSoonAsItsCloseCanBeUsed()
+    {
+        var trace = new TraceLines();
+        using var game = new GameFixture(trace: trace, options: new GameOptions { Autoplay = true });
+        Adverts.Ready(game, AdKind.Interstitial);
+        var shown = game.World.Time.FrameCount;
+        Adverts.Network.Show(AdKind.Interstitial);
+        for (var i = 0; i < 300 && Adverts.Network.Showing != null; i++)
+        {
+            game.Step();
+        }
+
+        // Usable from frame 120 on: the bot presses then, and the click lands with the release a frame or two later.
+        Assert.Null(Adverts.Network.Showing);
+        Assert.InRange(game.World.Time.FrameCount - shown, 121, 123);
+        Assert.DoesNotContain("click-missed " + SceneNames.AdClose, trace.Records);
+    }
+
+    /// <summary>Nobody taps, so the first live gate ends the run; the window comes a second later.</summary>
+    private static void PlayUntilTheWindowShows(GameFixture game, TraceLines trace, int gameOversBefore)
+    {
+        for (var i = 0; i < 3600 && !game.Run.endWindow.ActiveSelf; i++)
+        {
+            game.Step();
+        }
+
+        Assert.True(game.Run.endWindow.ActiveSelf, "The run did not end.");
+        Assert.Equal(gameOversBefore + 1, trace.Of("analytics").Count(e => e.StartsWith("Game Over", StringComparison.Ordinal)));
+    }
+
+    private static void StandsStillWhileTheAdvertShows(GameFixture game)
+    {
+        var run = game.Run;
+        var gates = game.Gates.Select(g => g.Transform.Position).ToList();
+        var (time, survive, timer) = (game.World.Time.Time, run.survive, AdsManager.adsTimer.timer);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            game.Step();
+            Assert.Equal(gates, game.Gates.Select(g => g.Transform.Position));
+            Assert.Equal((time, survive, timer), (game.World.Time.Time, run.survive, AdsManager.adsTimer.timer));
+            Assert.True(run.endWindow.ActiveSelf);
+        }
+
+        game.Click(SceneNames.AdClose);
+        Assert.Null(Adverts.Network.Showing);
+        game.Step(10);
+        Assert.True(AdsManager.adsTimer.timer > 0f);
+    }
+}
