@@ -202,9 +202,9 @@ public sealed class GameArt
     ];
 
     /// <summary>
-    /// Starts making the shared set and then every picture of it, and the promotion's, on a worker thread, so
-    /// that a window finds them ready; a frame that draws a picture still to be made waits for that one alone.
-    /// Only the first call does anything.
+    /// Starts making the shared set and then every picture of it, the services' and the promotion's, on a worker
+    /// thread, so that a window finds them ready; a frame that draws a picture still to be made waits for that one
+    /// alone. Only the first call does anything.
     /// </summary>
     public static void BakeAhead()
     {
@@ -215,7 +215,7 @@ public sealed class GameArt
 
         _ = Task.Run(() =>
         {
-            foreach (var texture in Shared.BakeOrder().Concat(PromoArt.Shared.BakeOrder()))
+            foreach (var texture in Shared.BakeOrder().Concat(ServiceArt.Shared.BakeOrder()).Concat(PromoArt.Shared.BakeOrder()))
             {
                 Bake(texture);
             }

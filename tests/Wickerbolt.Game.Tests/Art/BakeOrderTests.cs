@@ -5,7 +5,7 @@ namespace Wickerbolt.Game.Tests.Art;
 
 public sealed class BakeOrderTests
 {
-    public static TheoryData<string> Sets => ["game", "share", "promo"];
+    public static TheoryData<string> Sets => ["game", "share", "services", "promo"];
 
     /// <summary>A texture left out would be drawn on the main thread by the first frame that shows it.</summary>
     [Theory]
@@ -16,6 +16,7 @@ public sealed class BakeOrderTests
         {
             "game" => ((object)GameArt.Shared, GameArt.Shared.BakeOrder()),
             "share" => (GameArt.Shared.Share, GameArt.Shared.Share.BakeOrder()),
+            "services" => (ServiceArt.Shared, ServiceArt.Shared.BakeOrder()),
             _ => (PromoArt.Shared, PromoArt.Shared.BakeOrder()),
         };
         var baked = order.ToHashSet(ReferenceEqualityComparer.Instance);
