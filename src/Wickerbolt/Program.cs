@@ -64,17 +64,17 @@ public static class Program
 
     private static int Launch(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
-        if (!options.Headless)
-        {
-            // Made on a worker while the world is set up and the window opens; a frame waits only for what it draws.
-            GameArt.BakeAhead();
-        }
-
         // The script is read before the trace is opened, so a bad script never empties an old trace.
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
 
         // Held until the process ends, and taken before the trace is opened, so a second copy writes nothing at all.
         using var folder = DataFolder.Claim(options.DataDir);
+        if (!options.Headless)
+        {
+            // Made on a worker while the world is set up and the window opens; a frame waits only for what it draws.
+            ArtBaker.Start(folder.Path);
+        }
+
         using var trace = options.TracePath == null ? null : JsonTraceSink.Create(options.TracePath);
         var clock = new SystemWallClock();
         Action<string> log = message => stderr.WriteLine(Prefix + OneLine(message));

@@ -4,9 +4,10 @@ namespace Wickerbolt.Engine.Rendering;
 public sealed class Texture
 {
     private readonly Lock gate = new();
+    private readonly Func<byte[]>? draw;
     private byte[]? pixels;
-    private Func<byte[]>? draw;
     private byte[]? mipTail;
+    private IStoredPicture? stored;
 
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
@@ -41,10 +42,10 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>
-    /// RGBA bytes, row by row from the top (drawn now if the picture is still to be made); fill them before the
+    /// RGBA bytes, row by row from the top (made now if the picture is still to be made); fill them before the
     /// texture is first drawn, which uploads them once. Empty once the host has dropped them after the upload.
     /// </summary>
-    public byte[] Pixels => Volatile.Read(ref pixels) ?? Drawn();
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? Made();
 
     /// <summary>False once <see cref="ReleasePixels"/> has dropped the bytes.</summary>
     public bool HasPixels => Volatile.Read(ref pixels) is not { Length: 0 };
@@ -58,6 +59,9 @@ public sealed class Texture
     /// <summary>Bilinear filtering when true, nearest pixel when false.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>The bytes of the smaller copies that a smooth texture's upload takes after its own; 0 for others.</summary>
+    public int TailBytes => Smooth && MipChain.Levels(Width, Height) > 1 ? MipChain.Bytes(Width, Height) - (Width * Height * 4) : 0;
+
     /// <summary>
     /// Makes the picture now if it is still to be made and, for a smooth texture, its smaller copies: for a worker
     /// thread, so that the frame that first draws the texture finds it ready.
@@ -65,21 +69,48 @@ public sealed class Texture
     public void Prepare()
     {
         var rgba = Pixels;
-        if (!Smooth || rgba.Length == 0 || MipChain.Levels(Width, Height) == 1)
+        if (TailBytes == 0 || rgba.Length == 0)
         {
             return;
         }
 
         lock (gate)
         {
-            if (mipTail != null || Volatile.Read(ref pixels) is not { Length: > 0 })
+            if (mipTail == null && pixels is { Length: > 0 })
             {
-                return;
+                mipTail = MakeTail(pixels);
             }
+        }
+    }
 
-            var tail = new byte[MipChain.Bytes(Width, Height) - rgba.Length];
-            MipChain.FillTail(rgba, Width, Height, tail);
-            mipTail = tail;
+    /// <summary>
+    /// Makes a deferred picture look first in a kept copy, such as a file of pictures made before; a copy that turns
+    /// out damaged is passed over, and the picture is drawn.
+    /// </summary>
+    public void UseStored(IStoredPicture copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (draw == null)
+        {
+            throw new InvalidOperationException($"'{Name}' is not a deferred picture.");
+        }
+
+        lock (gate)
+        {
+            stored = copy;
+        }
+    }
+
+    /// <summary>
+    /// The picture and its smaller copies (<see cref="TailBytes"/> of them), for keeping a copy elsewhere: those held,
+    /// or else made afresh and not held, even after the host has dropped its own.
+    /// </summary>
+    public (byte[] Pixels, byte[] Tail) Picture()
+    {
+        lock (gate)
+        {
+            var (rgba, tail) = pixels is { Length: > 0 } held ? (held, mipTail) : Make();
+            return (rgba, tail ?? MakeTail(rgba));
         }
     }
 
@@ -109,8 +140,8 @@ public sealed class Texture
         lock (gate)
         {
             Volatile.Write(ref pixels, []);
-            draw = null;
             mipTail = null;
+            stored = null;
         }
     }
 
@@ -131,24 +162,59 @@ public sealed class Texture
         return Color.FromBytes(bytes[i], bytes[i + 1], bytes[i + 2], bytes[i + 3]);
     }
 
-    private byte[] Drawn()
+    private byte[] Made()
     {
         lock (gate)
         {
             if (pixels == null)
             {
-                var made = draw!();
-                if (made.Length != Width * Height * 4)
-                {
-                    throw new InvalidOperationException($"The picture of '{Name}' does not match its size.");
-                }
-
-                Volatile.Write(ref pixels, made);
-                draw = null;
+                var (rgba, tail) = Make();
+                mipTail = tail;
+                Volatile.Write(ref pixels, rgba);
             }
 
             return pixels;
         }
+    }
+
+    // The picture from the kept copy where that is sound, else drawn; the smaller copies only when the kept copy had them.
+    private (byte[] Pixels, byte[]? Tail) Make()
+    {
+        if (stored != null)
+        {
+            var rgba = new byte[Width * Height * 4];
+            var tail = new byte[TailBytes];
+            if (stored.TryRead(rgba, tail))
+            {
+                return (rgba, tail.Length > 0 ? tail : null);
+            }
+
+            stored = null;
+        }
+
+        if (draw == null)
+        {
+            throw new InvalidOperationException($"The pixels of '{Name}' were dropped and cannot be made again.");
+        }
+
+        var made = draw();
+        if (made.Length != Width * Height * 4)
+        {
+            throw new InvalidOperationException($"The picture of '{Name}' does not match its size.");
+        }
+
+        return (made, null);
+    }
+
+    private byte[] MakeTail(byte[] rgba)
+    {
+        var tail = new byte[TailBytes];
+        if (tail.Length > 0)
+        {
+            MipChain.FillTail(rgba, Width, Height, tail);
+        }
+
+        return tail;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -11,7 +11,6 @@ namespace Wickerbolt.Game.Art;
 public sealed class GameArt
 {
     private static readonly Lazy<GameArt> SharedArt = new(Build);
-    private static int bakingAhead;
 
     private GameArt()
     {
@@ -186,53 +185,26 @@ public sealed class GameArt
     /// <summary>The share button, the share sheet and the links out of the game.</summary>
     public required ShareArt Share { get; init; }
 
-    /// <summary>
-    /// Every texture of the set in the order a worker makes their pictures: first those of the first screens
-    /// (consent, then the menu), then the tutorial's, the run's and the game-over window's, then the rest.
-    /// </summary>
-    public IEnumerable<Texture> BakeOrder() =>
+    /// <summary>The textures of the first screens a launch shows: the consent screen's, then the menu's.</summary>
+    public IEnumerable<Texture> FirstScreens() =>
     [
         Vignette, Panel, ButtonGreen, IconPlay, ButtonGrey,
         FloorTexture, PlanksTexture, WallTexture, GatePostTexture, TransSheet, PigNormal, BackdropTexture, MenuRugTexture,
         PigShadowTexture, LaserSheet, TopShade, ButtonBlue, IconMore, ButtonSoundOn, ButtonSoundOff,
+    ];
+
+    /// <summary>
+    /// Every texture of the set in the order a worker makes their pictures: the first screens', then the
+    /// tutorial's, the run's and the game-over window's, then the rest.
+    /// </summary>
+    public IEnumerable<Texture> BakeOrder() =>
+    [
+        .. FirstScreens(),
         SymbolBlue, SymbolOrange, IconTap, IconHeart, .. Digits,
         HayBale.Texture, LiveOverlay, CurrentSheet, CarrotCrate.Texture, Hideout.Texture, PigShocked, PigBonesTexture, DamageFlash,
         TallPanel, IconRetry, IconHome, Share.ButtonShare, Rosette,
         IconBack, IconTrophy, IconLeaderboard, IconShare, LightingSheet, .. Share.BakeOrder(),
     ];
-
-    /// <summary>
-    /// Starts making the shared set and then every picture of it, the services' and the promotion's, on a worker
-    /// thread, so that a window finds them ready; a frame that draws a picture still to be made waits for that one
-    /// alone. Only the first call does anything.
-    /// </summary>
-    public static void BakeAhead()
-    {
-        if (Interlocked.Exchange(ref bakingAhead, 1) != 0)
-        {
-            return;
-        }
-
-        _ = Task.Run(() =>
-        {
-            foreach (var texture in Shared.BakeOrder().Concat(ServiceArt.Shared.BakeOrder()).Concat(PromoArt.Shared.BakeOrder()))
-            {
-                Bake(texture);
-            }
-        });
-    }
-
-    private static void Bake(Texture texture)
-    {
-        try
-        {
-            texture.Prepare();
-        }
-        catch (Exception)
-        {
-            // A picture that cannot be made fails again, where it is drawn, for the frame to report.
-        }
-    }
 
     /// <summary>Builds a fresh set; the game should use <see cref="Shared"/>.</summary>
     public static GameArt Build()
