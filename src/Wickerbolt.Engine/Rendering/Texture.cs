@@ -114,9 +114,27 @@ public sealed class Texture
         }
     }
 
-    /// <summary>Writes the picture and its smaller copies into a chain of <see cref="MipChain.Bytes"/> bytes, using those <see cref="Prepare"/> made.</summary>
+    /// <summary>
+    /// Writes the picture and its smaller copies into a chain of <see cref="MipChain.Bytes"/> bytes: those
+    /// <see cref="Prepare"/> made, or those of the kept copy, read straight into the chain.
+    /// </summary>
     public void FillMipChain(Span<byte> chain)
     {
+        lock (gate)
+        {
+            // Not made yet but kept: read straight into the upload's memory, and hold nothing.
+            if (pixels == null && stored != null)
+            {
+                var size = Width * Height * 4;
+                if (stored.TryRead(chain[..size], chain.Slice(size, TailBytes)))
+                {
+                    return;
+                }
+
+                stored = null;
+            }
+        }
+
         var rgba = Pixels;
         byte[]? tail;
         lock (gate)

@@ -5,7 +5,7 @@ namespace Wickerbolt.Game.Art;
 /// <summary>
 /// Makes the pictures of all the game's art on a worker thread from launch, so that a window finds them ready; a
 /// frame that draws a picture still to be made waits for that one alone. Pictures made before are read from the
-/// data folder's <see cref="ArtCache"/>: the first screens' at once, the others when first drawn.
+/// data folder's <see cref="ArtCache"/> as they are first drawn, so that no picture is held in memory for long.
 /// </summary>
 public static class ArtBaker
 {
@@ -25,31 +25,36 @@ public static class ArtBaker
     /// <summary>Every texture of the game's art in the order they are made: the game's, the services', the promotion's.</summary>
     public static IReadOnlyList<Texture> All() => [.. GameArt.Shared.BakeOrder(), .. ServiceArt.Shared.BakeOrder(), .. PromoArt.Shared.BakeOrder()];
 
-    /// <summary>Reads the first screens' pictures from a sound cache, or else makes every picture and writes the cache afresh.</summary>
+    /// <summary>
+    /// Has every texture read its picture from a sound cache; without one, makes the first screens' pictures, writes
+    /// the cache afresh (making each other picture for it without keeping it) and has every texture read from that.
+    /// </summary>
     internal static void Bake(string cachePath)
     {
         var all = All();
-        var cache = ArtCache.Open(cachePath, ArtCache.CurrentKey, all);
+        var cache = ArtCache.Open(cachePath, ArtCache.CurrentKey, all, damaged: () => Task.Run(() => Rewrite(cachePath, all)));
         if (cache != null)
         {
+            // Read when first drawn, straight into the upload's memory: quicker than a worker could hand them over.
             cache.Attach(all);
-            foreach (var texture in GameArt.Shared.FirstScreens())
-            {
-                Prepare(texture);
-            }
-
-            if (cache.Verify())
-            {
-                return;
-            }
+            return;
         }
 
-        foreach (var texture in all)
+        foreach (var texture in GameArt.Shared.FirstScreens())
         {
             Prepare(texture);
         }
 
-        ArtCache.Write(cachePath, ArtCache.CurrentKey, all);
+        Rewrite(cachePath, all);
+    }
+
+    private static void Rewrite(string cachePath, IReadOnlyList<Texture> all)
+    {
+        if (ArtCache.Write(cachePath, ArtCache.CurrentKey, all))
+        {
+            // A damaged picture would only be read again after this; the old file stays readable until let go of.
+            ArtCache.Open(cachePath, ArtCache.CurrentKey, all)?.Attach(all);
+        }
     }
 
     private static void Prepare(Texture texture)

@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 using Wickerbolt.Engine.Rendering;
@@ -9,12 +7,12 @@ namespace Wickerbolt.Game.Art;
 /// <summary>
 /// The game's pictures as made before, kept in one file of the data folder so that a later launch reads them instead
 /// of drawing them again. The file is read from disk, so nothing in it is taken on trust: it must be of this very art
-/// code (its key), list the same pictures at the same sizes, and every picture must match its SHA-256, checked as it
-/// is read; a missing, stale or damaged file is passed over and written afresh.
+/// code (its key), list the same pictures at the same sizes, and every picture must match its checksums, checked as
+/// it is read; a missing, stale or damaged file is passed over (a damaged picture is drawn instead) and written afresh.
 /// </summary>
 /// <remarks>
 /// Layout: "WKBART01", the pictures' bytes end to end (each picture, then its smaller copies), then the table (the key,
-/// the count, and per picture its name, width, height, byte counts, offset and hash), then the table's offset and
+/// the count, and per picture its name, width, height, byte counts, offset and checksums), then the table's offset and
 /// "WKBART01" again.
 /// </remarks>
 internal sealed class ArtCache : IDisposable
@@ -23,7 +21,6 @@ internal sealed class ArtCache : IDisposable
 
     // Far more than the table of a few hundred pictures takes; a larger one is damage.
     private const int MaxTable = 1 << 20;
-    private const int HashBytes = 32;
     private static readonly byte[] Magic = "WKBART01"u8.ToArray();
 
     private readonly SafeFileHandle file;
@@ -35,21 +32,27 @@ internal sealed class ArtCache : IDisposable
         this.entries = entries;
     }
 
+    // Whoever learns first that a picture in the file is damaged; told once.
+    private Action? damaged;
+
     /// <summary>A key that changes whenever the code that draws the art or makes its smaller copies changes.</summary>
     public static string CurrentKey { get; } =
         $"{typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId:N}+{typeof(Texture).Assembly.ManifestModule.ModuleVersionId:N}";
 
-    /// <summary>The kept copies of <paramref name="textures"/>, or null when the file is missing, stale or damaged in its table.</summary>
-    public static ArtCache? Open(string path, string key, IReadOnlyList<Texture> textures)
+    /// <summary>
+    /// The kept copies of <paramref name="textures"/>, or null when the file is missing, stale or damaged in its table;
+    /// <paramref name="damaged"/> hears, once, of the first picture found damaged as it is read.
+    /// </summary>
+    public static ArtCache? Open(string path, string key, IReadOnlyList<Texture> textures, Action? damaged = null)
     {
         SafeFileHandle? file = null;
         try
         {
             file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            var entries = ReadTable(file, key, textures);
-            if (entries != null)
+            var cache = ReadTable(file, key, textures);
+            if (cache != null)
             {
-                var cache = new ArtCache(file, entries);
+                cache.damaged = damaged;
                 file = null;
                 return cache;
             }
@@ -95,7 +98,8 @@ internal sealed class ArtCache : IDisposable
                         writer.Write(pixels.Length);
                         writer.Write(tail.Length);
                         writer.Write(offset);
-                        writer.Write(Hash(pixels, tail));
+                        writer.Write(ArtChecksum.Of(pixels));
+                        writer.Write(ArtChecksum.Of(tail));
                     }
                 }
 
@@ -125,23 +129,9 @@ internal sealed class ArtCache : IDisposable
         }
     }
 
-    /// <summary>Reads every picture not read yet and checks it against its hash, keeping none of them; false when one is damaged.</summary>
-    public bool Verify()
-    {
-        foreach (var entry in entries)
-        {
-            if (!entry.Verify())
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
     public void Dispose() => file.Dispose();
 
-    private static Entry[]? ReadTable(SafeFileHandle file, string key, IReadOnlyList<Texture> textures)
+    private static ArtCache? ReadTable(SafeFileHandle file, string key, IReadOnlyList<Texture> textures)
     {
         var length = RandomAccess.GetLength(file);
         var trailer = new byte[sizeof(long) + Magic.Length];
@@ -172,13 +162,14 @@ internal sealed class ArtCache : IDisposable
             }
 
             var entries = new Entry[textures.Count];
+            var cache = new ArtCache(file, entries);
             for (var i = 0; i < entries.Length; i++)
             {
                 var t = textures[i];
-                var entry = new Entry(file, reader.ReadString(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt64(), reader.ReadBytes(HashBytes));
+                var entry = new Entry(cache, reader.ReadString(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt64(), reader.ReadUInt64(), reader.ReadUInt64());
                 var fits = entry.Offset >= Magic.Length && entry.Offset + entry.PixelBytes + entry.TailBytes <= tableAt;
                 if (!fits || entry.Name != t.Name || entry.Width != t.Width || entry.Height != t.Height
-                    || entry.PixelBytes != t.Width * t.Height * 4 || entry.TailBytes != t.TailBytes || entry.Hash.Length != HashBytes)
+                    || entry.PixelBytes != t.Width * t.Height * 4 || entry.TailBytes != t.TailBytes)
                 {
                     return null;
                 }
@@ -186,20 +177,12 @@ internal sealed class ArtCache : IDisposable
                 entries[i] = entry;
             }
 
-            return reader.BaseStream.Position == table.Length ? entries : null;
+            return reader.BaseStream.Position == table.Length ? cache : null;
         }
         catch (Exception e) when (e is EndOfStreamException or FormatException or IOException)
         {
             return null;
         }
-    }
-
-    private static byte[] Hash(ReadOnlySpan<byte> pixels, ReadOnlySpan<byte> tail)
-    {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(pixels);
-        hash.AppendData(tail);
-        return hash.GetHashAndReset();
     }
 
     private static bool ReadAll(SafeFileHandle file, Span<byte> into, long offset)
@@ -231,18 +214,17 @@ internal sealed class ArtCache : IDisposable
         }
     }
 
-    // One picture's place in the file; read, checked, at most once for its texture.
-    private sealed class Entry(SafeFileHandle file, string name, int width, int height, int pixelBytes, int tailBytes, long offset, byte[] hash) : IStoredPicture
-    {
-        private int verified;
+    private void Damaged() => Interlocked.Exchange(ref damaged, null)?.Invoke();
 
+    // One picture's place in the file, read and checked each time its texture needs it.
+    private sealed class Entry(ArtCache cache, string name, int width, int height, int pixelBytes, int tailBytes, long offset, ulong pixelSum, ulong tailSum) : IStoredPicture
+    {
         public string Name => name;
         public int Width => width;
         public int Height => height;
         public int PixelBytes => pixelBytes;
         public int TailBytes => tailBytes;
         public long Offset => offset;
-        public byte[] Hash => hash;
 
         public bool TryRead(Span<byte> pixels, Span<byte> tail)
         {
@@ -251,38 +233,23 @@ internal sealed class ArtCache : IDisposable
                 return false;
             }
 
+            bool sound;
             try
             {
-                if (!ReadAll(file, pixels, offset) || !ReadAll(file, tail, offset + pixelBytes) || !ArtCache.Hash(pixels, tail).AsSpan().SequenceEqual(hash))
-                {
-                    return false;
-                }
+                sound = ReadAll(cache.file, pixels, offset) && ReadAll(cache.file, tail, offset + pixelBytes)
+                    && ArtChecksum.Of(pixels) == pixelSum && ArtChecksum.Of(tail) == tailSum;
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
-                return false;
+                sound = false;
             }
 
-            Volatile.Write(ref verified, 1);
-            return true;
-        }
-
-        public bool Verify()
-        {
-            if (Volatile.Read(ref verified) == 1)
+            if (!sound)
             {
-                return true;
+                cache.Damaged();
             }
 
-            var buffer = ArrayPool<byte>.Shared.Rent(pixelBytes + tailBytes);
-            try
-            {
-                return TryRead(buffer.AsSpan(0, pixelBytes), buffer.AsSpan(pixelBytes, tailBytes));
-            }
-            finally
-            {
-                ArrayPool<byte>.Shared.Return(buffer);
-            }
+            return sound;
         }
     }
 }
