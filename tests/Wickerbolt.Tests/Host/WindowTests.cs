@@ -49,10 +49,11 @@ public sealed class WindowTests : IDisposable
         // About a fifth of the box, a little more or less with the stride the frame catches the pig in.
         Assert.True(furOrGlow > pig.Width * pig.Height / 6, $"Only {furOrGlow} pig-coloured pixels where the pig should stand.");
 
-        // Gates come down the corridor above it: their steel posts and emitters are the only blue-grey on the floor.
-        var corridor = picture.Region(0f, 0.12f, 1f, 0.7f);
+        // Gates come down the corridor: their steel posts and emitters are the only blue-grey on the floor. The first
+        // gates are most of a screen apart, so which part of the corridor holds one depends on how fast the frames came.
+        var corridor = picture.Region(0f, 0.12f, 1f, 1f);
         var steel = picture.CountPixels(c => c.B > c.R + 12 && c.B > 70 && c.R < 150, corridor);
-        Assert.True(steel > corridor.Width * corridor.Height * 0.015, $"Only {steel} steel-coloured pixels: no gate is in view.");
+        Assert.True(steel > picture.Width * picture.Height * 0.009, $"Only {steel} steel-coloured pixels: no gate is in view.");
     }
 
     [Theory]
