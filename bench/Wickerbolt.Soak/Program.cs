@@ -9,7 +9,7 @@ var minutes = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCultu
 var frames = (int)(minutes * 60 * 60);
 const int warmup = 600;
 var dataDir = Directory.CreateTempSubdirectory("wickerbolt-soak-").FullName;
-using var world = new World(new WorldOptions { DataPath = dataDir, Seed = 12345 });
+using var world = new World(new WorldOptions { DataPath = dataDir, Seed = 12345, RethrowHookFailures = true });
 WickerboltGame.Install(world, new GameOptions { Autoplay = true });
 world.Start(WickerboltGame.StartScene);
 for (var i = 0; i < warmup; i++)

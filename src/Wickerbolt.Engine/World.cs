@@ -34,7 +34,9 @@ public sealed class World : IDisposable
     // static so that a frame allocates nothing.
     private static readonly Action<Component> SetupOne = static c =>
     {
-        if (!c.SetupPending || !c.Running)
+        // What this frame's input and app events switched on sets up next frame, so a click that starts something is
+        // never also that thing's first tap.
+        if (!c.SetupPending || !c.Running || c.PendingSince >= c.World.Time.FrameCount)
         {
             return;
         }
@@ -77,7 +79,7 @@ public sealed class World : IDisposable
         Screen = new ScreenInfo();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Tags = new TagIndex(this);
-        Lifecycle = new Lifecycle(this);
+        Lifecycle = new Lifecycle(this, options.RethrowHookFailures);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         App = new AppServices(this, options.DataPath, options.UrlOpener, options.Log);
@@ -104,6 +106,12 @@ public sealed class World : IDisposable
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public TriggerSystem Triggers { get; }
+
+    /// <summary>
+    /// The scene loaded last has not run a frame yet: drawn now, it would show its objects before any set-up or step
+    /// (an empty room, a camera not yet placed). Hosts draw the frame after instead.
+    /// </summary>
+    public bool SceneAwaitsFirstFrame { get; private set; }
 
     internal TagIndex Tags { get; }
 
@@ -187,18 +195,32 @@ public sealed class World : IDisposable
     {
         Scenes.Build(sceneIndex);
         DestroyPending();
+        SceneAwaitsFirstFrame = true;
     }
 
     /// <summary>Adds an outside service whose main-thread work runs at the start of every frame; the world disposes it.</summary>
     public void AddFrameService(IFrameService service) => frameServices.Add(service);
 
-    /// <summary>Queues the app going to the background or coming back; delivered at the next frame.</summary>
+    /// <summary>
+    /// Queues the app going to the background or coming back; delivered at the next frame. The frame that tells the
+    /// game it goes away still runs; after it the world stands still until a frame tells it that it is back.
+    /// </summary>
     public void QueuePause(bool paused) => pendingPauses.Add(paused);
 
     /// <summary>One frame of the game, given the real time since the previous frame.</summary>
-    public void Step(float realDeltaSeconds)
+    /// <returns>False when the app is in the background and the world stood still: the frame was counted, nothing ran.</returns>
+    public bool Step(float realDeltaSeconds)
     {
+        // A phone app in the background gets no frames and no touches, and no time passes for it.
+        if (App.IsPaused && pendingPauses.Count == 0)
+        {
+            Time.StandStill();
+            Input.Discard();
+            return false;
+        }
+
         Time.Advance(realDeltaSeconds);
+        SceneAwaitsFirstFrame = false;
         Input.BeginFrame();
         Ui.DispatchInput();
         DeliverPauses();
@@ -217,10 +239,23 @@ public sealed class World : IDisposable
 
         // After the end of the frame, so sounds started by its destroys and scene load go out with it.
         Audio.Tick();
+        return true;
     }
 
     public void Trace(string kind, string subject, string? detail = null) =>
         trace?.Record(Time.FrameCount, kind, subject, detail);
+
+    /// <summary>A trace line of numbers (a score, lives left); they become text only when someone traces.</summary>
+    public void Trace(string kind, int subject, int? detail = null)
+    {
+        if (trace == null)
+        {
+            return;
+        }
+
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        trace.Record(Time.FrameCount, kind, subject.ToString(culture), detail?.ToString(culture));
+    }
 
     public void Dispose()
     {
@@ -243,6 +278,13 @@ public sealed class World : IDisposable
         {
             var paused = pendingPauses[p];
             App.IsPaused = paused;
+            if (paused)
+            {
+                // Whatever is held is let go without a click, as when a call takes the phone mid-press.
+                Input.LetGo();
+                Ui.LetGo();
+            }
+
             // Through Lifecycle.Call like every hook, so one failing handler neither skips the rest nor ends the frame.
             ForEachComponent(PauseOne);
         }
@@ -261,7 +303,7 @@ public sealed class World : IDisposable
             catch (Exception e)
             {
                 // A callback that throws ends only itself, as a failing hook does.
-                App.Log($"{frameServices[i].GetType().Name} failed: {e.GetType().Name}: {e.Message}");
+                Lifecycle.Failed(frameServices[i].GetType().Name, e);
             }
         }
     }
@@ -313,6 +355,7 @@ public sealed class World : IDisposable
 
         // Objects destroyed as they load (a second copy of a kept object) are gone before any frame sees them.
         DestroyPending();
+        SceneAwaitsFirstFrame = true;
     }
 
     private void DestroyPending()

@@ -17,6 +17,12 @@ public sealed class WorldOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>
+    /// A failing hook is logged and then thrown out of the step. Tests and soak runs set it, so that nothing passes
+    /// while the game throws; a player's game logs the failure and plays on.
+    /// </summary>
+    public bool RethrowHookFailures { get; init; }
+
     /// <summary>Name of the store file inside the data folder.</summary>
     public string StoreFileName { get; init; } = "preferences.json";
 }

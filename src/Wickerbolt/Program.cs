@@ -87,8 +87,10 @@ public static class Program
             Trace = trace,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            RethrowHookFailures = options.Strict,
         };
         using var world = new World(worldOptions);
+        using var signals = new CloseSignals();
         var settings = WickerboltGame.Install(world, GameOptionsFor(options, log));
         if (!options.Headless)
         {
@@ -98,7 +100,7 @@ public static class Program
         world.Start(WickerboltGame.StartScene);
         if (!options.Headless)
         {
-            return RunWindow(world, script, options, log, stdout);
+            return RunWindow(world, script, options, log, stdout, signals);
         }
 
         if (options.ScreenshotPath != null)
@@ -111,11 +113,11 @@ public static class Program
             log("--frame-stats needs a window; ignored in --headless");
         }
 
-        HeadlessRunner.Run(world, script, options.Frames);
+        HeadlessRunner.Run(world, script, options.Frames, () => signals.Requested);
         return ExitOk;
     }
 
-    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log, TextWriter stdout)
+    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log, TextWriter stdout, CloseSignals signals)
     {
         // Scripted, counted and screenshot runs must never wait on a window manager's focus.
         var unattended = script != null || options.Frames != null || options.ScreenshotPath != null;
@@ -129,7 +131,15 @@ public static class Program
         GameWindow window;
         try
         {
-            window = new GameWindow(new GameWindowOptions { Width = options.Width, Height = options.Height, PauseInBackground = !unattended, Antialias = options.Msaa, Uncapped = options.FrameStats });
+            window = new GameWindow(new GameWindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                PauseInBackground = !unattended,
+                Antialias = options.Msaa,
+                Uncapped = options.FrameStats,
+                FixedStep = options.FixedStep ? HeadlessRunner.FrameSeconds : null,
+            });
         }
         catch (InvalidOperationException e)
         {
@@ -139,7 +149,7 @@ public static class Program
 
         using (window)
         {
-            Func<int, bool>? beforeStep = script == null ? null : _ => BeforeScriptedFrame(world, script);
+            Func<int, bool> beforeStep = _ => !signals.Requested && (script == null || BeforeScriptedFrame(world, script));
             var stats = options.FrameStats ? new FrameStats() : null;
             var stepped = window.Run(world, options.Frames, stats == null ? beforeStep : stats.Around(window, world, beforeStep));
             if (stats != null)

@@ -15,6 +15,9 @@ public sealed class Probe : Component
     /// <summary>Runs after the load is logged.</summary>
     public Action<Probe>? OnLoaded { get; set; }
 
+    /// <summary>Runs after a trigger entry is logged.</summary>
+    public Action<Probe>? OnTriggered { get; set; }
+
     public static Probe On(GameObject obj, List<string> log, string? id = null)
     {
         var p = obj.AddComponent<Probe>();
@@ -41,7 +44,11 @@ public sealed class Probe : Component
         OnStep?.Invoke(this);
     }
 
-    protected internal override void OnTriggerEnter(BoxCollider other) => Record($"trigger {other.GameObject.Name}:{World.Time.FrameCount}");
+    protected internal override void OnTriggerEnter(BoxCollider other)
+    {
+        Record($"trigger {other.GameObject.Name}:{World.Time.FrameCount}");
+        OnTriggered?.Invoke(this);
+    }
 
     protected internal override void OnAppPause(bool paused) => Record($"pause {paused}:{World.Time.FrameCount}");
 

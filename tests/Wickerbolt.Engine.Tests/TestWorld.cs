@@ -2,7 +2,10 @@ using Wickerbolt.Engine.App;
 
 namespace Wickerbolt.Engine.Tests;
 
-/// <summary>A world with a throwaway data folder and one scene built by a lambda, already started.</summary>
+/// <summary>
+/// A world with a throwaway data folder and one scene built by a lambda, already started. A failing hook fails the
+/// test at once unless the test makes hooks fail on purpose and says so.
+/// </summary>
 public static class TestWorld
 {
     public const float Frame = 1f / 60f;
@@ -13,7 +16,8 @@ public static class TestWorld
         int height = 960,
         List<string>? log = null,
         IUrlOpener? opener = null,
-        ITraceSink? trace = null)
+        ITraceSink? trace = null,
+        bool hookFailuresExpected = false)
     {
         var world = new World(new WorldOptions
         {
@@ -24,6 +28,7 @@ public static class TestWorld
             Log = log == null ? null : log.Add,
             UrlOpener = opener,
             Trace = trace,
+            RethrowHookFailures = !hookFailuresExpected,
         });
         world.Scenes.Add("test", build);
         world.Start(0);

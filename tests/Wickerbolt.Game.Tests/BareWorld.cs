@@ -14,7 +14,7 @@ internal sealed class BareWorld : IDisposable
         ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("wickerbolt-bare-").FullName;
         ProcessFields.Reset();
-        World = new World(new WorldOptions { DataPath = DataDir, Log = Log.Add, Trace = trace });
+        World = new World(new WorldOptions { DataPath = DataDir, Log = Log.Add, Trace = trace, RethrowHookFailures = true });
         World.Scenes.Add("test", build);
         World.Start(0);
     }

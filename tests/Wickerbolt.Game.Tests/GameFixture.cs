@@ -11,7 +11,7 @@ using Wickerbolt.Game.Scenes;
 
 namespace Wickerbolt.Game.Tests;
 
-/// <summary>The real game in a headless world, driven frame by frame.</summary>
+/// <summary>The real game in a headless world, driven frame by frame; a failing hook fails the test at once.</summary>
 internal sealed class GameFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -24,7 +24,7 @@ internal sealed class GameFixture : IDisposable
     public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null, bool consent = true, ITraceSink? trace = null, GameOptions? options = null)
     {
         this.dataDir = dataDir ?? Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
-        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Trace = trace, Log = Log.Add });
+        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Trace = trace, Log = Log.Add, RethrowHookFailures = true });
         if (consent)
         {
             World.Store.SetInt("dataConsent", 1);

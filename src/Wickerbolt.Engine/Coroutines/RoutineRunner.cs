@@ -97,7 +97,7 @@ public sealed class RoutineRunner
         {
             // An error ends only the routine it arose in.
             r.IsFinished = true;
-            world.App.Log($"Routine of {r.Owner.GetType().Name} on '{r.Owner.GameObject.Name}' failed: {e.Message}");
+            world.Lifecycle.Failed(r.Owner, e, "Routine of ");
             return;
         }
 

@@ -32,7 +32,7 @@ public sealed class InputState
 
     public void QueueRelease(Vector2 position) => queued.Add(new PointerEvent(false, position));
 
-    /// <summary>A press at one place in the next frame and its release in the frame after.</summary>
+    /// <summary>A press at one place and its release, both in the next frame: a quick tap.</summary>
     public void QueueTap(Vector2 position)
     {
         QueuePress(position);
@@ -49,27 +49,32 @@ public sealed class InputState
         frame.Clear();
         TapBegan = false;
         Released = false;
-        // A press and its release never share a frame: the release waits for the next one, as a finger's would.
-        // Otherwise a click that switches something on would also count as that thing's first tap.
-        var taken = 0;
-        var pressedHere = false;
-        for (; taken < queued.Count; taken++)
-        {
-            var e = queued[taken];
-            if (!e.Pressed && pressedHere)
-            {
-                break;
-            }
 
-            pressedHere |= e.Pressed;
-            Apply(e);
+        // Every press counts, however soon it was let go: a press and its release can share a frame.
+        for (var i = 0; i < queued.Count; i++)
+        {
+            Apply(queued[i]);
         }
 
-        queued.RemoveRange(0, taken);
+        queued.Clear();
         frameClicks.Clear();
         frameClicks.AddRange(queuedClicks);
         queuedClicks.Clear();
     }
+
+    /// <summary>Drops what was queued and what this frame held: input for an app in the background goes nowhere.</summary>
+    internal void Discard()
+    {
+        queued.Clear();
+        queuedClicks.Clear();
+        frame.Clear();
+        frameClicks.Clear();
+        TapBegan = false;
+        Released = false;
+    }
+
+    /// <summary>The pointer counts as up from now, without a release event.</summary>
+    internal void LetGo() => IsDown = false;
 
     /// <summary>Named clicks become a real press now and a release next frame, so the control's own hit test decides.</summary>
     internal void RecordSyntheticPress(Vector2 position)

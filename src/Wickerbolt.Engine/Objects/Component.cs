@@ -12,6 +12,9 @@ public abstract class Component
     internal bool Loaded;
     internal bool SetupDone;
     internal bool SetupPending;
+
+    /// <summary>The frame in which the component was last enabled before its set-up; the set-up runs in a later frame.</summary>
+    internal int PendingSince;
     internal bool Running;
 
     /// <summary>The object this component belongs to.</summary>
@@ -60,7 +63,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>Once, at the start of the frame after the component was first enabled, before its first step.</summary>
+    /// <summary>Once, in the first frame after the one it was enabled in (after that frame's input), before its first step.</summary>
     protected internal virtual void Setup()
     {
     }

@@ -6,10 +6,14 @@ public sealed class Lifecycle
     private readonly World world;
     private int deferDepth;
 
-    internal Lifecycle(World world)
+    internal Lifecycle(World world, bool rethrowFailures)
     {
         this.world = world;
+        RethrowFailures = rethrowFailures;
     }
+
+    /// <summary>A failing hook is logged and then thrown on out of the step, instead of only logged.</summary>
+    public bool RethrowFailures { get; set; }
 
     /// <summary>Components waiting for their set-up at the start of the next step phase.</summary>
     internal int PendingSetups { get; set; }
@@ -139,6 +143,11 @@ public sealed class Lifecycle
             PendingSetups++;
         }
 
+        if (!c.SetupDone)
+        {
+            c.PendingSince = world.Time.FrameCount;
+        }
+
         Call(c, static x => x.OnEnable());
     }
 
@@ -164,7 +173,21 @@ public sealed class Lifecycle
         catch (Exception e)
         {
             // An error ends only the operation it arose in; the frame goes on.
-            world.App.Log($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}");
+            Failed(c, e);
+        }
+    }
+
+    /// <summary>Reports a hook (or routine) of this component that threw: one log line, and a throw when failures are rethrown.</summary>
+    internal void Failed(Component c, Exception e, string hook = "") => Failed($"{hook}{c.GetType().Name} on '{c.GameObject.Name}'", e);
+
+    /// <summary>Reports game code that threw where the engine called it (a hook, a routine, a service's callback).</summary>
+    internal void Failed(string where, Exception e)
+    {
+        var line = $"{where} failed: {e.GetType().Name}: {e.Message}";
+        world.App.Log(line);
+        if (RethrowFailures)
+        {
+            throw new HookFailedException(line, e);
         }
     }
 }

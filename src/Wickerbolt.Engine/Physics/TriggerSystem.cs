@@ -150,7 +150,7 @@ public sealed class TriggerSystem
                 }
                 catch (Exception e)
                 {
-                    world.App.Log($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}");
+                    world.Lifecycle.Failed(c, e);
                 }
             }
         }

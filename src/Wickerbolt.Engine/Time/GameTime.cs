@@ -33,6 +33,14 @@ public sealed class GameTime
     /// <summary>Frames per second the host should aim for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>A frame counted while the app is in the background: no time passes.</summary>
+    internal void StandStill()
+    {
+        UnscaledDeltaTime = 0f;
+        DeltaTime = 0f;
+        FrameCount++;
+    }
+
     internal void Advance(float realSeconds)
     {
         var real = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, MaxFrameTime) : 0f;

@@ -96,6 +96,16 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The button held down is let go without a click.</summary>
+    internal void LetGo()
+    {
+        if (pressed != null)
+        {
+            pressed.IsPressed = false;
+            pressed = null;
+        }
+    }
+
     internal void DispatchInput()
     {
         var input = world.Input;
@@ -128,11 +138,7 @@ public sealed class UiSystem
             if (e.Pressed)
             {
                 // A press whose release never came must not leave its button drawn pressed.
-                if (pressed != null)
-                {
-                    pressed.IsPressed = false;
-                }
-
+                LetGo();
                 pressed = HitTest(layout ??= Layout(), e.Position);
                 if (pressed != null)
                 {

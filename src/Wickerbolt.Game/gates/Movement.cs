@@ -66,6 +66,7 @@ public sealed class Movement : Component
         if ((double)Transform.Position.Z < -5.6 && !scored)
         {
             ScoreManager.score++;
+            World.Trace("point", ScoreManager.score);
             var achievement = ScoreAchievement(ScoreManager.score);
             if (achievement != null)
             {
@@ -101,6 +102,7 @@ public sealed class Movement : Component
             run.livesAnim.Play("LostLive", -1, 0f);
             run.damageAnim.Play("damage", -1, 0f);
             StoredLives.Write(store, StoredLives.Read(store) - 1);
+            World.Trace("life-lost", StoredLives.Read(store));
             return;
         }
 
@@ -123,6 +125,7 @@ public sealed class Movement : Component
         run.stopped = true;
         pig.RequireComponent<Sounds>().HandleSound(World.Random.Range(0, 2));
         run.gameOver = true;
+        World.Trace("game-over", ScoreManager.score, store.GetInt("high"));
         AnalyticsLogs.Instance.LogGameOverEventAnalytics(ScoreManager.score);
         StartRoutine(appear());
     }

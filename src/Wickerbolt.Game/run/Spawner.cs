@@ -22,6 +22,9 @@ internal static class Spawner
 
         var movement = gate.RequireComponent<Movement>();
         gate.Transform.Position = new Vector3(x, y, z);
+
+        // A new pass: a gate freed by a game over after it had scored would otherwise never score on its next one.
+        movement.scored = false;
         movement.Enabled = true;
         // Three of one colour since the last forced gate force the other colour; red is tested first.
         if (run.red == 3)

@@ -50,6 +50,8 @@ public static class CommandLine
         var trace = Text("--trace", "FILE", FileExpects, "Write one JSON line per outward effect (scene, sound, link, click, screenshot ...)");
         var screenshot = Text("--screenshot", "FILE", PngExpects, "Write the last frame to a PNG file at exit (needs a window)", IsPng);
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game exactly 1/60 s a frame in the window too, however long frames really take (tests, recordings)" };
+        var strict = new Option<bool>("--strict") { Description = "End with exit code 1 at the first failure inside the game's code (tests, soak runs); without it the failure is logged and play goes on" };
         var size = Number("--size", "WxH", SizeExpects, "Window and screen size in pixels (default: 540x960)", ParseSize);
         var adFetch = Number<AdFetch>("--ad-fetch", "fill|fail|never", AdFetchExpects, "How the local advert network answers a fetch: with an advert, a failure, or never (default: fill, or settings.json's adFetch)", ParseAdFetch);
         var adFetchDelay = Number<float>("--ad-fetch-delay", "SECONDS", DelayExpects, "Seconds before a fetch is answered, in real time (default: 1, or settings.json's adFetchDelay)", ParseDelay);
@@ -66,6 +68,7 @@ public static class CommandLine
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
             dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed, msaa, frameStats,
+            fixedStep, strict,
         };
 
         // Arguments are never read from @files: a file name is a file name.
@@ -99,6 +102,8 @@ public static class CommandLine
             TracePath = result.GetValue(trace),
             ScreenshotPath = result.GetValue(screenshot),
             Autoplay = result.GetValue(autoplay),
+            FixedStep = result.GetValue(fixedStep),
+            Strict = result.GetValue(strict),
             AdFetch = result.GetValue(adFetch),
             AdFetchDelay = result.GetValue(adFetchDelay),
             SignInFails = result.GetValue(signIn) is { } word ? word == "fail" : null,

@@ -9,13 +9,16 @@ public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Steps until <paramref name="frameLimit"/> frames have run, the script quits or the game quits; null runs on without end.</summary>
+    /// <summary>
+    /// Steps until <paramref name="frameLimit"/> frames have run (null: without end), the script quits, or
+    /// <paramref name="stopRequested"/> answers true before a frame.
+    /// </summary>
     /// <returns>The frames run.</returns>
-    public static int Run(World world, ScriptPlayer? script, int? frameLimit)
+    public static int Run(World world, ScriptPlayer? script, int? frameLimit, Func<bool>? stopRequested = null)
     {
         var captures = new List<string>();
         var run = 0;
-        while (frameLimit == null || run < frameLimit)
+        while ((frameLimit == null || run < frameLimit) && stopRequested?.Invoke() != true)
         {
             script?.BeforeFrame(world);
             world.Step(FrameSeconds);

@@ -30,6 +30,12 @@ public sealed record LaunchOptions
     /// <summary>A bot plays instead of the player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The window advances the game exactly one headless frame time a frame, whatever time really passed.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>A failure inside a component's hook ends the run (exit code 1) instead of being logged.</summary>
+    public bool Strict { get; init; }
+
     // The local services' behaviour; null keeps what settings.json says.
     public AdFetch? AdFetch { get; init; }
     public float? AdFetchDelay { get; init; }

@@ -8,6 +8,7 @@ public sealed class ScriptPlayer
 {
     private readonly IReadOnlyList<ScriptEvent> events;
     private int next;
+    private bool paused;
 
     public ScriptPlayer(Script script)
     {
@@ -42,10 +43,15 @@ public sealed class ScriptPlayer
                 world.Input.QueueClick(e.Control!);
                 break;
             case ScriptEventKind.Pause:
-                world.QueuePause(true);
-                break;
             case ScriptEventKind.Resume:
-                world.QueuePause(false);
+                // As a window's focus does, only a change is news: a second pause while away would run a frame.
+                var pause = e.Kind == ScriptEventKind.Pause;
+                if (pause != paused)
+                {
+                    paused = pause;
+                    world.QueuePause(pause);
+                }
+
                 break;
             case ScriptEventKind.Quit:
                 QuitAfterFrame = true;

@@ -15,7 +15,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly GameWindowOptions options;
     private readonly TextureCache textures = new();
-    private readonly PointerInput pointer = new();
+    private readonly PointerInput pointer;
     private readonly List<string> captures = [];
     private AudioPlayer? audio;
     private bool audioTried;
@@ -50,6 +50,7 @@ public sealed class GameWindow : IDisposable
         // Escape would close the window at once; the game has its own way back.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
+        pointer = new PointerInput();
         try
         {
             Scene = new SceneRenderer(textures);
@@ -57,6 +58,7 @@ public sealed class GameWindow : IDisposable
         }
         catch
         {
+            pointer.Dispose();
             Raylib.CloseWindow();
             throw;
         }
@@ -81,32 +83,35 @@ public sealed class GameWindow : IDisposable
     public static bool ShouldClose() => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// Runs frames until the window closes, the game quits, <paramref name="maxFrames"/> frames have stepped,
-    /// or <paramref name="beforeStep"/> answers false.
+    /// Runs frames until the window closes, the game quits, <paramref name="maxFrames"/> frames have run (frames
+    /// that stood still in the background count), or <paramref name="beforeStep"/> answers false.
     /// </summary>
     /// <param name="beforeStep">Called with the number the coming frame will have (<c>world.Time.FrameCount + 1</c>) just before it steps; queue scripted input here.</param>
-    /// <returns>The frames stepped.</returns>
+    /// <returns>The frames run.</returns>
     public int Run(World world, int? maxFrames = null, Func<int, bool>? beforeStep = null)
     {
-        var stepped = 0;
-        while (maxFrames == null || stepped < maxFrames)
+        var run = 0;
+        while (maxFrames == null || run < maxFrames)
         {
-            var outcome = RunFrame(world, beforeStep);
-            if (outcome == FrameOutcome.Stopped)
+            if (RunFrame(world, beforeStep) == FrameOutcome.Stopped)
             {
                 break;
             }
 
-            if (outcome == FrameOutcome.Stepped)
-            {
-                stepped++;
-            }
+            run++;
         }
 
-        return stepped;
+        // A run never ends on a picture it has not shown: a scene loaded by the last frame gets its first frame.
+        if (world.SceneAwaitsFirstFrame)
+        {
+            StepAndShow(world, InBackground);
+            run++;
+        }
+
+        return run;
     }
 
-    /// <summary>One pass of the loop: a stepped and drawn frame, or, in the background, a short wait on the window's events.</summary>
+    /// <summary>One pass of the loop: a frame stepped, or stood still while the app is in the background, and drawn.</summary>
     public FrameOutcome RunFrame(World world, Func<int, bool>? beforeStep = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -124,25 +129,21 @@ public sealed class GameWindow : IDisposable
 
         world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var background = options.PauseInBackground && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-        if (background == InBackground && background)
-        {
-            StandStill(world);
-            return FrameOutcome.StoodStill;
-        }
-
         if (background != InBackground)
         {
-            // Going away, the game still gets the frame that tells it so; coming back, time goes on from now.
+            // The world hears of it at the next frame and stands still by itself, as it does for a script's pause;
+            // coming back, time goes on from now.
             InBackground = background;
             world.QueuePause(background);
-            if (background)
-            {
-                pointer.ReleaseAll(world);
-            }
-            else
+            if (!background)
             {
                 lastStep = double.NaN;
             }
+        }
+        else if (background)
+        {
+            // Nothing moves: look at the window's events now and then, not sixty times a second.
+            Raylib.WaitTime(BackgroundWait);
         }
 
         if (beforeStep != null && !beforeStep(world.Time.FrameCount + 1))
@@ -150,15 +151,40 @@ public sealed class GameWindow : IDisposable
             return FrameOutcome.Stopped;
         }
 
-        if (!background)
+        return StepAndShow(world, background);
+    }
+
+    private FrameOutcome StepAndShow(World world, bool background)
+    {
+        if (background)
+        {
+            pointer.Forget();
+        }
+        else
         {
             pointer.Feed(world);
         }
 
-        world.Step(FrameSeconds());
+        var ran = world.Step(FrameSeconds());
         audio?.Play(world);
-        Draw(world, true);
-        return FrameOutcome.Stepped;
+        if (world.SceneAwaitsFirstFrame)
+        {
+            // The frame that loaded a scene is never shown, neither the old scene nor the new one before it has run:
+            // the next frame, the new scene's first, comes at once.
+            return FrameOutcome.Stepped;
+        }
+
+        if (background && Raylib.IsWindowMinimized())
+        {
+            Raylib.PollInputEvents();
+        }
+        else
+        {
+            // Behind another window, or paused by a script, the still picture stays on screen.
+            Draw(world);
+        }
+
+        return ran ? FrameOutcome.Stepped : FrameOutcome.StoodStill;
     }
 
     /// <summary>Draws the world as it stands, without stepping it, and writes that picture to a PNG file.</summary>
@@ -186,22 +212,20 @@ public sealed class GameWindow : IDisposable
         Scene.Dispose();
         textures.Dispose();
         audio?.Dispose();
+        pointer.Dispose();
         Raylib.CloseWindow();
     }
 
-    private void Draw(World world, bool withCaptures)
+    private void Draw(World world)
     {
         Raylib.BeginDrawing();
         Scene.Draw(world);
         Ui.Draw(world);
-        if (withCaptures)
+        captures.Clear();
+        world.App.TakeCaptures(captures);
+        for (var i = 0; i < captures.Count; i++)
         {
-            captures.Clear();
-            world.App.TakeCaptures(captures);
-            for (var i = 0; i < captures.Count; i++)
-            {
-                ScreenCapture.Write(world, captures[i]);
-            }
+            ScreenCapture.Write(world, captures[i]);
         }
 
         Raylib.EndDrawing();
@@ -229,21 +253,13 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private void StandStill(World world)
-    {
-        Raylib.WaitTime(BackgroundWait);
-        if (Raylib.IsWindowMinimized())
-        {
-            Raylib.PollInputEvents();
-            return;
-        }
-
-        // Still on screen behind another window: keep showing the last picture.
-        Draw(world, false);
-    }
-
     private float FrameSeconds()
     {
+        if (options.FixedStep is { } step)
+        {
+            return step;
+        }
+
         var now = Raylib.GetTime();
         var fps = targetFps > 0 ? targetFps : 60;
         var dt = double.IsNaN(lastStep) ? 1.0 / fps : now - lastStep;

@@ -22,6 +22,12 @@ public sealed class GameWindowOptions
     /// </summary>
     public bool PauseInBackground { get; init; } = true;
 
+    /// <summary>
+    /// Seconds of game time per frame, whatever time really passed; null follows the clock. A fixed step makes a
+    /// windowed run draw the same frames as a headless one with the same seed and input.
+    /// </summary>
+    public float? FixedStep { get; init; }
+
     /// <summary>Four samples per pixel on the window's edges; null turns them on unless the renderer is a software one.</summary>
     public bool? Antialias { get; init; }
 

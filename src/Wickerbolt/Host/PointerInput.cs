@@ -1,65 +1,47 @@
-using System.Numerics;
 using Raylib_cs;
 using Wickerbolt.Engine;
 
 namespace Wickerbolt.Host;
 
 /// <summary>
-/// Turns the window's pointer into the world's presses and releases: the left mouse button or a touch
-/// (raylib reports a desktop touch as the mouse too, so the two are one pointer), and Space as a press
-/// and release at the centre of the screen.
+/// The window's input for the world: the left mouse button or a touch (raylib reports a desktop touch as the mouse
+/// too, so the two are one pointer), and Space as a press at the centre of the screen. Where raylib's GLFW can be
+/// reached (Linux) every press and release is taken as it arrives; elsewhere the state is sampled once a frame, and a
+/// click quicker than a frame is lost.
 /// </summary>
-internal sealed class PointerInput
+internal sealed class PointerInput : IDisposable
 {
-    private bool pointerDown;
-    private bool spaceDown;
+    private readonly PointerFeed feed = new();
+    private readonly bool hooked;
 
-    /// <summary>Queues what changed since the last call into the world's input, for the coming step.</summary>
-    public void Feed(World world)
+    /// <summary>Call once the window is open.</summary>
+    public PointerInput()
     {
-        var input = world.Input;
-        var touching = Raylib.GetTouchPointCount() > 0;
-        var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.MoveTo(position);
-        if (down && !pointerDown)
-        {
-            input.QueuePress(position);
-        }
-        else if (!down && pointerDown)
-        {
-            input.QueueRelease(position);
-        }
-
-        pointerDown = down;
-
-        var space = Raylib.IsKeyDown(KeyboardKey.Space);
-        var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
-        if (space && !spaceDown)
-        {
-            input.QueuePress(centre);
-        }
-        else if (!space && spaceDown)
-        {
-            input.QueueRelease(centre);
-        }
-
-        spaceDown = space;
+        hooked = GlfwEvents.TryHook(feed);
     }
 
-    /// <summary>Lets go of whatever is held, as when the window loses focus in the middle of a press.</summary>
-    public void ReleaseAll(World world)
+    /// <summary>Queues what happened since the last call into the world's input, for the coming step.</summary>
+    public void Feed(World world)
     {
-        if (pointerDown)
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        if (!hooked)
         {
-            world.Input.QueueRelease(world.Input.Position);
-            pointerDown = false;
+            feed.Pointer(touching || Raylib.IsMouseButtonDown(MouseButton.Left), position);
+            feed.Space(Raylib.IsKeyDown(KeyboardKey.Space));
         }
 
-        if (spaceDown)
+        feed.Feed(world, position);
+    }
+
+    /// <summary>Drops what is held and what came in while the window was in the background.</summary>
+    public void Forget() => feed.Forget();
+
+    public void Dispose()
+    {
+        if (hooked)
         {
-            world.Input.QueueRelease(new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f));
-            spaceDown = false;
+            GlfwEvents.Unhook();
         }
     }
 }

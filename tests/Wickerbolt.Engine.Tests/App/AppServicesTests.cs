@@ -81,6 +81,7 @@ public sealed class AppServicesTests : IDisposable
     {
         var errors = new List<string>();
         world.App.LogSink = errors.Add;
+        world.Lifecycle.RethrowFailures = false;
         world.CreateObject("broken").AddComponent<ThrowingPauseHandler>();
         Probe.On(world.CreateObject("after"), log);
 
@@ -89,7 +90,7 @@ public sealed class AppServicesTests : IDisposable
 
         Assert.Contains("after pause True:2", log);
         Assert.Contains("menu step:2", log);
-        Assert.Single(errors);
+        Assert.Equal(["ThrowingPauseHandler on 'broken' failed: InvalidOperationException: pause failed"], errors);
     }
 
     [Fact]

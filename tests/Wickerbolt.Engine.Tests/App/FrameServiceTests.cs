@@ -8,7 +8,7 @@ public sealed class FrameServiceTests
     public void Services_run_at_the_start_of_each_frame_before_set_ups_and_end_with_the_world()
     {
         var log = new List<string>();
-        var world = TestWorld.Create(w => Probe.On(w.CreateObject("menu"), log), log: log);
+        var world = TestWorld.Create(w => Probe.On(w.CreateObject("menu"), log), log: log, hookFailuresExpected: true);
         var failing = new Service("failing", log, fail: true);
         var steady = new Service("steady", log);
         world.AddFrameService(failing);

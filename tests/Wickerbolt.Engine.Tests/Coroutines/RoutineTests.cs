@@ -186,6 +186,7 @@ public sealed class RoutineTests : IDisposable
     {
         var errors = new List<string>();
         world.App.LogSink = errors.Add;
+        world.Lifecycle.RethrowFailures = false;
         var ticks = 0;
         IEnumerator Failing()
         {

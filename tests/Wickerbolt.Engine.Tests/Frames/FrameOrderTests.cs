@@ -62,10 +62,9 @@ public sealed class FrameOrderTests
             };
         });
 
-        // The release, and so the click, comes in the frame after the press.
-        world.Input.QueueTap(new Vector2(270, 480));
         world.StepFrames(1);
         log.Clear();
+        world.Input.QueueTap(new Vector2(270, 480));
         world.StepFrames(1);
 
         Assert.Equal(

@@ -1,6 +1,6 @@
 using System.Collections;
-using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Coroutines;
+using Wickerbolt.Engine.Objects;
 
 namespace Wickerbolt.Engine.Tests.Frames;
 

@@ -1,4 +1,6 @@
+using System.Collections;
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Physics;
 
 namespace Wickerbolt.Engine.Tests.Objects;
 
@@ -168,11 +170,54 @@ public sealed class LifecycleTests
                 Probe.On(w.CreateObject("bad"), log).OnStep = _ => throw new InvalidOperationException("boom");
                 Probe.On(w.CreateObject("good"), log);
             },
-            log: errors);
+            log: errors,
+            hookFailuresExpected: true);
         world.StepFrames(2);
 
         Assert.Contains("good step:2", log);
         Assert.Contains("bad step:2", log);
         Assert.Equal(2, errors.Count(e => e.Contains("boom")));
+    }
+
+    [Theory]
+    [InlineData("step", "Probe on 'bad' failed: InvalidOperationException: boom")]
+    [InlineData("routine", "Routine of Probe on 'bad' failed: InvalidOperationException: boom")]
+    [InlineData("trigger", "Probe on 'bad' failed: InvalidOperationException: boom")]
+    public void A_world_that_rethrows_logs_a_failing_hook_then_throws_it_out_of_the_step(string hook, string line)
+    {
+        var errors = new List<string>();
+        using var world = TestWorld.Create(
+            w =>
+            {
+                var bad = w.CreateObject("bad");
+                var probe = Probe.On(bad, log);
+                bad.AddComponent<BoxCollider>().IsTrigger = true;
+                w.CreateObject("body").AddComponent<BoxCollider>();
+                switch (hook)
+                {
+                    case "step":
+                        probe.OnStep = _ => throw new InvalidOperationException("boom");
+                        break;
+                    case "routine":
+                        probe.OnStep = p => p.StartRoutine(Failing());
+                        break;
+                    default:
+                        probe.OnTriggered = _ => throw new InvalidOperationException("boom");
+                        break;
+                }
+            },
+            log: errors);
+
+        var thrown = Assert.Throws<HookFailedException>(() => world.StepFrames(2));
+
+        Assert.Equal(line, thrown.Message);
+        Assert.IsType<InvalidOperationException>(thrown.InnerException);
+        Assert.Equal([line], errors);
+
+        static IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
     }
 }

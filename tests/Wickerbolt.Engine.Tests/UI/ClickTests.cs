@@ -27,31 +27,65 @@ public sealed class ClickTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    [Fact]
-    public void A_press_and_release_over_the_same_button_clicks_it_even_across_frames()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void A_press_is_the_tap_of_its_frame_and_its_release_over_the_button_the_click(int heldFrames)
     {
-        // A release waits for the frame after its press.
-        world.Input.QueueTap(Centre);
-        world.StepFrames(1);
+        var seen = new List<string>();
+        void Frame()
+        {
+            world.StepFrames(1);
+            seen.Add($"{(world.Input.TapBegan ? "tap" : "-")} {(back.IsPressed ? "pressed" : "-")} {clicks.Count}");
+        }
 
-        Assert.Empty(clicks);
+        // Released anywhere on the button, however soon: within the press's own frame, the next one, or later.
+        world.Input.QueuePress(Centre);
+        if (heldFrames == 0)
+        {
+            world.Input.QueueRelease(LeftEdge);
+        }
 
-        world.StepFrames(1);
+        for (var i = 0; i < Math.Max(1, heldFrames); i++)
+        {
+            Frame();
+        }
 
+        if (heldFrames > 0)
+        {
+            world.Input.QueueRelease(LeftEdge);
+            Frame();
+        }
+
+        Frame();
+
+        List<string> expected = heldFrames == 0
+            ? ["tap - 1"]
+            : ["tap pressed 0", .. Enumerable.Repeat("- pressed 0", heldFrames - 1), "- - 1"];
+        Assert.Equal([.. expected, "- - 1"], seen);
         Assert.Equal(["back"], clicks);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void What_a_click_switches_on_starts_the_next_frame_without_the_clicks_tap(int heldFrames)
+    {
+        var log = new List<string>();
+        var started = Probe.On(world.CreateObject("run"), log);
+        started.Enabled = false;
+        started.OnStep = p => p.Record(p.World.Input.TapBegan ? "tap" : "no tap");
+        back.AddHandler(() => started.Enabled = true);
+        log.Clear();
 
         world.Input.QueuePress(Centre);
-        world.StepFrames(1);
-
-        Assert.True(back.IsPressed);
-        Assert.Equal(["back"], clicks);
-
+        world.StepFrames(heldFrames);
+        world.Input.QueueRelease(Centre);
         world.StepFrames(3);
-        world.Input.QueueRelease(LeftEdge);
-        world.StepFrames(1);
 
-        Assert.False(back.IsPressed);
-        Assert.Equal(["back", "back"], clicks);
+        var clicked = heldFrames + 1;
+        Assert.Equal(["run enable", $"run setup:{clicked + 1}", $"run step:{clicked + 1}", "run no tap", $"run step:{clicked + 2}", "run no tap"], log);
     }
 
     [Fact]
@@ -104,6 +138,27 @@ public sealed class ClickTests : IDisposable
 
         Assert.False(back.IsPressed);
         Assert.True(other.IsPressed);
+    }
+
+    [Fact]
+    public void Going_to_the_background_lets_go_of_a_pressed_button_without_a_click()
+    {
+        world.Input.QueuePress(Centre);
+        world.StepFrames(1);
+        world.QueuePause(true);
+        world.StepFrames(1);
+
+        Assert.False(back.IsPressed);
+        Assert.False(world.Input.IsDown);
+
+        // A release while away goes nowhere, and one after coming back finds nothing pressed.
+        world.Input.QueueRelease(Centre);
+        world.StepFrames(2);
+        world.QueuePause(false);
+        world.Input.QueueRelease(Centre);
+        world.StepFrames(1);
+
+        Assert.Empty(clicks);
     }
 
     [Fact]
@@ -220,30 +275,6 @@ public sealed class ClickTests : IDisposable
 
         Assert.Empty(clicks);
         Assert.Equal(2, messages.Count);
-    }
-
-    [Fact]
-    public void A_tap_begins_on_the_press_frame_only()
-    {
-        var seen = new List<(bool Began, bool Down, bool Released)>();
-        void Frame()
-        {
-            world.StepFrames(1);
-            seen.Add((world.Input.TapBegan, world.Input.IsDown, world.Input.Released));
-        }
-
-        world.Input.QueuePress(Outside);
-        Frame();
-        Frame();
-        world.Input.QueueRelease(Outside);
-        Frame();
-        Frame();
-        world.Input.QueueTap(Outside);
-        Frame();
-        Frame();
-
-        Assert.Equal([(true, true, false), (false, true, false), (false, false, true), (false, false, false), (true, true, false), (false, false, true)], seen);
-        Assert.Equal(Outside, world.Input.Position);
     }
 
     private Button AddButton(World w, string name, Vector2 size, Vector2 position)

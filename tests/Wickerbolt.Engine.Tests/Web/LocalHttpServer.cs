@@ -67,16 +67,11 @@ public sealed class LocalHttpServer : IDisposable
 
     public void Dispose()
     {
+        // The loop ends first and only then does the listener close: an accept begun while it closes can be left
+        // waiting for ever, and the test with it.
         stopping.Cancel();
+        loop.GetAwaiter().GetResult();
         listener.Close();
-        try
-        {
-            loop.GetAwaiter().GetResult();
-        }
-        catch (Exception)
-        {
-            // The loop ends by its pending accept failing.
-        }
     }
 
     private async Task ServeAsync()
@@ -86,10 +81,11 @@ public sealed class LocalHttpServer : IDisposable
             HttpListenerContext context;
             try
             {
-                context = await listener.GetContextAsync();
+                context = await listener.GetContextAsync().WaitAsync(stopping.Token);
             }
             catch (Exception)
             {
+                // Stopping, or the listener failed: either way no more requests.
                 return;
             }
             _ = Task.Run(() => HandleAsync(context));

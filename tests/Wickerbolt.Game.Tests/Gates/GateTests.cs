@@ -173,6 +173,34 @@ public sealed class GateTests
         Assert.Equal(2, passes);
     }
 
+    [Fact]
+    public void AGateFreedByAGameOverAfterItScoredScoresAgainInTheNextRun()
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        var gate = game.Gate(0);
+        Assert.Same(gate.GameObject, game.Run.first);
+        gate.Transform.Position = new Vector3(0f, 0f, -5.59f);
+        game.Step();
+        Assert.True(gate.scored);
+        Screens.GameOverTests.HitPig(game);
+        game.Step(90);
+        game.Click(Scenes.SceneNames.Retry);
+
+        // The spawner takes the first free gate in the pool's order: this one again.
+        game.Click(Scenes.SceneNames.TutorialTap);
+        for (var i = 0; i < 300 && game.Run.first != gate.GameObject; i++)
+        {
+            game.Step();
+        }
+
+        game.Pig.RequireComponent<Engine.Physics.BoxCollider>().Enabled = false;
+        gate.Transform.Position = new Vector3(0f, 0f, -5.59f);
+        game.Step();
+
+        Assert.Equal(1, ScoreManager.score);
+    }
+
     [Theory]
     [InlineData(1080, 1920, -180f, -0.75f)]
     [InlineData(540, 960, -90f, -0.75f)]

@@ -102,6 +102,7 @@ internal sealed class PromoRig : IAsyncDisposable
             Web = new WebClientOptions { Timeout = TimeSpan.FromSeconds(1), MaxBytes = MaxBytes },
             ScreenWidth = landscape ? 960 : 540,
             ScreenHeight = landscape ? 540 : 960,
+            RethrowHookFailures = true,
         });
         var settings = new GameSettings { PromoFeedUrl = feedUrl ?? FeedUrl };
         var platform = new GamePlatform

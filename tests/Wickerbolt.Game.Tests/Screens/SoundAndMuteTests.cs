@@ -40,7 +40,7 @@ public sealed class SoundAndMuteTests
     {
         // A press and release within the game scene's first frame reach the button before that frame's set-ups.
         var dir = Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
-        using (var world = new World(new WorldOptions { DataPath = dir, Seed = 7 }))
+        using (var world = new World(new WorldOptions { DataPath = dir, Seed = 7, RethrowHookFailures = true }))
         {
             world.Store.SetInt("dataConsent", 1);
             WickerboltGame.Install(world, new GameOptions());

@@ -76,9 +76,10 @@ public sealed class LinkButtonTests
             Assert.Equal(60, webAt);
         }
 
-        // The next press starts afresh: with nobody leaving, its web page follows.
+        // The next press starts afresh: with nobody leaving, its web page follows. Time stands still in the
+        // background, so a wait the pause cut into runs out after the resume; it ends before the press.
         game.World.QueuePause(false);
-        game.Step();
+        game.Step(61);
         if (game.World.FindByName(button) == null)
         {
             game.Click(SceneNames.More);

@@ -128,7 +128,7 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--data-dir", "d", "--headless", "--frames", "300", "--seed", "18446744073709551615", "--script", "s.txt",
-            "--trace", "t.jsonl", "--screenshot", "p.png", "--autoplay", "--size", "1080x1920",
+            "--trace", "t.jsonl", "--screenshot", "p.png", "--autoplay", "--size", "1080x1920", "--fixed-step", "--strict",
             "--ad-fetch", "never", "--ad-fetch-delay", "2.5", "--sign-in", "fail", "--sign-in-delay", "0",
             "--promo-feed", "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",
         ];
@@ -145,6 +145,8 @@ public sealed class CommandLineTests
             TracePath = "t.jsonl",
             ScreenshotPath = "p.png",
             Autoplay = true,
+            FixedStep = true,
+            Strict = true,
             AdFetch = Game.Config.AdFetch.Never,
             AdFetchDelay = 2.5f,
             SignInFails = true,

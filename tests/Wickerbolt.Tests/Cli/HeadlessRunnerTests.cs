@@ -9,7 +9,7 @@ public sealed class HeadlessRunnerTests
     public void Script_events_arrive_in_the_frame_they_name_and_quit_stops_after_its_frame()
     {
         using var dir = new TempFolder();
-        using var world = new World(new WorldOptions { DataPath = dir.Path, ScreenWidth = 200, ScreenHeight = 100 });
+        using var world = new World(new WorldOptions { DataPath = dir.Path, ScreenWidth = 200, ScreenHeight = 100, RethrowHookFailures = true });
         var recorder = world.CreateObject("recorder").AddComponent<InputRecorder>();
         var script = ScriptParser.Parse("s", "3 tap\n4 click btn_play\n5 pause\n6 resume\n7 quit\n9 tap\n");
 
@@ -28,7 +28,7 @@ public sealed class HeadlessRunnerTests
     public void A_frame_limit_runs_exactly_that_many_frames(int limit)
     {
         using var dir = new TempFolder();
-        using var world = new World(new WorldOptions { DataPath = dir.Path });
+        using var world = new World(new WorldOptions { DataPath = dir.Path, RethrowHookFailures = true });
 
         Assert.Equal(limit, HeadlessRunner.Run(world, null, limit));
         Assert.Equal(limit, world.Time.FrameCount);

@@ -1,13 +1,13 @@
 namespace Wickerbolt.Tests.Cli;
 
-/// <summary>Runs the executable's entry in-process and keeps what it wrote.</summary>
+/// <summary>Runs the executable's entry in-process, strict so that a failing hook fails the run, and keeps what it wrote.</summary>
 public sealed record ProgramRunner(int ExitCode, string Stdout, string Stderr)
 {
     public static ProgramRunner Run(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = Program.Run(args, stdout, stderr);
+        var code = Program.Run(["--strict", .. args], stdout, stderr);
         return new ProgramRunner(code, stdout.ToString(), stderr.ToString());
     }
 

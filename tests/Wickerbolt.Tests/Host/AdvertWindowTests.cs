@@ -31,7 +31,7 @@ public sealed class AdvertWindowTests : IDisposable
         File.WriteAllText(script, "2 click btn_agree\n100 click btn_more\n130 click btn_reward\n");
         using var screen = VirtualScreen.Start();
 
-        var run = GameProcess.Run(screen, "--frames", "170", "--size", size, "--script", script, "--screenshot", shot, "--trace", trace, "--data-dir", Path.Combine(dir, "data"));
+        var run = GameProcess.Run(screen, "--frames", "170", "--seed", "7", "--fixed-step", "--size", size, "--script", script, "--screenshot", shot, "--trace", trace, "--data-dir", Path.Combine(dir, "data"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var states = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)

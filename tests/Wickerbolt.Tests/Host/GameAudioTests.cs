@@ -64,7 +64,7 @@ public sealed class GameAudioTests : IDisposable
         using var sound = SoundServer.Start();
         using var screen = VirtualScreen.Start();
         var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = sound.Address, [MixReport.Variable] = report };
-        var run = GameProcess.Run(screen, environment, "--frames", "75", "--seed", "7", "--script", script, "--data-dir", data);
+        var run = GameProcess.Run(screen, environment, "--frames", "75", "--seed", "7", "--fixed-step", "--script", script, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(report), "No mix report was written.\n" + run);
         var mix = JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();

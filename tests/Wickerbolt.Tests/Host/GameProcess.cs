@@ -34,13 +34,37 @@ public static class GameProcess
     /// <summary>Runs the game with these variables added to its environment.</summary>
     public static GameRun Run(VirtualScreen screen, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        using var game = Start(screen, ["dotnet"], environment, args);
+        return game.WaitForExit();
+    }
+
+    /// <summary>Starts the game and hands it back running, for tests that act on it from outside.</summary>
+    public static RunningGame Start(VirtualScreen screen, params string[] args) => Start(screen, ["dotnet"], new Dictionary<string, string>(), args);
+
+    /// <summary>
+    /// Starts the game with SIGINT and SIGTERM at their default handling. A test run started in the background of a
+    /// shell inherits SIGINT ignored, and the game, like any program, keeps ignoring a signal it was started without.
+    /// </summary>
+    public static RunningGame StartWithDefaultSignals(VirtualScreen screen, params string[] args) =>
+        Start(screen, ["env", "--default-signal=INT,TERM", "dotnet"], new Dictionary<string, string>(), args);
+
+    private static RunningGame Start(VirtualScreen screen, string[] command, IReadOnlyDictionary<string, string> environment, string[] args)
+    {
+        var info = new ProcessStartInfo(command[0])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var a in command[1..])
+        {
+            info.ArgumentList.Add(a);
+        }
+
         info.ArgumentList.Add(ExecutablePath());
+
+        // A failing hook ends the run with exit code 1 instead of a line on stderr that nobody reads.
+        info.ArgumentList.Add("--strict");
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
@@ -54,18 +78,6 @@ public static class GameProcess
 
         // An X display only: a Wayland session around the tests must not take the window.
         info.Environment.Remove("WAYLAND_DISPLAY");
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The game did not finish within {Limit.TotalMinutes} minutes.\n{stderr.Result}");
-        }
-
-        process.WaitForExit();
-        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+        return new RunningGame(Process.Start(info)!, Limit);
     }
 }

@@ -22,7 +22,7 @@ public sealed class LiveAudio : IDisposable
         // The audio library reads the process's own environment, which .NET does not change for it.
         previousServer = Environment.GetEnvironmentVariable("PULSE_SERVER");
         _ = SetNativeVariable("PULSE_SERVER", server.Address, 1);
-        World = new World(new WorldOptions { DataPath = Path.Combine(folder, "data"), Seed = 1 });
+        World = new World(new WorldOptions { DataPath = Path.Combine(folder, "data"), Seed = 1, RethrowHookFailures = true });
         Player = new AudioPlayer(Log.Add, Path.Combine(folder, "mix.json"));
         Assert.True(Player.IsAvailable, $"No audio device, though a sound server ran at {server.Address}: {string.Join(" ", Log)}");
     }

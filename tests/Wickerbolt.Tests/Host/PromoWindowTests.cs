@@ -34,7 +34,7 @@ public sealed class PromoWindowTests : IAsyncLifetime
         File.WriteAllText(script, "2 click btn_agree\n");
         using var screen = VirtualScreen.Start();
 
-        var run = GameProcess.Run(screen, "--frames", "150", "--size", size, "--script", script, "--screenshot", shot, "--trace", trace,
+        var run = GameProcess.Run(screen, "--frames", "150", "--seed", "7", "--fixed-step", "--size", size, "--script", script, "--screenshot", shot, "--trace", trace,
             "--data-dir", Path.Combine(dir, "data"), "--promo-feed", server.Url(SampleFeed.FeedPath));
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -14,7 +14,7 @@ public sealed class RightHandedViewTests : IDisposable
 
     public RightHandedViewTests()
     {
-        world = new World(new WorldOptions { DataPath = dir });
+        world = new World(new WorldOptions { DataPath = dir, RethrowHookFailures = true });
     }
 
     public void Dispose()

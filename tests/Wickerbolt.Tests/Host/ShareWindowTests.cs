@@ -42,7 +42,7 @@ public sealed class ShareWindowTests : IDisposable
             run = GameProcess.Run(
                 screen,
                 new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
-                "--frames", "460", "--seed", "11", "--script", script, "--screenshot", shot, "--data-dir", data, "--trace", trace);
+                "--frames", "460", "--seed", "11", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", data, "--trace", trace);
         }
 
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -20,7 +20,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(dir, "shots", "last.png");
         var trace = Path.Combine(dir, "trace.jsonl");
-        var picture = RunAndCapture(shot, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--trace", trace);
+        var picture = RunAndCapture(shot, "--frames", "120", "--seed", "7", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--trace", trace);
 
         var written = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
             .Where(r => r.GetProperty("kind").GetString() == "screenshot").Select(r => r.GetProperty("subject").GetString()).ToList();
@@ -40,20 +40,72 @@ public sealed class WindowTests : IDisposable
         var script = Path.Combine(dir, "script.txt");
         Directory.CreateDirectory(dir);
         File.WriteAllText(script, "2 click btn_agree\n7 click btn_play\n27 click tutorial_tap\n");
-        // Frames step by real time here: 130 leave the camera settled and gates out even when no first draw stalls.
-        var picture = RunAndCapture(shot, "--frames", "130", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var picture = RunAndCapture(shot, "--frames", "112", "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
 
         // The run camera at (0, 6.8, -4.4), 73 degrees down, puts the pig (z -4.67) at about 80 % of the height, centred.
         var pig = picture.Region(0.4f, 0.72f, 0.6f, 0.92f);
+        // Drawn at a fixed seed and step, the frame is known: about 19 % of the box is pig, 4 % of the corridor steel;
+        // the checks ask for about half of each.
         var furOrGlow = picture.CountPixels(IsPig, pig);
-        // About a fifth of the box, a little more or less with the stride the frame catches the pig in.
-        Assert.True(furOrGlow > pig.Width * pig.Height / 6, $"Only {furOrGlow} pig-coloured pixels where the pig should stand.");
+        Assert.True(furOrGlow > pig.Width * pig.Height / 10, $"Only {furOrGlow} pig-coloured pixels where the pig should stand.");
 
-        // Gates come down the corridor: their steel posts and emitters are the only blue-grey on the floor. The first
-        // gates are most of a screen apart, so which part of the corridor holds one depends on how fast the frames came.
-        var corridor = picture.Region(0f, 0.12f, 1f, 1f);
+        // Gates come down the corridor above it: their steel posts and emitters are the only blue-grey on the floor.
+        var corridor = picture.Region(0f, 0.12f, 1f, 0.7f);
         var steel = picture.CountPixels(c => c.B > c.R + 12 && c.B > 70 && c.R < 150, corridor);
-        Assert.True(steel > picture.Width * picture.Height * 0.009, $"Only {steel} steel-coloured pixels: no gate is in view.");
+        Assert.True(steel > corridor.Width * corridor.Height * 0.02, $"Only {steel} steel-coloured pixels: no gate is in view.");
+    }
+
+    [Fact]
+    public void The_first_frame_drawn_is_the_menu_not_the_empty_room_before_it()
+    {
+        // With consent stored, the start scene hands over to the game scene in the first frame; the run stops after it.
+        var shot = Path.Combine(dir, "first.png");
+        var picture = RunAndCapture(shot, "--frames", "1", "--seed", "7", "--fixed-step", "--screenshot", shot, "--data-dir", AgreedData.In(Path.Combine(dir, "data")));
+
+        AssertShowsTheMenu(picture);
+    }
+
+    [Fact]
+    public void Back_from_a_game_over_the_first_frame_drawn_is_the_menu_again()
+    {
+        // Nobody taps, so the first live gate ends the run; the menu button is tried until the game-over window is up.
+        Directory.CreateDirectory(dir);
+        var script = Path.Combine(dir, "script.txt");
+        var lines = new List<string> { "5 click btn_play", "25 click tutorial_tap" };
+        for (var frame = 100; frame <= 1000; frame += 20)
+        {
+            lines.Add($"{frame} click btn_menu");
+        }
+
+        File.WriteAllLines(script, lines);
+        using var screen = VirtualScreen.Start();
+
+        // Headless, with the same seed and step, the game computes the same frames: find the one that loads the menu.
+        var trace = Path.Combine(dir, "headless.jsonl");
+        var headless = GameProcess.Run(screen, "--headless", "--frames", "1100", "--seed", "7", "--script", script, "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(dir, "headless")));
+        Assert.True(headless.ExitCode == 0, headless.ToString());
+        var loads = TraceFile.Read(trace).Where(r => r.GetProperty("kind").GetString() == "scene" && r.GetProperty("subject").GetString() == "Game").ToList();
+        Assert.True(loads.Count >= 2, "The menu button was never clicked.");
+        var back = loads[1].GetProperty("frame").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        // The window stops after that very frame.
+        var shot = Path.Combine(dir, "back.png");
+        var run = GameProcess.Run(screen, "--frames", back, "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", AgreedData.In(Path.Combine(dir, "window")));
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        AssertShowsTheMenu(Screenshot.Load(shot));
+    }
+
+    /// <summary>The menu's first frame: the room drawn around the menu pig, not the empty room before the scene has run.</summary>
+    private static void AssertShowsTheMenu(Screenshot picture)
+    {
+        // The empty room is 85 % one colour and has no pig; the menu is 6 % at most one colour, with the pig
+        // covering about 16 % of the box it stands in.
+        var (common, share) = picture.MostCommonColor();
+        Assert.True(share < 0.4, $"{common} covers {share:P0} of the frame: the room is empty.");
+        var stand = picture.Region(0.4f, 0.5f, 0.9f, 0.7f);
+        var pig = picture.CountPixels(IsPig, stand);
+        Assert.True(pig > stand.Width * stand.Height / 16, $"Only {pig} pig-coloured pixels where the menu pig stands.");
     }
 
     [Theory]
@@ -63,7 +115,7 @@ public sealed class WindowTests : IDisposable
         string size, float panelLeft, float panelTop, float panelRight, float panelBottom, float agreeLeft, float agreeTop, float agreeRight, float agreeBottom)
     {
         var shot = Path.Combine(dir, "consent.png");
-        var picture = RunAndCapture(shot, "--frames", "10", "--size", size, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var picture = RunAndCapture(shot, "--frames", "10", "--seed", "7", "--fixed-step", "--size", size, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
 
         // A cream panel with dark text on it ...
         var panel = picture.Region(panelLeft, panelTop, panelRight, panelBottom);
