@@ -5,6 +5,7 @@ using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.Web;
 using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Scenes;
@@ -24,7 +25,7 @@ internal sealed class GameFixture : IDisposable
     public GameFixture(int width = 540, int height = 960, ulong seed = 7, string? dataDir = null, bool consent = true, ITraceSink? trace = null, GameOptions? options = null)
     {
         this.dataDir = dataDir ?? Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
-        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Trace = trace, Log = Log.Add, RethrowHookFailures = true });
+        World = new World(new WorldOptions { DataPath = this.dataDir, Seed = seed, ScreenWidth = width, ScreenHeight = height, Trace = trace, Log = Log.Add, RethrowHookFailures = true, Web = new WebClientOptions { LoopbackOnly = true } });
         if (consent)
         {
             World.Store.SetInt("dataConsent", 1);

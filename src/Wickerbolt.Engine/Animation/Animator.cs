@@ -67,10 +67,23 @@ public sealed class Animator : Component, IAnimated
             return;
         }
 
-        normalizedTime += Current.Length > 0f ? (double)deltaTime / Current.Length : 1.0;
+        var state = Current;
+        var from = normalizedTime;
+        normalizedTime += state.Length > 0f ? (double)deltaTime / state.Length : 1.0;
 
         // Tolerance so sixty steps of 1/60 count as one second, as for routine waits.
-        if (!Current.Loop && normalizedTime >= 1.0 - 1e-6)
+        var ended = !state.Loop && normalizedTime >= 1.0 - 1e-6;
+        if (state.Events.Count > 0)
+        {
+            Fire(state, from, ended ? Math.Max(normalizedTime, 1.0) : normalizedTime);
+            if (Current != state)
+            {
+                // An event played another state.
+                return;
+            }
+        }
+
+        if (ended)
         {
             var next = Current.Next == null ? null : Find(Current.Next);
             if (next != null)
@@ -83,6 +96,30 @@ public sealed class Animator : Component, IAnimated
         }
 
         Sample();
+    }
+
+    /// <summary>Runs the events of the state whose times lie after <paramref name="from"/> and up to <paramref name="to"/>.</summary>
+    private void Fire(AnimatorState state, double from, double to)
+    {
+        var lastRound = state.Loop ? Math.Floor(to) : 0.0;
+        for (var round = Math.Floor(from); round <= lastRound; round++)
+        {
+            for (var i = 0; i < state.Events.Count; i++)
+            {
+                var e = state.Events[i];
+                var at = round + e.NormalizedTime;
+                if (at <= from || at > to)
+                {
+                    continue;
+                }
+
+                World.Lifecycle.Call(this, _ => e.Call(GameObject));
+                if (Current != state)
+                {
+                    return;
+                }
+            }
+        }
     }
 
     private void ConsumeTriggers()

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Wickerbolt.Engine.Rendering;
 
@@ -25,6 +26,12 @@ public sealed class WebClient : IDisposable
             AutomaticDecompression = DecompressionMethods.All,
             MaxAutomaticRedirections = 5,
         };
+        if (Options.LoopbackOnly)
+        {
+            // Every connection comes through here, a redirect's too, so nothing leaves the machine however asked for.
+            handler.ConnectCallback = ConnectLoopbackAsync;
+        }
+
         // Our own token enforces the timeout, so that it also covers reading the body.
         http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
@@ -57,6 +64,10 @@ public sealed class WebClient : IDisposable
         if (disposed)
         {
             return WebRequest.Failed(url, "web client is closed");
+        }
+        if (Options.LoopbackOnly && !IsLoopback(uri.Host))
+        {
+            return WebRequest.Failed(url, NotLoopback(uri.Host));
         }
         var request = new WebRequest(url);
         // Task.Run keeps even the synchronous start of a send (connection setup) off the caller's frame.
@@ -170,6 +181,32 @@ public sealed class WebClient : IDisposable
         var last = path[(path.LastIndexOf('/') + 1)..];
         return last.Length > 0 ? Uri.UnescapeDataString(last) : uri.Host;
     }
+
+    private static async ValueTask<Stream> ConnectLoopbackAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var host = context.DnsEndPoint.Host;
+        if (!IsLoopback(host))
+        {
+            throw new HttpRequestException(NotLoopback(host));
+        }
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsLoopback(string host) =>
+        host.Equals("localhost", StringComparison.OrdinalIgnoreCase)
+        || (IPAddress.TryParse(host.Trim('[', ']'), out var address) && IPAddress.IsLoopback(address));
+
+    private static string NotLoopback(string host) => $"not fetched: only addresses on this machine are fetched here, not \"{Quoted(host)}\"";
 
     // Addresses come from outside; an error text quotes enough of one to recognise it, not megabytes.
     private static string Quoted(string? url) => url is { Length: > 200 } ? url[..200] + "…" : url ?? "";

@@ -11,4 +11,10 @@ public sealed record WebClientOptions
 
     /// <summary>Most pixels a picture may hold, judged from its header before it is decoded.</summary>
     public long MaxPicturePixels { get; init; } = 4096L * 4096;
+
+    /// <summary>
+    /// Fetch only from this machine (localhost, 127.0.0.0/8, ::1): any other address fails at once, and so does a
+    /// redirect to one. For tests and benchmarks, which must neither wait on the network nor reach it.
+    /// </summary>
+    public bool LoopbackOnly { get; init; }
 }

@@ -105,28 +105,14 @@ public sealed class AdsManager : Component
         World.FindWithTag("addlive")?.GetComponent<Animator>()?.Play("LostLive", -1, 0f);
     }
 
-    private void OnInterstitialState(string adState, string adTag)
-    {
-        switch (adState)
-        {
-            case AdStates.Show:
-                World.Time.TimeScale = 0f;
-                break;
-            case AdStates.Hide:
-                World.Time.TimeScale = 1f;
-                break;
-        }
-    }
+    private void OnInterstitialState(string adState, string adTag) => StandStillWhileShown(adState);
 
     private void OnRewardedState(string adState, string adTag)
     {
+        StandStillWhileShown(adState);
         switch (adState)
         {
-            case AdStates.Show:
-                World.Time.TimeScale = 0f;
-                break;
             case AdStates.Hide:
-                World.Time.TimeScale = 1f;
                 KeepOneInStock();
                 break;
             case AdStates.IncentivizedResultComplete:
@@ -137,6 +123,19 @@ public sealed class AdsManager : Component
                 KeepOneInStock();
                 World.Time.TimeScale = 1f;
                 break;
+        }
+    }
+
+    /// <summary>Both kinds of advert stop the game from "show" to "hide".</summary>
+    private void StandStillWhileShown(string adState)
+    {
+        if (adState == AdStates.Show)
+        {
+            World.Time.TimeScale = 0f;
+        }
+        else if (adState == AdStates.Hide)
+        {
+            World.Time.TimeScale = 1f;
         }
     }
 

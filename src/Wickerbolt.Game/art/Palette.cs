@@ -48,6 +48,32 @@ public static class Palette
     public static readonly Color ButtonNavy = FromHex(0x4A67D6);
     public static readonly Color ButtonSky = FromHex(0x35B4F0);
 
+    // The screens' texts. Over the scene they carry a dark outline; on the cream panels they stand alone.
+
+    /// <summary>Big titles over the scene: the game's name, "GO!", the overlays' headlines.</summary>
+    public static readonly Color Gold = new(1f, 0.82f, 0.3f);
+
+    /// <summary>Subtitles and hints over the scene.</summary>
+    public static readonly Color TextCream = new(1f, 0.96f, 0.88f);
+
+    /// <summary>Long text on the consent and promotion panels.</summary>
+    public static readonly Color PlumInk = new(0.2f, 0.14f, 0.24f);
+
+    /// <summary>Headings and captions on the cream panels of the consent, the promotion and the services.</summary>
+    public static readonly Color Ember = new(0.8f, 0.36f, 0.1f);
+
+    /// <summary>The share sheet's status line: a darker ember, for a line of small text.</summary>
+    public static readonly Color DarkEmber = new(0.75f, 0.3f, 0.06f);
+
+    /// <summary>Titles on the menu's, tutorial's and game-over window's panels.</summary>
+    public static readonly Color PanelTitle = new(0.85f, 0.28f, 0.08f);
+
+    /// <summary>Best scores on the cream panels.</summary>
+    public static readonly Color DeepGold = new(0.7f, 0.42f, 0f);
+
+    /// <summary>The heart beside a count of extra lives.</summary>
+    public static readonly Color Heart = new(1f, 0.36f, 0.42f);
+
     /// <summary>Relative luminance (sRGB), the measure of lightness that colour-blind players still see.</summary>
     public static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
 

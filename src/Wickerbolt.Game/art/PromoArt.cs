@@ -145,7 +145,7 @@ public sealed class PromoArt
         var bubble = Shape.Union(body, tail);
         canvas.Fill(bubble.Moved(P(0f, 8f)), Palette.Ink.WithAlpha(0.3f), 10f);
         canvas.Fill(bubble.Grow(7f), Palette.Ink);
-        canvas.Fill(bubble, (_, y) => Color.Lerp(Color.FromBytes(0xFF, 0xFB, 0xF2), Color.FromBytes(0xF4, 0xE2, 0xC4), y / 256f));
+        canvas.Fill(bubble, (_, y) => Color.Lerp(UiArt.PanelLight, UiArt.PanelDark, y / 256f));
         return canvas.ToTexture(tailLeft ? "promo_bubble_left" : "promo_bubble_up");
     }
 }

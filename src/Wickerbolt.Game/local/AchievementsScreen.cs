@@ -15,7 +15,7 @@ namespace Wickerbolt.Game.Local;
 internal sealed class AchievementsScreen : ServiceScreen
 {
     private static readonly Color Unlocked = new(0.85f, 0.55f, 0.05f);
-    private static readonly Color Locked = new(0.2f, 0.14f, 0.24f, 0.35f);
+    private static readonly Color Locked = Palette.PlumInk.WithAlpha(0.35f);
 
     private readonly Line[] lines;
 
@@ -58,7 +58,7 @@ internal sealed class AchievementsScreen : ServiceScreen
             line.Title.Color = has ? Palette.Ink : Palette.Ink.WithAlpha(0.6f);
             line.How.Value = a.HowEarned;
             line.Status.Value = has ? Date(when) : "LOCKED";
-            line.Status.Color = has ? Ember : Palette.Ink.WithAlpha(0.45f);
+            line.Status.Color = has ? Palette.Ember : Palette.Ink.WithAlpha(0.45f);
         }
 
         var count = string.Create(CultureInfo.InvariantCulture, $"{unlocked} of {lines.Length} unlocked");

@@ -35,9 +35,9 @@ internal abstract class AdCard
         Label(world, "ad_badge_text", badge.Transform, Middle, new Vector2(0f, 4f), new Vector2(150f, 70f), "AD", 40f, Color.White);
 
         var titleAt = wide ? new Vector2(-520f, 170f) : new Vector2(0f, 700f);
-        Label(world, "ad_title", g, Middle, titleAt, new Vector2(1000f, 170f), title, wide ? 130f : 120f, Gold);
-        Label(world, "ad_subtitle", g, Middle, titleAt + new Vector2(0f, -120f), new Vector2(1000f, 80f), subtitle, 50f, Cream);
-        Footer = Label(world, "ad_footer", g, Middle, wide ? new Vector2(-520f, -190f) : new Vector2(0f, -640f), new Vector2(1000f, 120f), "", 44f, Cream);
+        Label(world, "ad_title", g, Middle, titleAt, new Vector2(1000f, 170f), title, wide ? 130f : 120f, Palette.Gold);
+        Label(world, "ad_subtitle", g, Middle, titleAt + new Vector2(0f, -120f), new Vector2(1000f, 80f), subtitle, 50f, Palette.TextCream);
+        Footer = Label(world, "ad_footer", g, Middle, wide ? new Vector2(-520f, -190f) : new Vector2(0f, -640f), new Vector2(1000f, 120f), "", 44f, Palette.TextCream);
 
         Panel = Picture(world, "ad_panel", g, Middle, wide ? new Vector2(440f, -20f) : Vector2.Zero, new Vector2(940f, 940f), art.Panel);
         if (wide)

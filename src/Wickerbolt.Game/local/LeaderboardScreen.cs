@@ -32,7 +32,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
             var rank = PanelText(world, "leaderboard_rank", Panel, Middle, new Vector2(left + 80f, c.Y), new Vector2(120f, size.Y * 0.7f), (i + 1).ToString(CultureInfo.InvariantCulture), 52f, i < Medals.Length ? Medals[i] : Palette.Ink.WithAlpha(0.55f));
             var score = PanelText(world, "leaderboard_score", Panel, Middle, new Vector2(left + 290f, c.Y), new Vector2(260f, size.Y * 0.7f), "", 54f);
             score.Align = TextAlign.Left;
-            var tag = PanelText(world, "leaderboard_latest", Panel, Middle, new Vector2(left + 500f, c.Y), new Vector2(160f, size.Y * 0.6f), "LATEST", 30f, Ember);
+            var tag = PanelText(world, "leaderboard_latest", Panel, Middle, new Vector2(left + 500f, c.Y), new Vector2(160f, size.Y * 0.6f), "LATEST", 30f, Palette.Ember);
             var date = PanelText(world, "leaderboard_date", Panel, Middle, new Vector2(right - 130f, c.Y), new Vector2(230f, size.Y * 0.6f), "", 32f, Palette.Ink.WithAlpha(0.7f));
             date.Align = TextAlign.Right;
             lines[i] = new Line(stripe, stripe.Color, rank.GameObject, score, tag, date);

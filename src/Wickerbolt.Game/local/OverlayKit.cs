@@ -14,15 +14,6 @@ namespace Wickerbolt.Game.Local;
 /// </summary>
 internal static class OverlayKit
 {
-    public static readonly Vector2 Middle = new(0.5f, 0.5f);
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-    public static readonly Color Gold = new(1f, 0.82f, 0.3f);
-    public static readonly Color Cream = new(1f, 0.96f, 0.88f);
-
-    /// <summary>Headlines and dates printed on the cream panels.</summary>
-    public static readonly Color Ember = new(0.8f, 0.36f, 0.1f);
-
     /// <summary>A hidden root canvas drawn above the game's screens (and above lower orders).</summary>
     public static Canvas Root(World world, string name, int sortOrder)
     {

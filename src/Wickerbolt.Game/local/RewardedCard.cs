@@ -35,11 +35,11 @@ internal sealed class RewardedCard : AdCard
         var art = GameArt.Shared;
         var p = Panel.Transform;
         heart = Rect(world, "ad_heart", p, Middle, new Vector2(0f, 200f), new Vector2(330f, 330f)).Transform;
-        Picture(world, "ad_heart_picture", heart, Middle, Vector2.Zero, new Vector2(330f, 330f), art.IconHeart, new Color(1f, 0.36f, 0.42f));
+        Picture(world, "ad_heart_picture", heart, Middle, Vector2.Zero, new Vector2(330f, 330f), art.IconHeart, Palette.Heart);
         Label(world, "ad_heart_plus", heart, Middle, new Vector2(0f, 16f), new Vector2(330f, 160f), "+1", 120f, Color.White);
         count = PanelText(world, "ad_count", p, Middle, new Vector2(0f, -105f), new Vector2(400f, 170f), "", 150f);
         done = Picture(world, "ad_done", p, Middle, new Vector2(0f, -100f), new Vector2(150f, 150f), ServiceArt.Shared.IconCheck, new Color(0.2f, 0.68f, 0.3f));
-        caption = PanelText(world, "ad_count_caption", p, Middle, new Vector2(0f, -205f), new Vector2(700f, 60f), "", 40f, Ember);
+        caption = PanelText(world, "ad_count_caption", p, Middle, new Vector2(0f, -205f), new Vector2(700f, 60f), "", 40f, Palette.Ember);
 
         var track = Picture(world, "ad_bar_track", p, Middle, new Vector2(0f, -300f), new Vector2(BarWidth, BarHeight), null, Palette.Ink.WithAlpha(0.18f));
         var fill = world.CreateObject("ad_bar_fill", track.Transform);

@@ -32,9 +32,9 @@ internal abstract class ServiceScreen
         var g = Group.Transform;
         Backdrop(world, g, art, 1f);
         var top = wide ? 470f : 820f;
-        Picture(world, "service_icon", g, Middle, new Vector2(iconX, top), new Vector2(120f, 120f), icon, Gold);
-        Label(world, "service_title", g, Middle, new Vector2(70f, top), new Vector2(800f, 130f), title, 96f, Gold);
-        Subtitle = Label(world, "service_subtitle", g, Middle, new Vector2(0f, top - 88f), new Vector2(1600f, 60f), "", 44f, Cream);
+        Picture(world, "service_icon", g, Middle, new Vector2(iconX, top), new Vector2(120f, 120f), icon, Palette.Gold);
+        Label(world, "service_title", g, Middle, new Vector2(70f, top), new Vector2(800f, 130f), title, 96f, Palette.Gold);
+        Subtitle = Label(world, "service_subtitle", g, Middle, new Vector2(0f, top - 88f), new Vector2(1600f, 60f), "", 44f, Palette.TextCream);
 
         panelSize = wide ? new Vector2(1800f, 750f) : new Vector2(1000f, 1420f);
         var panel = Picture(world, "service_panel", g, Middle, new Vector2(0f, wide ? -25f : -30f), panelSize, wide ? ServiceArt.Shared.WideListPanel : ServiceArt.Shared.ListPanel);

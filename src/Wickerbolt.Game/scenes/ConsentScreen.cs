@@ -30,16 +30,6 @@ internal sealed class ConsentScreen(World world, GameArt art, GameSettings setti
         "Adverts come from a stand-in\n" +
         "advert network inside the game.";
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Color Cream = new(1f, 0.96f, 0.88f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f);
-
-    // On the cream panel the text is dark ink, without the outline that texts over the scene need.
-    private static readonly Color Ink = new(0.2f, 0.14f, 0.24f);
-    private static readonly Color Ember = new(0.8f, 0.36f, 0.1f);
-
     public GameObject Portrait { get; private set; } = null!;
     public GameObject Landscape { get; private set; } = null!;
 
@@ -72,8 +62,8 @@ internal sealed class ConsentScreen(World world, GameArt art, GameSettings setti
 
     private void Titles(Transform layout, Vector2 anchor, float y, float size)
     {
-        Label(world, "consent_title", layout, anchor, new Vector2(0f, y), new Vector2(1400f, size * 1.3f), "WICKERBOLT", size, Gold);
-        Label(world, "consent_heading", layout, anchor, new Vector2(0f, y - size), new Vector2(1400f, size * 0.6f), "BEFORE YOU PLAY", size * 0.4f, Cream);
+        Label(world, "consent_title", layout, anchor, new Vector2(0f, y), new Vector2(1400f, size * 1.3f), "WICKERBOLT", size, Palette.Gold);
+        Label(world, "consent_heading", layout, anchor, new Vector2(0f, y - size), new Vector2(1400f, size * 0.6f), "BEFORE YOU PLAY", size * 0.4f, Palette.TextCream);
     }
 
     private void Explanation(Transform layout, Vector2 anchor, Vector2 at, float side, float fontSize)
@@ -85,11 +75,9 @@ internal sealed class ConsentScreen(World world, GameArt art, GameSettings setti
         var top = at.Y + (lines + 2.6f) * fontSize * 0.5f;
         var heading = new Vector2(at.X, top - fontSize * 0.8f);
         var text = new Vector2(at.X, top - fontSize * (2.6f + lines * 0.5f));
-        OnPanel(Label(world, "consent_what", layout, anchor, heading, new Vector2(side * 0.9f, fontSize * 1.6f), "WHAT THE GAME KEEPS", fontSize * 1.2f, Ember));
-        OnPanel(Label(world, "consent_text", layout, anchor, text, new Vector2(side * 0.9f, lines * fontSize), Explained, fontSize, Ink));
+        PanelText(world, "consent_what", layout, anchor, heading, new Vector2(side * 0.9f, fontSize * 1.6f), "WHAT THE GAME KEEPS", fontSize * 1.2f, Palette.Ember);
+        PanelText(world, "consent_text", layout, anchor, text, new Vector2(side * 0.9f, lines * fontSize), Explained, fontSize, Palette.PlumInk);
     }
-
-    private static void OnPanel(Text text) => text.Outline = Color.Clear;
 
     private void Buttons(Transform layout, Vector2 anchor, Vector2 agreeAt, Vector2 privacyAt, float scale)
     {

@@ -23,12 +23,6 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
     private const string BubbleText = "Psst! Have you\nseen this one?";
     private const string Title = "YOU MIGHT ALSO LIKE";
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
-    private static readonly Color Ink = new(0.2f, 0.14f, 0.24f);
-    private static readonly Color Ember = new(0.8f, 0.36f, 0.1f);
-
     public static CrossPromo Build(World world, GameObject services, GamePlatform platform, GameSettings settings) =>
         new PromoSet(world, GameArt.Shared, PromoArt.Shared).Build(services, platform, settings);
 
@@ -89,8 +83,7 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
         var image = bubble.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
-        var text = Label(world, "promo_bubble_text", bubble.Transform, Middle, textOffset, size * 0.8f, BubbleText, fontSize, Ink);
-        text.Outline = Color.Clear;
+        PanelText(world, "promo_bubble_text", bubble.Transform, Middle, textOffset, size * 0.8f, BubbleText, fontSize, Palette.PlumInk);
     }
 
     private (Transform Frame, RawImage Picture) Card(Transform card, CardSizes s, OpenCrossPromoLink opener, CloseCrossPromo closer)
@@ -99,7 +92,7 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
         var frame = Picture(world, "promo_frame", card, s.Anchor, s.At, size, s.Frame);
         frame.PreserveAspect = false;
         var f = frame.Transform;
-        Label(world, "promo_title", f, Middle, new Vector2(0f, s.TitleY), new Vector2(size.X * 0.9f, s.TitleSize * 1.4f), Title, s.TitleSize, Ember).Outline = Color.Clear;
+        PanelText(world, "promo_title", f, Middle, new Vector2(0f, s.TitleY), new Vector2(size.X * 0.9f, s.TitleSize * 1.4f), Title, s.TitleSize, Palette.Ember);
 
         // The picture itself opens the link too, as players expect of a picture in an advert.
         var slot = Rect(world, SceneNames.PromoPicture, f, Middle, new Vector2(0f, s.PictureY), s.Picture).GameObject;

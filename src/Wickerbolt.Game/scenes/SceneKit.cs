@@ -10,6 +10,14 @@ namespace Wickerbolt.Game.Scenes;
 /// <summary>Small helpers that keep the scene code about what is where, not about wiring components.</summary>
 internal static class SceneKit
 {
+    // Anchors, as fractions of the parent from its bottom left.
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
     public static GameObject Node(World world, string name, Transform? parent, Vector3 localPosition, string tag = "")
     {
         var o = world.CreateObject(name, parent);

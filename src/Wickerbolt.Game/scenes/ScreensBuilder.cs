@@ -16,16 +16,6 @@ namespace Wickerbolt.Game.Scenes;
 /// <summary>The screens over the 3D view: menu, tutorial, in-run display and game-over window, on one canvas.</summary>
 internal sealed class ScreensBuilder(World world, GameArt art)
 {
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Color Cream = new(1f, 0.96f, 0.88f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f);
-
-    // Titles on the cream panels: strong enough to read on cream, and a dark outline besides.
-    private static readonly Color PanelTitle = new(0.85f, 0.28f, 0.08f);
-    private static readonly Color DeepGold = new(0.7f, 0.42f, 0f);
-
     public Transform Canvas { get; private set; } = null!;
     public GameObject MainMenu { get; private set; } = null!;
     public GameObject MorePanel { get; private set; } = null!;
@@ -34,6 +24,9 @@ internal sealed class ScreensBuilder(World world, GameArt art)
     public GameObject EndWindow { get; private set; } = null!;
     public Animator LivesAnim { get; private set; } = null!;
     public Animator DamageAnim { get; private set; } = null!;
+
+    // The game-over window's card: its panel and what sits on it.
+    private Transform endCard = null!;
 
     public void Build()
     {
@@ -66,9 +59,9 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var menu = MainMenu.Transform;
         Shade("menu_shade_top", menu, 620f);
         // The title sits low enough that a round button fits in either top corner.
-        var title = Label(world, "title", menu, Top, new Vector2(0f, -270f), new Vector2(1000f, 200f), "WICKERBOLT", 150f, Gold);
+        var title = Label(world, "title", menu, Top, new Vector2(0f, -270f), new Vector2(1000f, 200f), "WICKERBOLT", 150f, Palette.Gold);
         UiAnimations.Pulse(title.GameObject, 2.4f);
-        Label(world, "subtitle", menu, Top, new Vector2(0f, -415f), new Vector2(1000f, 90f), "Flip the lasers. Save the pig.", 54f, Cream);
+        Label(world, "subtitle", menu, Top, new Vector2(0f, -415f), new Vector2(1000f, 90f), "Flip the lasers. Save the pig.", 54f, Palette.TextCream);
 
         // The main panel and the panel of further buttons swap in place at the bottom.
         var main = Rect(world, "menu_main", menu, Bottom, new Vector2(0f, 260f), new Vector2(1080f, 480f)).GameObject;
@@ -87,12 +80,12 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         // The further buttons' panel; until they come, it shows the player's standing.
         var p = MorePanel.Transform;
         Picture(world, "more_panel", p, Middle, Vector2.Zero, new Vector2(760f, 760f), art.Panel);
-        Label(world, "more_title", p, Middle, new Vector2(0f, 262f), new Vector2(600f, 100f), "YOUR PIG", 72f, PanelTitle);
+        Label(world, "more_title", p, Middle, new Vector2(0f, 262f), new Vector2(600f, 100f), "YOUR PIG", 72f, Palette.PanelTitle);
         PanelText(world, "more_best_label", p, Middle, new Vector2(-165f, 150f), new Vector2(320f, 60f), "BEST SCORE", 40f);
-        PanelText(world, "more_best", p, Middle, new Vector2(-165f, 72f), new Vector2(320f, 100f), "0", 84f, DeepGold).GameObject.AddComponent<HighScore>();
+        PanelText(world, "more_best", p, Middle, new Vector2(-165f, 72f), new Vector2(320f, 100f), "0", 84f, Palette.DeepGold).GameObject.AddComponent<HighScore>();
         PanelText(world, "more_lives_label", p, Middle, new Vector2(165f, 150f), new Vector2(320f, 60f), "EXTRA LIVES", 40f);
         // The heart and the count leave room on their right for the rewarded life's button.
-        Picture(world, "more_heart", p, Middle, new Vector2(95f, 72f), new Vector2(80f, 80f), art.IconHeart, new Color(1f, 0.36f, 0.42f));
+        Picture(world, "more_heart", p, Middle, new Vector2(95f, 72f), new Vector2(80f, 80f), art.IconHeart, Palette.Heart);
         PanelText(world, "more_lives", p, Middle, new Vector2(165f, 72f), new Vector2(120f, 100f), "0", 80f).GameObject.AddComponent<LivesScore>();
         PillButton(world, SceneNames.Back, p, Middle, new Vector2(0f, -235f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
         MorePanel.SetActive(false);
@@ -111,7 +104,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         onTap.tutorial = Tutorial;
 
         Picture(world, "tutorial_panel", t, Top, new Vector2(0f, -440f), new Vector2(800f, 800f), art.Panel);
-        Label(world, "tutorial_title", t, Top, new Vector2(0f, -160f), new Vector2(660f, 100f), "HOW TO PLAY", 76f, PanelTitle);
+        Label(world, "tutorial_title", t, Top, new Vector2(0f, -160f), new Vector2(660f, 100f), "HOW TO PLAY", 76f, Palette.PanelTitle);
         Picture(world, "tutorial_blue", t, Top, new Vector2(-220f, -340f), new Vector2(170f, 170f), art.SymbolBlue);
         Picture(world, "tutorial_orange", t, Top, new Vector2(220f, -340f), new Vector2(170f, 170f), art.SymbolOrange);
         PanelText(world, "tutorial_swap", t, Top, new Vector2(0f, -340f), new Vector2(260f, 120f), "TAP\n= SWAP", 48f);
@@ -169,11 +162,11 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         DamageAnim = UiAnimations.DamageFlash(flash);
 
         // 5: a reminder of the one rule while the first gates come.
-        var hint = Label(world, "hud_hint", g, Bottom, new Vector2(0f, 140f), new Vector2(900f, 90f), "TAP = SWAP", 56f, Cream);
+        var hint = Label(world, "hud_hint", g, Bottom, new Vector2(0f, 140f), new Vector2(900f, 90f), "TAP = SWAP", 56f, Palette.TextCream);
         UiAnimations.Banner(hint.GameObject);
 
         // 6: the start banner.
-        var banner = Label(world, "go_banner", g, Middle, new Vector2(0f, 200f), new Vector2(800f, 220f), "GO!", 180f, Gold);
+        var banner = Label(world, "go_banner", g, Middle, new Vector2(0f, 200f), new Vector2(800f, 220f), "GO!", 180f, Palette.Gold);
         UiAnimations.Banner(banner.GameObject);
         InGame.SetActive(false);
     }
@@ -181,28 +174,50 @@ internal sealed class ScreensBuilder(World world, GameArt art)
     private void BuildEndWindow(BestAtStart best)
     {
         EndWindow = Full(world, "end_window", Canvas).GameObject;
-        var w = EndWindow.Transform;
-        var dim = w.GameObject.AddComponent<Image>();
+        var dim = EndWindow.AddComponent<Image>();
         dim.Color = new Color(0.03f, 0.08f, 0.12f, 0.72f);
+        var w = endCard = Full(world, "end_card", EndWindow.Transform).Transform;
         // Everything sits inside the panel's rim; the top corners and the space under the panel stay free.
         Picture(world, "end_panel", w, Middle, new Vector2(0f, 60f), new Vector2(880f, 1000f), art.TallPanel);
-        Label(world, "end_title", w, Middle, new Vector2(0f, 410f), new Vector2(700f, 130f), "ZAPPED!", 110f, PanelTitle);
+        Label(world, "end_title", w, Middle, new Vector2(0f, 410f), new Vector2(700f, 130f), "ZAPPED!", 110f, Palette.PanelTitle);
         PanelText(world, "end_score_label", w, Middle, new Vector2(0f, 322f), new Vector2(700f, 70f), "SCORE", 48f);
         PanelText(world, "end_score", w, Middle, new Vector2(0f, 236f), new Vector2(700f, 150f), "0", 140f).GameObject.AddComponent<CurrentScore>();
         PanelText(world, "end_best_label", w, Middle, new Vector2(0f, 138f), new Vector2(700f, 70f), "BEST", 48f);
-        PanelText(world, "end_best", w, Middle, new Vector2(0f, 68f), new Vector2(700f, 110f), "0", 96f, DeepGold).GameObject.AddComponent<HighScore>();
+        PanelText(world, "end_best", w, Middle, new Vector2(0f, 68f), new Vector2(700f, 110f), "0", 96f, Palette.DeepGold).GameObject.AddComponent<HighScore>();
         var cue = Rect(world, "end_new_best", w, Middle, new Vector2(265f, 250f), new Vector2(180f, 180f)).GameObject;
         Picture(world, "end_new_best_rosette", cue.Transform, Middle, Vector2.Zero, new Vector2(180f, 180f), art.Rosette);
         PanelText(world, "end_new_best_text", cue.Transform, Middle, new Vector2(0f, 4f), new Vector2(150f, 110f), "NEW\nBEST!", 38f);
         UiAnimations.Pulse(cue, 1.1f);
-        var newBest = w.GameObject.AddComponent<NewBestCue>();
+        var newBest = EndWindow.AddComponent<NewBestCue>();
         newBest.run = best;
         newBest.cue = cue;
-        var retry = w.GameObject.AddComponent<RetryGame>();
+        var retry = EndWindow.AddComponent<RetryGame>();
         PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -80f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry);
-        var menu = w.GameObject.AddComponent<MainMenuButton>();
-        PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -255f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
+        var menu = EndWindow.AddComponent<MainMenuButton>();
+        var menuButton = PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(0f, -255f), new Vector2(460f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
+        SettleEndWindow(menuButton);
         EndWindow.SetActive(false);
+    }
+
+    /// <summary>
+    /// A tap meant for the pig as the run ends must not land on the window that comes up, so its buttons wait until
+    /// they are still: the menu button slides in under retry, which works once it has arrived (retry is the card's
+    /// eighth child, the neighbour the slide frees), and the rest work once the card has popped up. Both take scaled
+    /// time, so an advert shown meanwhile holds them.
+    /// </summary>
+    private void SettleEndWindow(Button menu)
+    {
+        var slide = menu.GameObject.AddComponent<CloseButtonSlide>();
+        slide.endX = menu.GameObject.RequireComponent<RectTransform>().AnchoredPosition.X;
+        slide.slideSpeed = 1800f;
+        var hold = EndWindow.AddComponent<HoldButtonsOnShow>();
+        hold.slide = slide;
+        hold.slideFromX = slide.endX - 400f;
+        EndWindow.AddComponent<enableButtons>();
+
+        // Longer than the longest frame, so that the window cannot settle in the frame it comes up in: the taps made
+        // before anyone saw it are dealt with at the start of the next one.
+        UiAnimations.WindowAppear(EndWindow, endCard, 0.35f, window => window.RequireComponent<enableButtons>().buttonsEnable());
     }
 
     /// <summary>A dark shade fading down from the top edge, across the full width at any screen shape.</summary>
@@ -219,7 +234,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var share = EndWindow.AddComponent<Share>();
         share.settings = settings;
         share.activity = activity;
-        RoundButton(world, SceneNames.Share, EndWindow.Transform, Middle, new Vector2(310f, -255f), 120f, art.Share.ButtonShare, share.shareScore);
+        RoundButton(world, SceneNames.Share, endCard, Middle, new Vector2(310f, -255f), 120f, art.Share.ButtonShare, share.shareScore);
     }
 
     /// <summary>

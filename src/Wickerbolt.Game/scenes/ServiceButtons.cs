@@ -18,8 +18,6 @@ namespace Wickerbolt.Game.Scenes;
 /// </summary>
 internal sealed class ServiceButtons(World world, GamePlatform platform)
 {
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-
     /// <summary>
     /// On the panel of further buttons: the video right of the extra lives, and the service's two in the card's top
     /// corners, either side of its title; the row of links below stays clear.
@@ -37,7 +35,7 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
     {
         var art = GameArt.Shared;
         var lives = Rect(world, "end_lives", window, Middle, new Vector2(-300f, -560f), new Vector2(220f, 110f)).Transform;
-        Picture(world, "end_lives_heart", lives, Middle, new Vector2(-50f, 0f), new Vector2(96f, 96f), art.IconHeart, new Color(1f, 0.36f, 0.42f));
+        Picture(world, "end_lives_heart", lives, Middle, new Vector2(-50f, 0f), new Vector2(96f, 96f), art.IconHeart, Palette.Heart);
         Label(world, "end_lives_count", lives, Middle, new Vector2(45f, 0f), new Vector2(100f, 100f), "0", 72f, Color.White).GameObject.AddComponent<LivesScore>();
         AddLife(lives, new Vector2(45f, 0f));
         Reward(window, new Vector2(-120f, -560f), 130f);

@@ -18,9 +18,6 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     // Over the game's screens, and so first to take the clicks.
     private const int SheetOrder = 10;
 
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.3f);
-    private static readonly Color Ember = new(0.75f, 0.3f, 0.06f);
     private static readonly Color Dim = new(0.03f, 0.06f, 0.1f, 0.82f);
 
     private ShareSheet sheet = null!;
@@ -40,12 +37,12 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     {
         var layout = Layout(root, "share_portrait");
         var l = layout.Transform;
-        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 800f), new Vector2(900f, 170f), "", 130f, Gold);
+        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 800f), new Vector2(900f, 170f), "", 130f, Palette.Gold);
         Picture(world, "share_panel", l, Middle, new Vector2(0f, 40f), new Vector2(1000f, 1440f), art.Share.SheetPanel);
         Frame(layout, new Vector2(0f, 355f), new Vector2(760f, 600f), 14f, 40f);
         layout.message = PanelText(world, "share_message", l, Middle, new Vector2(0f, -135f), new Vector2(880f, 250f), "", 40f);
         layout.lineLength = 30;
-        layout.status = PanelText(world, "share_status", l, Middle, new Vector2(0f, -315f), new Vector2(880f, 60f), "", 38f, Ember);
+        layout.status = PanelText(world, "share_status", l, Middle, new Vector2(0f, -315f), new Vector2(880f, 60f), "", 38f, Palette.DarkEmber);
         Actions(l, new Vector2(0f, -435f), 140f, 260f, 34f);
         CloseButton(l, new Vector2(0f, -760f), 1f);
         return layout;
@@ -56,12 +53,12 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     {
         var layout = Layout(root, "share_landscape");
         var l = layout.Transform;
-        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 770f), new Vector2(1600f, 240f), "", 190f, Gold);
+        layout.title = Label(world, "share_title", l, Middle, new Vector2(0f, 770f), new Vector2(1600f, 240f), "", 190f, Palette.Gold);
         Picture(world, "share_panel", l, Middle, new Vector2(0f, -60f), new Vector2(2888f, 1520f), art.Share.WideSheetPanel);
         Frame(layout, new Vector2(-660f, -40f), new Vector2(1200f, 1100f), 24f, 70f);
         layout.message = PanelText(world, "share_message", l, Middle, new Vector2(670f, 330f), new Vector2(1260f, 340f), "", 56f);
         layout.lineLength = 44;
-        layout.status = PanelText(world, "share_status", l, Middle, new Vector2(670f, 70f), new Vector2(1260f, 80f), "", 52f, Ember);
+        layout.status = PanelText(world, "share_status", l, Middle, new Vector2(670f, 70f), new Vector2(1260f, 80f), "", 52f, Palette.DarkEmber);
         Actions(l, new Vector2(670f, -230f), 230f, 400f, 50f);
         CloseButton(l, new Vector2(0f, -830f), 1.5f);
         return layout;

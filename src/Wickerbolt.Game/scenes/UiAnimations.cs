@@ -6,7 +6,7 @@ using Wickerbolt.Engine.UI;
 
 namespace Wickerbolt.Game.Scenes;
 
-/// <summary>The animator states of the in-run display: the lives chip losing a life, the damage flash, the start banner.</summary>
+/// <summary>The animator states of the screens: the lives chip losing a life, the damage flash, the banners, windows coming up.</summary>
 internal static class UiAnimations
 {
     /// <summary>The lives chip: a punch and a red tint, back to rest.</summary>
@@ -67,6 +67,25 @@ internal static class UiAnimations
         return a;
     }
 
+    /// <summary>
+    /// A window coming up: its dim deepens and its card pops out of the middle, overshooting a little; as the card
+    /// comes to rest, <paramref name="settled"/> runs. A window shown again comes up again.
+    /// </summary>
+    public static Animator WindowAppear(GameObject window, Transform card, float seconds, Action<GameObject> settled)
+    {
+        var dim = window.RequireComponent<Image>();
+        var dark = dim.Color.A;
+        var a = window.AddComponent<Animator>();
+        a.AddState(new AnimatorState("appear", seconds, false, sampler: (_, t) =>
+        {
+            dim.Color = dim.Color.WithAlpha(dark * MathF.Min(1f, 2f * t));
+            var s = 0.6f + 0.4f * BackOut(t);
+            card.LocalScale = new Vector3(s, s, 1f);
+        }, events: [new AnimationEvent(1f, settled)]));
+        a.DefaultState = "appear";
+        return a;
+    }
+
     /// <summary>A gentle pulse for call-to-action texts.</summary>
     public static Animator Pulse(GameObject target, float period)
     {
@@ -78,6 +97,14 @@ internal static class UiAnimations
         }));
         a.DefaultState = "pulse";
         return a;
+    }
+
+    // Runs from 0 to a little past 1 and back to 1 at the end.
+    private static float BackOut(float t)
+    {
+        const float pull = 1.70158f;
+        var u = t - 1f;
+        return 1f + (pull + 1f) * u * u * u + pull * u * u;
     }
 
     private static void Tint(GameObject o, Color c)

@@ -83,8 +83,8 @@ public sealed class GameWindow : IDisposable
     public static bool ShouldClose() => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// Runs frames until the window closes, the game quits, <paramref name="maxFrames"/> frames have run (frames
-    /// that stood still in the background count), or <paramref name="beforeStep"/> answers false.
+    /// Runs frames until the window closes, <paramref name="maxFrames"/> frames have run (frames that stood still in
+    /// the background count), or <paramref name="beforeStep"/> answers false (a script's quit, a signal to stop).
     /// </summary>
     /// <param name="beforeStep">Called with the number the coming frame will have (<c>world.Time.FrameCount + 1</c>) just before it steps; queue scripted input here.</param>
     /// <returns>The frames run.</returns>

@@ -118,6 +118,54 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void An_event_runs_once_as_its_state_passes_it_the_last_before_the_next_state_and_again_when_played_anew()
+    {
+        var calls = new List<string>();
+        Add(new AnimatorState("pop", 1f, next: "idle", sampler: Pose("pop"), events:
+        [
+            new AnimationEvent(0.5f, o => calls.Add("half " + o.Name)),
+            new AnimationEvent(1f, _ => calls.Add("end in " + animator.CurrentStateName)),
+        ]));
+        animator.Play("pop");
+        world.StepFrames(29);
+        Assert.Empty(calls);
+
+        world.StepFrames(1);
+        Assert.Equal(["half lives"], calls);
+
+        // Standing still passes nothing.
+        world.Time.TimeScale = 0f;
+        world.StepFrames(100);
+        world.Time.TimeScale = 1f;
+        world.StepFrames(29);
+        Assert.Single(calls);
+
+        world.StepFrames(1);
+        Assert.Equal(["half lives", "end in pop"], calls);
+        Assert.Equal("idle", animator.CurrentStateName);
+
+        animator.Play("pop");
+        world.StepFrames(120);
+        Assert.Equal(["half lives", "end in pop", "half lives", "end in pop"], calls);
+    }
+
+    [Fact]
+    public void A_looping_state_runs_its_events_every_round_in_order_even_when_one_frame_passes_several()
+    {
+        var calls = new List<string>();
+        Add(new AnimatorState("spin", 0.5f, loop: true, events: [new AnimationEvent(0.25f, _ => calls.Add("a")), new AnimationEvent(0.75f, _ => calls.Add("b"))]));
+        animator.Play("spin");
+
+        // A third of a second, the longest frame, is two thirds of a round.
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step(1f / 3f);
+        }
+
+        Assert.Equal(["a", "b", "a", "b"], calls);
+    }
+
+    [Fact]
     public void Playing_an_unknown_state_changes_nothing_and_is_logged()
     {
         var errors = new List<string>();

@@ -240,6 +240,28 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public async Task A_loopback_only_client_refuses_other_hosts_at_once_and_redirects_to_them_but_fetches_from_this_machine()
+    {
+        // 192.0.2.1 is set aside for documentation: a connection there would hang, not fail.
+        server.Map("/away", (response, _) =>
+        {
+            response.Redirect("http://192.0.2.1/hello.txt");
+            return Task.CompletedTask;
+        });
+        using var web = new WebClient(new WebClientOptions { LoopbackOnly = true });
+
+        var outside = web.GetText("https://promo.mirvane.example/feed.json");
+        var local = await Done(web.GetText(server.Url("/hello.txt")));
+        var redirected = await Done(web.GetText(server.Url("/away")));
+
+        Assert.True(outside.IsDone);
+        Assert.StartsWith("not fetched: only addresses on this machine", outside.Error);
+        Assert.Null(local.Error);
+        Assert.Equal(Greeting, local.Text);
+        Assert.Contains("only addresses on this machine", redirected.Error);
+    }
+
+    [Fact]
     public async Task Disposing_ends_requests_in_flight_and_refuses_new_ones()
     {
         var web = new WebClient();

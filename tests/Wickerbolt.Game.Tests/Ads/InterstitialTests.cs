@@ -90,6 +90,7 @@ public sealed class InterstitialTests
         {
             if (run > 1)
             {
+                Screens.GameOverTests.AwaitSettled(game);
                 game.Click(SceneNames.Retry);
             }
 

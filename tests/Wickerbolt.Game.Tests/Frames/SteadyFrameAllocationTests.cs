@@ -63,8 +63,8 @@ public sealed class SteadyFrameAllocationTests
     }
 
     /// <summary>
-    /// The promotion feed's address is out of reach in tests, and its failure, an analytics event, lands whenever the
-    /// network answers. Waiting for it keeps that one-off out of the frames measured.
+    /// The fixture's world fetches only from this machine, so the promotion feed's address fails at once; its failure, an
+    /// analytics event, comes in the first frames. Waiting for it keeps that one-off out of the frames measured.
     /// </summary>
     private static void AwaitFeedFailure(GameFixture game)
     {

@@ -101,7 +101,7 @@ public sealed class DisplayTests
         game.Step();
         Assert.Equal("1", lives.Value);
 
-        best.GameObject.Transform.Parent!.GameObject.SetActive(true);
+        game.Run.endWindow.SetActive(true);
         Assert.Equal("11", best.Value);
         game.World.Store.SetInt("high", 12);
         game.Step();

@@ -82,6 +82,7 @@ public sealed class GameOverTests
         Assert.Equal(cue, game.World.FindByName("end_new_best") != null);
 
         // The next run is judged against the best as it stands then.
+        AwaitSettled(game);
         game.Click(Scenes.SceneNames.Retry);
         game.Click(Scenes.SceneNames.TutorialTap);
         ScoreManager.score = Math.Max(stored, score);
@@ -133,6 +134,12 @@ public sealed class GameOverTests
         Assert.False(game.PigAnimation.IsPlaying("run_shock"));
 
         // Retry at the first chance: the tutorial waits with the clock still, and its tap starts on the first colour.
+        var retry = game.World.FindByName(Scenes.SceneNames.Retry)!.RequireComponent<Engine.UI.Button>();
+        for (var i = 0; i < 60 && !retry.Interactable; i++)
+        {
+            game.World.Step(frame);
+        }
+
         game.World.Input.QueueClick(Scenes.SceneNames.Retry);
         game.World.Step(frame);
         game.World.Step(frame);
@@ -212,6 +219,20 @@ public sealed class GameOverTests
         // Out of the way again, and no more touches from gates drawn at random.
         gate.Transform.Position = new Vector3(0f, 0f, -8.8f);
         game.Pig.RequireComponent<BoxCollider>().Enabled = false;
+    }
+
+    /// <summary>Steps until the game-over window is up and every button on it can be used, a moment after it appears.</summary>
+    internal static void AwaitSettled(GameFixture game)
+    {
+        var window = game.Run.endWindow;
+        var buttons = new List<Engine.UI.Button>();
+        window.GetComponentsInChildren(buttons, includeInactive: true);
+        for (var i = 0; i < 120 && !(window.ActiveInHierarchy && buttons.TrueForAll(b => b.Interactable)); i++)
+        {
+            game.Step();
+        }
+
+        Assert.True(window.ActiveInHierarchy && buttons.TrueForAll(b => b.Interactable), "The game-over window never came to work.");
     }
 
     private static Movement FreeGateOrFirst(GameFixture game) =>

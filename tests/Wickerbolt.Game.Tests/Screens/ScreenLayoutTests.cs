@@ -29,7 +29,9 @@ public sealed class ScreenLayoutTests
         // A best-beating score, so that the window shows its cue as well.
         ScoreManager.score = 5;
         root.SetActive(true);
-        game.Step();
+
+        // Half a second, by which a window that comes up has settled.
+        game.Step(30);
         var box = OnScreen(game, panel);
         var texture = Find(game, panel).RequireComponent<Image>().Sprite!;
         var k = box.Width / texture.Width;

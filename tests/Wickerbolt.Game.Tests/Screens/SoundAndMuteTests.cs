@@ -2,6 +2,7 @@ using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Engine.UI;
+using Wickerbolt.Engine.Web;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Game.Screens;
@@ -40,7 +41,7 @@ public sealed class SoundAndMuteTests
     {
         // A press and release within the game scene's first frame reach the button before that frame's set-ups.
         var dir = Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
-        using (var world = new World(new WorldOptions { DataPath = dir, Seed = 7, RethrowHookFailures = true }))
+        using (var world = new World(new WorldOptions { DataPath = dir, Seed = 7, RethrowHookFailures = true, Web = new WebClientOptions { LoopbackOnly = true } }))
         {
             world.Store.SetInt("dataConsent", 1);
             WickerboltGame.Install(world, new GameOptions());

@@ -4,7 +4,7 @@ namespace Wickerbolt.Game.Tests.Sharing;
 
 internal static class GameOverScreen
 {
-    /// <summary>From the menu through a run that ends, until the game-over window is up.</summary>
+    /// <summary>From the menu through a run that ends, until the game-over window is up and its buttons work.</summary>
     public static void Reach(GameFixture game)
     {
         game.StartRun();
@@ -15,5 +15,6 @@ internal static class GameOverScreen
         }
 
         Assert.True(game.Run.endWindow.ActiveSelf, "The game-over window never came.");
+        GameOverTests.AwaitSettled(game);
     }
 }

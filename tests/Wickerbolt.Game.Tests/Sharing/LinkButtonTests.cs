@@ -21,8 +21,7 @@ public sealed class LinkButtonTests
         using var game = OnMorePanel(trace);
         game.Click(button);
 
-        // The promotion's feed cannot be fetched here; its error events come when they come.
-        Assert.Equal(["click " + button, .. expected.Split('|')], trace.Records.Where(r => !r.StartsWith("analytics-error ", StringComparison.Ordinal)));
+        Assert.Equal(["click " + button, .. expected.Split('|')], trace.Records);
         game.Step(70);
         Assert.Equal(linksAfterASecond, trace.Of("link").Count);
     }

@@ -36,7 +36,6 @@ public sealed class ShareTests
         GameOverScreen.Reach(game);
         ScoreManager.score = 42;
 
-        // The promotion's feed cannot be fetched here; its error events come when they come.
         trace.Records.Clear();
         game.Click(SceneNames.Share);
 
@@ -53,7 +52,7 @@ public sealed class ShareTests
                 "intent type */*",
                 "intent chooser SHARE!",
             ],
-            trace.Records.Where(r => !r.StartsWith("analytics-error ", StringComparison.Ordinal)));
+            trace.Records);
 
         // The sheet waits for the frame's capture, so the picture shows the game-over window and not the sheet.
         Assert.False(Sheet(game).IsOpen);

@@ -70,7 +70,7 @@ public sealed class DataFolderInUseTests
             RedirectStandardError = true,
         };
         info.ArgumentList.Add(GameProcess.ExecutablePath());
-        foreach (var a in args)
+        foreach (var a in RefusedFeed.AddedTo(args))
         {
             info.ArgumentList.Add(a);
         }

@@ -4,6 +4,7 @@ using Wickerbolt.Cli;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Store;
+using Wickerbolt.Engine.Web;
 using Wickerbolt.Game;
 using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Run;
@@ -115,7 +116,7 @@ public sealed class HeadlessRunTests
     private static List<string> Play(string scriptText, int frames)
     {
         using var dir = new TempFolder();
-        using var world = new World(new WorldOptions { DataPath = dir.Path, Seed = 11, RethrowHookFailures = true });
+        using var world = new World(new WorldOptions { DataPath = dir.Path, Seed = 11, RethrowHookFailures = true, Web = new WebClientOptions { LoopbackOnly = true } });
         world.Store.SetInt("dataConsent", 1);
         WickerboltGame.Install(world, new GameOptions());
         world.Start(WickerboltGame.StartScene);

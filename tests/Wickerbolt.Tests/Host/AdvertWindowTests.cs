@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Wickerbolt.Tests.Host;
 
 /// <summary>The rewarded video's card in a real window: it covers the whole game, whatever the screen's shape.</summary>
@@ -22,23 +20,10 @@ public sealed class AdvertWindowTests : IDisposable
     public void The_rewarded_video_covers_the_game_with_its_card_and_heart(
         string size, float panelLeft, float panelTop, float panelRight, float panelBottom, float heartLeft, float heartTop, float heartRight, float heartBottom)
     {
-        Directory.CreateDirectory(dir);
-        var shot = Path.Combine(dir, "rewarded.png");
-        var trace = Path.Combine(dir, "trace.jsonl");
-        var script = Path.Combine(dir, "script.txt");
-
         // Frames never come faster than 60 a second, so by frame 130 the video fetched at the start (a second) is ready.
-        File.WriteAllText(script, "2 click btn_agree\n100 click btn_more\n130 click btn_reward\n");
-        using var screen = VirtualScreen.Start();
+        var (trace, picture) = ScriptedWindow.Play(dir, size, 170, "2 click btn_agree\n100 click btn_more\n130 click btn_reward\n");
 
-        var run = GameProcess.Run(screen, "--frames", "170", "--seed", "7", "--fixed-step", "--size", size, "--script", script, "--screenshot", shot, "--trace", trace, "--data-dir", Path.Combine(dir, "data"));
-
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var states = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
-            .Where(r => r.GetProperty("kind").GetString() == "advert").Select(r => r.GetProperty("subject").GetString()).ToList();
-        Assert.Equal(["available", "show"], states);
-
-        var picture = Screenshot.Load(shot);
+        Assert.Equal(["available", "show"], ScriptedWindow.Subjects(trace, "advert"));
         var corner = picture.Region(0.02f, 0.88f, 0.3f, 0.98f);
         var dark = picture.CountPixels(c => c.R < 70 && c.G < 60 && c.B < 80, corner);
         Assert.True(dark == corner.Width * corner.Height, $"Only {dark} dark pixels in a corner: the game shows through the advert.");

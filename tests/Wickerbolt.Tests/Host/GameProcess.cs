@@ -65,7 +65,7 @@ public static class GameProcess
 
         // A failing hook ends the run with exit code 1 instead of a line on stderr that nobody reads.
         info.ArgumentList.Add("--strict");
-        foreach (var a in args)
+        foreach (var a in RefusedFeed.AddedTo(args))
         {
             info.ArgumentList.Add(a);
         }

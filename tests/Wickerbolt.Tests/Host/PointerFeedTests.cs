@@ -4,6 +4,7 @@ using System.Text.Json;
 using Wickerbolt.Cli;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Physics;
+using Wickerbolt.Engine.Web;
 using Wickerbolt.Game;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Scenes;
@@ -25,7 +26,7 @@ public sealed class PointerFeedTests : IDisposable
     public PointerFeedTests()
     {
         trace = new JsonTraceSink(traced);
-        world = new World(new WorldOptions { DataPath = dir.Path, Seed = 7, Trace = trace, RethrowHookFailures = true });
+        world = new World(new WorldOptions { DataPath = dir.Path, Seed = 7, Trace = trace, RethrowHookFailures = true, Web = new WebClientOptions { LoopbackOnly = true } });
         world.Store.SetInt("dataConsent", 1);
         WickerboltGame.Install(world, new GameOptions());
         world.Start(WickerboltGame.StartScene);

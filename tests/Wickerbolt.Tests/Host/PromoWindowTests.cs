@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Wickerbolt.PromoServer;
 
 namespace Wickerbolt.Tests.Host;
@@ -27,23 +26,11 @@ public sealed class PromoWindowTests : IAsyncLifetime
     public void The_panel_shows_the_feed_s_first_picture_on_its_card_with_the_open_button(
         string size, float skyLeft, float skyTop, float skyRight, float skyBottom, float openLeft, float openTop, float openRight, float openBottom)
     {
-        Directory.CreateDirectory(dir);
-        var shot = Path.Combine(dir, "promo.png");
-        var trace = Path.Combine(dir, "trace.jsonl");
-        var script = Path.Combine(dir, "script.txt");
-        File.WriteAllText(script, "2 click btn_agree\n");
-        using var screen = VirtualScreen.Start();
+        var (trace, picture) = ScriptedWindow.Play(dir, size, 150, "2 click btn_agree\n", "--promo-feed", server.Url(SampleFeed.FeedPath));
 
-        var run = GameProcess.Run(screen, "--frames", "150", "--seed", "7", "--fixed-step", "--size", size, "--script", script, "--screenshot", shot, "--trace", trace,
-            "--data-dir", Path.Combine(dir, "data"), "--promo-feed", server.Url(SampleFeed.FeedPath));
-
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var events = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
-            .Where(r => r.GetProperty("kind").GetString() == "analytics").Select(r => r.GetProperty("subject").GetString()).ToList();
-        Assert.Equal(["Cross Promotion:Show:mirvane.hopscotch"], events);
+        Assert.Equal(["Cross Promotion:Show:mirvane.hopscotch"], ScriptedWindow.Subjects(trace, "analytics"));
 
         // The picture's sky, then the green open button under it.
-        var picture = Screenshot.Load(shot);
         var sky = picture.Region(skyLeft, skyTop, skyRight, skyBottom);
         var blue = picture.CountPixels(c => c.B > 220 && c.G > 170 && c.R < 200, sky);
         Assert.True(blue > sky.Width * sky.Height / 2, $"Only {blue} sky-blue pixels where the picture should be.");

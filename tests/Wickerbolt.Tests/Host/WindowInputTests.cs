@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Web;
 using Wickerbolt.Game;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Tests.Cli;
@@ -75,7 +76,7 @@ public sealed class WindowInputTests : IDisposable
         var data = Directory.CreateTempSubdirectory("wickerbolt-layout-").FullName;
         try
         {
-            using var world = new World(new WorldOptions { DataPath = data, RethrowHookFailures = true });
+            using var world = new World(new WorldOptions { DataPath = data, RethrowHookFailures = true, Web = new WebClientOptions { LoopbackOnly = true } });
             world.Store.SetInt("dataConsent", 1);
             WickerboltGame.Install(world, new GameOptions());
             world.Start(WickerboltGame.StartScene);
