@@ -19,7 +19,7 @@ public static class ArtBaker
             return;
         }
 
-        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName)));
+        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName), ArtCache.CurrentKey, All(), GameArt.Shared.FirstScreens()));
     }
 
     /// <summary>Every texture of the game's art in the order they are made: the game's, the services', the promotion's.</summary>
@@ -29,10 +29,9 @@ public static class ArtBaker
     /// Has every texture read its picture from a sound cache; without one, makes the first screens' pictures, writes
     /// the cache afresh (making each other picture for it without keeping it) and has every texture read from that.
     /// </summary>
-    internal static void Bake(string cachePath)
+    internal static void Bake(string cachePath, string key, IReadOnlyList<Texture> all, IEnumerable<Texture> firstScreens)
     {
-        var all = All();
-        var cache = ArtCache.Open(cachePath, ArtCache.CurrentKey, all, damaged: () => Task.Run(() => Rewrite(cachePath, all)));
+        var cache = ArtCache.Open(cachePath, key, all, damaged: () => Task.Run(() => Rewrite(cachePath, key, all)));
         if (cache != null)
         {
             // Read when first drawn, straight into the upload's memory: quicker than a worker could hand them over.
@@ -40,20 +39,20 @@ public static class ArtBaker
             return;
         }
 
-        foreach (var texture in GameArt.Shared.FirstScreens())
+        foreach (var texture in firstScreens)
         {
             Prepare(texture);
         }
 
-        Rewrite(cachePath, all);
+        Rewrite(cachePath, key, all);
     }
 
-    private static void Rewrite(string cachePath, IReadOnlyList<Texture> all)
+    private static void Rewrite(string cachePath, string key, IReadOnlyList<Texture> all)
     {
-        if (ArtCache.Write(cachePath, ArtCache.CurrentKey, all))
+        if (ArtCache.Write(cachePath, key, all))
         {
             // A damaged picture would only be read again after this; the old file stays readable until let go of.
-            ArtCache.Open(cachePath, ArtCache.CurrentKey, all)?.Attach(all);
+            ArtCache.Open(cachePath, key, all)?.Attach(all);
         }
     }
 
