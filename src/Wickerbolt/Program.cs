@@ -89,19 +89,13 @@ public static class Program
             ScreenHeight = options.Height,
             RethrowHookFailures = options.Strict,
         };
-        using var world = new World(worldOptions);
         using var signals = new CloseSignals();
-        var settings = WickerboltGame.Install(world, GameOptionsFor(options, log));
         if (!options.Headless)
         {
-            world.App.Opener = new SystemUrlOpener(settings.StoreWebRoot, log);
+            return RunWindow(() => SetUp(worldOptions, options, log), script, options, log, stdout, signals);
         }
 
-        world.Start(WickerboltGame.StartScene);
-        if (!options.Headless)
-        {
-            return RunWindow(world, script, options, log, stdout, signals);
-        }
+        using var world = SetUp(worldOptions, options, log);
 
         if (options.ScreenshotPath != null)
         {
@@ -117,7 +111,28 @@ public static class Program
         return ExitOk;
     }
 
-    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log, TextWriter stdout, CloseSignals signals)
+    private static World SetUp(WorldOptions worldOptions, LaunchOptions options, Action<string> log)
+    {
+        var world = new World(worldOptions);
+        try
+        {
+            var settings = WickerboltGame.Install(world, GameOptionsFor(options, log));
+            if (!options.Headless)
+            {
+                world.App.Opener = new SystemUrlOpener(settings.StoreWebRoot, log);
+            }
+
+            world.Start(WickerboltGame.StartScene);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static int RunWindow(Func<World> setUpWorld, ScriptPlayer? script, LaunchOptions options, Action<string> log, TextWriter stdout, CloseSignals signals)
     {
         // Scripted, counted and screenshot runs must never wait on a window manager's focus.
         var unattended = script != null || options.Frames != null || options.ScreenshotPath != null;
@@ -128,6 +143,8 @@ public static class Program
             return ExitFailure;
         }
 
+        // Opening a window takes most of a launch on a software renderer: the world is set up meanwhile on a worker.
+        var setUp = Task.Run(setUpWorld);
         GameWindow window;
         try
         {
@@ -141,14 +158,27 @@ public static class Program
                 FixedStep = options.FixedStep ? HeadlessRunner.FrameSeconds : null,
             });
         }
-        catch (InvalidOperationException e)
+        catch (Exception e)
         {
+            // The world is never torn down while the worker is still setting it up.
+            ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
+            if (setUp.IsCompletedSuccessfully)
+            {
+                setUp.Result.Dispose();
+            }
+
+            if (e is not InvalidOperationException)
+            {
+                throw;
+            }
+
             log(OneLine(e.Message) + " (--headless runs without one)");
             return ExitFailure;
         }
 
         using (window)
         {
+            using var world = setUp.GetAwaiter().GetResult();
             Func<int, bool> beforeStep = _ => !signals.Requested && (script == null || BeforeScriptedFrame(world, script));
             var stats = options.FrameStats ? new FrameStats() : null;
             var stepped = window.Run(world, options.Frames, stats == null ? beforeStep : stats.Around(window, world, beforeStep));

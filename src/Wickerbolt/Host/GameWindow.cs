@@ -28,6 +28,7 @@ public sealed class GameWindow : IDisposable
     {
         this.options = options ?? new GameWindowOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        GlfwEvents.FindAhead();
         OpenWindow(this.options.Antialias == true, hidden: this.options.Antialias == null);
         Renderer = GlRenderer.Current();
         Antialiased = this.options.Antialias == true;
@@ -75,6 +76,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>True while the window is unfocused or minimised and the world stands still.</summary>
     public bool InBackground { get; private set; }
+
+    /// <summary>The <see cref="System.Diagnostics.Stopwatch"/> timestamp at which the first frame was on screen; 0 before.</summary>
+    public long FirstShownAt { get; private set; }
 
     /// <summary>Whether the game has sound; false until the first frame has opened the audio device.</summary>
     public bool HasSound => audio?.IsAvailable == true;
@@ -230,6 +234,10 @@ public sealed class GameWindow : IDisposable
 
         Raylib.EndDrawing();
         textures.EndFrame();
+        if (FirstShownAt == 0)
+        {
+            FirstShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
     }
 
     private void OpenWindow(bool msaa, bool hidden)
