@@ -11,15 +11,19 @@ public static class ArtBaker
 {
     private static int started;
 
-    /// <summary>Starts the worker, keeping the made pictures in <paramref name="dataPath"/>; only the first call does anything.</summary>
-    public static void Start(string dataPath)
+    /// <summary>
+    /// Starts the worker, keeping the made pictures in <paramref name="dataPath"/>; only the first call does anything.
+    /// <paramref name="readAhead"/>, when given, is handed each of the first screens' textures once it reads from the
+    /// kept pictures, to read them ahead of their upload.
+    /// </summary>
+    public static void Start(string dataPath, Action<Texture>? readAhead = null)
     {
         if (Interlocked.Exchange(ref started, 1) != 0)
         {
             return;
         }
 
-        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName), ArtCache.CurrentKey, All(), GameArt.Shared.FirstScreens()));
+        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName), ArtCache.CurrentKey, All(), GameArt.Shared.FirstScreens(), readAhead));
     }
 
     /// <summary>Every texture of the game's art in the order they are made: the game's, the services', the promotion's.</summary>
@@ -29,19 +33,27 @@ public static class ArtBaker
     /// Has every texture read its picture from a sound cache; without one, makes the first screens' pictures, writes
     /// the cache afresh (making each other picture for it without keeping it) and has every texture read from that.
     /// </summary>
-    internal static void Bake(string cachePath, string key, IReadOnlyList<Texture> all, IEnumerable<Texture> firstScreens)
+    internal static void Bake(string cachePath, string key, IReadOnlyList<Texture> all, IEnumerable<Texture> firstScreens, Action<Texture>? readAhead = null)
     {
         var cache = ArtCache.Open(cachePath, key, all, damaged: () => Task.Run(() => Rewrite(cachePath, key, all)));
         if (cache != null)
         {
-            // Read when first drawn, straight into the upload's memory: quicker than a worker could hand them over.
+            // Read when first drawn, straight into the upload's memory; the first screens' ahead of that, if asked.
             cache.Attach(all);
+            if (readAhead != null)
+            {
+                foreach (var texture in firstScreens)
+                {
+                    Prepare(readAhead, texture);
+                }
+            }
+
             return;
         }
 
         foreach (var texture in firstScreens)
         {
-            Prepare(texture);
+            Prepare(t => t.Prepare(), texture);
         }
 
         Rewrite(cachePath, key, all);
@@ -56,11 +68,11 @@ public static class ArtBaker
         }
     }
 
-    private static void Prepare(Texture texture)
+    private static void Prepare(Action<Texture> prepare, Texture texture)
     {
         try
         {
-            texture.Prepare();
+            prepare(texture);
         }
         catch (Exception)
         {
