@@ -7,6 +7,7 @@
 #   bash bench/compare.sh [PAIRS] [WxH ...]       default: 5 pairs at 540x960 and 1080x1920
 #   MSAA=on bash bench/compare.sh                 both sides with 4x MSAA (default: the game's own choice, and
 #                                                 the bare program the same)
+#   ART_CACHE=off bash bench/compare.sh           the game as at its first launch, without the pictures it keeps
 #
 # Needs the .NET SDK, GNU time (apt-get install -y time) and, without a display, Xvfb (apt-get install -y xvfb
 # xauth). The machine should be otherwise idle; the load average is printed so that a noisy run can be told.
@@ -35,10 +36,12 @@ seed=7
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-dotnet build -c Release src/Wickerbolt -nologo -v q >/dev/null
-dotnet build -c Release bench/Wickerbolt.Bare -nologo -v q >/dev/null
-game=src/Wickerbolt/bin/Release/net10.0/Wickerbolt
-bare=bench/Wickerbolt.Bare/bin/Release/net10.0/Wickerbolt.Bare
+# Both published as a player gets the game: compiled ahead (ReadyToRun) for this machine.
+rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
+dotnet publish -c Release -r "$rid" --self-contained false src/Wickerbolt -o "$work/game" -nologo -v q >/dev/null
+dotnet publish -c Release -r "$rid" --self-contained false bench/Wickerbolt.Bare -o "$work/bare" -nologo -v q >/dev/null
+game=$work/game/Wickerbolt
+bare=$work/bare/Wickerbolt.Bare
 
 # field NAME < stats-line
 field() { grep -o " $1=[^ ]*" | head -1 | cut -d= -f2; }
@@ -58,9 +61,13 @@ timed() {
     awk '{ printf "%s %s %.3f\n", $1, $2, $3 + $4 }' "$work/$name.time" >"$work/$name.tmp" && mv "$work/$name.tmp" "$work/$name.time"
 }
 
-# A data folder as a returning player has it: consent given, so the game opens on its menu. A fresh copy each run.
+# A data folder as a returning player has it: consent given, so the game opens on its menu, and the pictures made at
+# the first launch kept in it (ART_CACHE=off leaves them out: every run is then a first launch). A fresh copy each run.
 echo "2 click btn_agree" >"$work/agree.txt"
 "$game" --headless --frames 5 --script "$work/agree.txt" --data-dir "$work/player" >/dev/null 2>&1
+if [ "${ART_CACHE:-on}" != off ]; then
+    "$game" --frames 180 --data-dir "$work/player" --msaa off >/dev/null 2>&1
+fi
 fresh() { rm -rf "$work/data" && cp -r "$work/player" "$work/data" && echo "$work/data"; }
 
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg), $(nproc) cores"

@@ -2,6 +2,7 @@ using Wickerbolt.Cli;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Game;
+using Wickerbolt.Game.Art;
 using Wickerbolt.Host;
 
 namespace Wickerbolt;
@@ -73,6 +74,12 @@ public static class Program
 
         // Held until the process ends, and taken before the trace is opened, so a second copy writes nothing at all.
         using var folder = DataFolder.Claim(options.DataDir);
+        if (!options.Headless)
+        {
+            // Made on a worker while the world is set up and the window opens; a frame waits only for what it draws.
+            ArtBaker.Start(folder.Path, ChainsReadAhead.Read);
+        }
+
         using var trace = options.TracePath == null ? null : JsonTraceSink.Create(options.TracePath);
         var clock = new SystemWallClock();
         Action<string> log = message => stderr.WriteLine(Prefix + OneLine(message));
@@ -87,19 +94,13 @@ public static class Program
             ScreenHeight = options.Height,
             RethrowHookFailures = options.Strict,
         };
-        using var world = new World(worldOptions);
         using var signals = new CloseSignals();
-        var settings = WickerboltGame.Install(world, GameOptionsFor(options, log));
         if (!options.Headless)
         {
-            world.App.Opener = new SystemUrlOpener(settings.StoreWebRoot, log);
+            return RunWindow(() => SetUp(worldOptions, options, log), folder.Path, script, options, log, stdout, signals);
         }
 
-        world.Start(WickerboltGame.StartScene);
-        if (!options.Headless)
-        {
-            return RunWindow(world, script, options, log, stdout, signals);
-        }
+        using var world = SetUp(worldOptions, options, log);
 
         if (options.ScreenshotPath != null)
         {
@@ -115,7 +116,28 @@ public static class Program
         return ExitOk;
     }
 
-    private static int RunWindow(World world, ScriptPlayer? script, LaunchOptions options, Action<string> log, TextWriter stdout, CloseSignals signals)
+    private static World SetUp(WorldOptions worldOptions, LaunchOptions options, Action<string> log)
+    {
+        var world = new World(worldOptions);
+        try
+        {
+            var settings = WickerboltGame.Install(world, GameOptionsFor(options, log));
+            if (!options.Headless)
+            {
+                world.App.Opener = new SystemUrlOpener(settings.StoreWebRoot, log);
+            }
+
+            world.Start(WickerboltGame.StartScene);
+            return world;
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static int RunWindow(Func<World> setUpWorld, string dataPath, ScriptPlayer? script, LaunchOptions options, Action<string> log, TextWriter stdout, CloseSignals signals)
     {
         // Scripted, counted and screenshot runs must never wait on a window manager's focus.
         var unattended = script != null || options.Frames != null || options.ScreenshotPath != null;
@@ -126,6 +148,8 @@ public static class Program
             return ExitFailure;
         }
 
+        // Opening a window takes most of a launch on a software renderer: the world is set up meanwhile on a worker.
+        var setUp = Task.Run(setUpWorld);
         GameWindow window;
         try
         {
@@ -139,18 +163,31 @@ public static class Program
                 FixedStep = options.FixedStep ? HeadlessRunner.FrameSeconds : null,
 
                 // A size asked for is a one-off (a test, a screenshot): the player's own window is kept and fitted.
-                PlacementFolder = options.SizeGiven ? null : world.App.DataPath,
+                PlacementFolder = options.SizeGiven ? null : dataPath,
                 Log = log,
             });
         }
-        catch (InvalidOperationException e)
+        catch (Exception e)
         {
+            // The world is never torn down while the worker is still setting it up.
+            ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
+            if (setUp.IsCompletedSuccessfully)
+            {
+                setUp.Result.Dispose();
+            }
+
+            if (e is not InvalidOperationException)
+            {
+                throw;
+            }
+
             log(OneLine(e.Message) + " (--headless runs without one)");
             return ExitFailure;
         }
 
         using (window)
         {
+            using var world = setUp.GetAwaiter().GetResult();
             Func<int, bool> beforeStep = _ => !signals.Requested && (script == null || BeforeScriptedFrame(world, script));
             var stats = options.FrameStats ? new FrameStats() : null;
             var stepped = window.Run(world, options.Frames, stats == null ? beforeStep : stats.Around(window, world, beforeStep));

@@ -34,18 +34,31 @@ public static class MipChain
             throw new ArgumentException("The chain is too small for the picture.", nameof(chain));
         }
 
-        rgba[..(width * height * 4)].CopyTo(chain);
+        var size = width * height * 4;
+        rgba[..size].CopyTo(chain);
+        FillTail(rgba, width, height, chain[size..]);
+    }
+
+    /// <summary>Writes only the smaller copies, <see cref="Bytes"/> less the picture's own bytes, into <paramref name="tail"/>.</summary>
+    public static void FillTail(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> tail)
+    {
+        if (tail.Length < Bytes(width, height) - (width * height * 4))
+        {
+            throw new ArgumentException("The tail is too small for the picture.", nameof(tail));
+        }
+
+        var source = rgba[..(width * height * 4)];
         var offset = 0;
         var w = width;
         var h = height;
         for (var level = 1; level < Levels(width, height); level++)
         {
-            var size = w * h * 4;
-            var source = chain.Slice(offset, size);
-            offset += size;
             var nw = Math.Max(1, w / 2);
             var nh = Math.Max(1, h / 2);
-            Halve(source, w, h, chain.Slice(offset, nw * nh * 4), nw, nh);
+            var target = tail.Slice(offset, nw * nh * 4);
+            Halve(source, w, h, target, nw, nh);
+            source = target;
+            offset += nw * nh * 4;
             w = nw;
             h = nh;
         }

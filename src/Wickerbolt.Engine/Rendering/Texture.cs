@@ -3,6 +3,12 @@ namespace Wickerbolt.Engine.Rendering;
 /// <summary>An RGBA image held in memory; pixel row 0 is the top of the image, texture coordinate (0, 0) its lower left.</summary>
 public sealed class Texture
 {
+    private readonly Lock gate = new();
+    private readonly Func<byte[]>? draw;
+    private byte[]? pixels;
+    private byte[]? mipTail;
+    private IStoredPicture? stored;
+
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -10,11 +16,25 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4)
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4)
         {
             throw new ArgumentException("Pixel data does not match the size.", nameof(pixels));
         }
+    }
+
+    /// <summary>
+    /// A picture drawn only when its pixels are first needed, by whichever thread needs them first (others wait for
+    /// it): a texture can be handed out long before its picture is made.
+    /// </summary>
+    public Texture(string name, int width, int height, Func<byte[]> draw)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Name = name;
+        Width = width;
+        Height = height;
+        this.draw = draw;
     }
 
     public string Name { get; }
@@ -22,13 +42,16 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>
-    /// RGBA bytes, row by row from the top; fill them before the texture is first drawn, which uploads them once.
-    /// Empty once the host has dropped them after the upload.
+    /// RGBA bytes, row by row from the top (made now if the picture is still to be made); fill them before the
+    /// texture is first drawn, which uploads them once. Empty once the host has dropped them after the upload.
     /// </summary>
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? Made();
 
     /// <summary>False once <see cref="ReleasePixels"/> has dropped the bytes.</summary>
-    public bool HasPixels => Pixels.Length > 0;
+    public bool HasPixels => Volatile.Read(ref pixels) is not { Length: 0 };
+
+    /// <summary>Whether the picture is made, so that reading <see cref="Pixels"/> waits for nothing.</summary>
+    public bool IsDrawn => Volatile.Read(ref pixels) != null;
 
     /// <summary>Whether coordinates outside [0, 1] wrap around (true) or clamp to the edge.</summary>
     public bool Repeat { get; set; } = true;
@@ -36,22 +59,180 @@ public sealed class Texture
     /// <summary>Bilinear filtering when true, nearest pixel when false.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>The bytes of the smaller copies that a smooth texture's upload takes after its own; 0 for others.</summary>
+    public int TailBytes => Smooth && MipChain.Levels(Width, Height) > 1 ? MipChain.Bytes(Width, Height) - (Width * Height * 4) : 0;
+
+    /// <summary>
+    /// Makes the picture now if it is still to be made and, for a smooth texture, its smaller copies: for a worker
+    /// thread, so that the frame that first draws the texture finds it ready.
+    /// </summary>
+    public void Prepare()
+    {
+        var rgba = Pixels;
+        if (TailBytes == 0 || rgba.Length == 0)
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            if (mipTail == null && pixels is { Length: > 0 })
+            {
+                mipTail = MakeTail(pixels);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes a deferred picture look first in a kept copy, such as a file of pictures made before; a copy that turns
+    /// out damaged is passed over, and the picture is drawn.
+    /// </summary>
+    public void UseStored(IStoredPicture copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (draw == null)
+        {
+            throw new InvalidOperationException($"'{Name}' is not a deferred picture.");
+        }
+
+        lock (gate)
+        {
+            stored = copy;
+        }
+    }
+
+    /// <summary>
+    /// The picture and its smaller copies (<see cref="TailBytes"/> of them), for keeping a copy elsewhere: those held,
+    /// or else made afresh and not held, even after the host has dropped its own.
+    /// </summary>
+    public (byte[] Pixels, byte[] Tail) Picture()
+    {
+        lock (gate)
+        {
+            var (rgba, tail) = pixels is { Length: > 0 } held ? (held, mipTail) : Make();
+            return (rgba, tail ?? MakeTail(rgba));
+        }
+    }
+
+    /// <summary>
+    /// Writes the picture and its smaller copies into a chain of <see cref="MipChain.Bytes"/> bytes: those
+    /// <see cref="Prepare"/> made, or those of the kept copy, read straight into the chain.
+    /// </summary>
+    public void FillMipChain(Span<byte> chain)
+    {
+        lock (gate)
+        {
+            // Not made yet but kept: read straight into the upload's memory, and hold nothing.
+            if (pixels == null && stored != null)
+            {
+                var size = Width * Height * 4;
+                if (stored.TryRead(chain[..size], chain.Slice(size, TailBytes)))
+                {
+                    return;
+                }
+
+                stored = null;
+            }
+        }
+
+        var rgba = Pixels;
+        byte[]? tail;
+        lock (gate)
+        {
+            tail = mipTail;
+        }
+
+        if (tail == null)
+        {
+            MipChain.Fill(rgba, Width, Height, chain);
+            return;
+        }
+
+        rgba.CopyTo(chain);
+        tail.CopyTo(chain[rgba.Length..]);
+    }
+
     /// <summary>Drops the bytes once their only use left is the copy on the GPU, which the host keeps for the texture's life.</summary>
-    public void ReleasePixels() => Pixels = [];
+    public void ReleasePixels()
+    {
+        lock (gate)
+        {
+            Volatile.Write(ref pixels, []);
+            mipTail = null;
+            stored = null;
+        }
+    }
 
     public void SetPixel(int x, int y, Color c)
     {
+        var bytes = Pixels;
         var i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(c.R);
-        Pixels[i + 1] = ToByte(c.G);
-        Pixels[i + 2] = ToByte(c.B);
-        Pixels[i + 3] = ToByte(c.A);
+        bytes[i] = ToByte(c.R);
+        bytes[i + 1] = ToByte(c.G);
+        bytes[i + 2] = ToByte(c.B);
+        bytes[i + 3] = ToByte(c.A);
     }
 
     public Color GetPixel(int x, int y)
     {
+        var bytes = Pixels;
         var i = (y * Width + x) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return Color.FromBytes(bytes[i], bytes[i + 1], bytes[i + 2], bytes[i + 3]);
+    }
+
+    private byte[] Made()
+    {
+        lock (gate)
+        {
+            if (pixels == null)
+            {
+                var (rgba, tail) = Make();
+                mipTail = tail;
+                Volatile.Write(ref pixels, rgba);
+            }
+
+            return pixels;
+        }
+    }
+
+    // The picture from the kept copy where that is sound, else drawn; the smaller copies only when the kept copy had them.
+    private (byte[] Pixels, byte[]? Tail) Make()
+    {
+        if (stored != null)
+        {
+            var rgba = new byte[Width * Height * 4];
+            var tail = new byte[TailBytes];
+            if (stored.TryRead(rgba, tail))
+            {
+                return (rgba, tail.Length > 0 ? tail : null);
+            }
+
+            stored = null;
+        }
+
+        if (draw == null)
+        {
+            throw new InvalidOperationException($"The pixels of '{Name}' were dropped and cannot be made again.");
+        }
+
+        var made = draw();
+        if (made.Length != Width * Height * 4)
+        {
+            throw new InvalidOperationException($"The picture of '{Name}' does not match its size.");
+        }
+
+        return (made, null);
+    }
+
+    private byte[] MakeTail(byte[] rgba)
+    {
+        var tail = new byte[TailBytes];
+        if (tail.Length > 0)
+        {
+            MipChain.FillTail(rgba, Width, Height, tail);
+        }
+
+        return tail;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -34,6 +34,9 @@ public sealed class WebClient : IDisposable
 
         // Our own token enforces the timeout, so that it also covers reading the body.
         http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+
+        // The first address parsed in a process sets the parser up, which takes milliseconds: here, not in a frame.
+        _ = TryParse("https://warm.invalid/up.json?t=0", out _);
     }
 
     public WebClientOptions Options { get; }

@@ -185,6 +185,27 @@ public sealed class GameArt
     /// <summary>The share button, the share sheet and the links out of the game.</summary>
     public required ShareArt Share { get; init; }
 
+    /// <summary>The textures of the first screens a launch shows: the consent screen's, then the menu's.</summary>
+    public IEnumerable<Texture> FirstScreens() =>
+    [
+        Vignette, Panel, ButtonGreen, IconPlay, ButtonGrey,
+        FloorTexture, PlanksTexture, WallTexture, GatePostTexture, TransSheet, PigNormal, BackdropTexture, MenuRugTexture,
+        PigShadowTexture, LaserSheet, TopShade, ButtonBlue, IconMore, ButtonSoundOn, ButtonSoundOff,
+    ];
+
+    /// <summary>
+    /// Every texture of the set in the order a worker makes their pictures: the first screens', then the
+    /// tutorial's, the run's and the game-over window's, then the rest.
+    /// </summary>
+    public IEnumerable<Texture> BakeOrder() =>
+    [
+        .. FirstScreens(),
+        SymbolBlue, SymbolOrange, IconTap, IconHeart, .. Digits,
+        HayBale.Texture, LiveOverlay, CurrentSheet, CarrotCrate.Texture, Hideout.Texture, PigShocked, PigBonesTexture, DamageFlash,
+        TallPanel, IconRetry, IconHome, Share.ButtonShare, Rosette,
+        IconBack, IconTrophy, IconLeaderboard, IconShare, LightingSheet, .. Share.BakeOrder(),
+    ];
+
     /// <summary>Builds a fresh set; the game should use <see cref="Shared"/>.</summary>
     public static GameArt Build()
     {

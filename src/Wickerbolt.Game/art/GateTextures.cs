@@ -94,40 +94,39 @@ internal static class GateTextures
     public static Texture CurrentSheet()
     {
         var canvas = new PixelCanvas(CurrentWidth, CurrentRow * 8);
-        for (var row = 0; row < 8; row++)
+        var frames = new (bool Blue, Bolt[] Bolts, Vector2[] Sparks)[8];
+        for (var row = 0; row < frames.Length; row++)
         {
             var blue = row < 4;
             var bolts = blue ? WaveBolts(row) : ZigzagBolts(row);
-            var sparks = Sparks(row, bolts[0]);
-            var top = row * CurrentRow;
-            Parallel.For(0, CurrentRow, y =>
-            {
-                var ly = y + 0.5f;
-                for (var x = 0; x < CurrentWidth; x++)
-                {
-                    var lx = x + 0.5f;
-                    var t = lx / CurrentWidth;
-                    var intensity = GlowRamp.Bell(ly - CurrentRow / 2f, 26f) * 0.12f * Envelope(lx);
-                    for (var b = 0; b < bolts.Length; b++)
-                    {
-                        var d = bolts[b].Distance(lx, ly);
-                        var weight = b == 0 ? 1f : 0.6f;
-                        intensity += (GlowRamp.Bell(d, b == 0 ? 2.2f : 1.4f) * 1.5f + GlowRamp.Bell(d, 9f) * 0.3f) * weight;
-                    }
-
-                    foreach (var spark in sparks)
-                    {
-                        var p = new Vector2(lx, ly) - spark;
-                        var shape = blue ? p.Length() - 3.2f : Triangle(new Vector2(p.X, -p.Y), 4.5f);
-                        intensity += Coverage(shape) * 1.2f + GlowRamp.Bell(MathF.Max(shape, 0f), 5f) * 0.5f;
-                    }
-
-                    intensity *= GlowRamp.SmoothStep(0f, 0.03f, t) * GlowRamp.SmoothStep(1f, 0.97f, t)
-                        * GlowRamp.SmoothStep(0f, 6f, ly) * GlowRamp.SmoothStep(CurrentRow, CurrentRow - 6f, ly);
-                    canvas.Set(x, top + y, blue ? GlowRamp.At(Palette.Blue, Palette.BlueCore, intensity) : GlowRamp.At(Palette.Orange, Palette.OrangeCore, intensity));
-                }
-            });
+            frames[row] = (blue, bolts, Sparks(row, bolts[0]));
         }
+
+        canvas.Paint((x, y) =>
+        {
+            var (blue, bolts, sparks) = frames[y / CurrentRow];
+            var ly = y % CurrentRow + 0.5f;
+            var lx = x + 0.5f;
+            var t = lx / CurrentWidth;
+            var intensity = GlowRamp.Bell(ly - CurrentRow / 2f, 26f) * 0.12f * Envelope(lx);
+            for (var b = 0; b < bolts.Length; b++)
+            {
+                var d = bolts[b].Distance(lx, ly);
+                var weight = b == 0 ? 1f : 0.6f;
+                intensity += (GlowRamp.Bell(d, b == 0 ? 2.2f : 1.4f) * 1.5f + GlowRamp.Bell(d, 9f) * 0.3f) * weight;
+            }
+
+            foreach (var spark in sparks)
+            {
+                var p = new Vector2(lx, ly) - spark;
+                var shape = blue ? p.Length() - 3.2f : Triangle(new Vector2(p.X, -p.Y), 4.5f);
+                intensity += Coverage(shape) * 1.2f + GlowRamp.Bell(MathF.Max(shape, 0f), 5f) * 0.5f;
+            }
+
+            intensity *= GlowRamp.SmoothStep(0f, 0.03f, t) * GlowRamp.SmoothStep(1f, 0.97f, t)
+                * GlowRamp.SmoothStep(0f, 6f, ly) * GlowRamp.SmoothStep(CurrentRow, CurrentRow - 6f, ly);
+            return blue ? GlowRamp.At(Palette.Blue, Palette.BlueCore, intensity) : GlowRamp.At(Palette.Orange, Palette.OrangeCore, intensity);
+        });
 
         return canvas.ToTexture("current_sheet");
     }

@@ -1,67 +1,43 @@
+using System.Buffers;
 using System.Numerics;
 using Wickerbolt.Engine.Rendering;
 
 namespace Wickerbolt.Game.Art;
 
-/// <summary>A float RGBA image (straight alpha, row 0 on top) that shapes are drawn into with anti-aliased edges.</summary>
+/// <summary>
+/// An RGBA image (straight alpha, row 0 on top) that shapes are drawn into with anti-aliased edges. Drawing only
+/// notes the steps: the texture it makes paints them when its pixels are first needed, row by row, each row in
+/// floats from the first step to the last, so that layered blends round once, into the texture's bytes.
+/// </summary>
 internal sealed class PixelCanvas
 {
-    private readonly float[] px;
+    private readonly List<Step> steps = [];
 
     public PixelCanvas(int width, int height)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        px = new float[width * height * 4];
     }
+
+    // One row of the image as floats, four a pixel.
+    private delegate void RowPaint(int y, Span<float> row);
 
     public int Width { get; }
     public int Height { get; }
 
-    public Color Get(int x, int y)
-    {
-        var i = (y * Width + x) * 4;
-        return new Color(px[i], px[i + 1], px[i + 2], px[i + 3]);
-    }
-
-    public void Set(int x, int y, Color c)
-    {
-        var i = (y * Width + x) * 4;
-        px[i] = c.R;
-        px[i + 1] = c.G;
-        px[i + 2] = c.B;
-        px[i + 3] = c.A;
-    }
-
-    /// <summary>Lays a colour over a pixel, its alpha scaled by a coverage.</summary>
-    public void Over(int x, int y, Color c, float coverage = 1f)
-    {
-        var sa = c.A * coverage;
-        if (sa <= 0f)
-        {
-            return;
-        }
-
-        var i = (y * Width + x) * 4;
-        var da = px[i + 3];
-        var outA = sa + da * (1f - sa);
-        var keep = da * (1f - sa);
-        px[i] = (c.R * sa + px[i] * keep) / outA;
-        px[i + 1] = (c.G * sa + px[i + 1] * keep) / outA;
-        px[i + 2] = (c.B * sa + px[i + 2] * keep) / outA;
-        px[i + 3] = outA;
-    }
-
-    /// <summary>Fills a shape (rows in parallel, the paint must be pure); softness is the width in pixels of the edge ramp (1 = crisp anti-aliasing, more = blur).</summary>
+    /// <summary>Fills a shape; softness is the width in pixels of the edge ramp (1 = crisp anti-aliasing, more = blur).</summary>
     public void Fill(Shape shape, Color color, float softness = 1f) => Fill(shape, (_, _) => color, softness);
 
+    /// <summary>Fills a shape with a paint of the pixel's position; rows are painted in parallel, so the paint must be pure.</summary>
     public void Fill(Shape shape, Func<float, float, Color> paint, float softness = 1f)
     {
         var x0 = Math.Max(0, (int)MathF.Floor(shape.Min.X - softness));
         var y0 = Math.Max(0, (int)MathF.Floor(shape.Min.Y - softness));
         var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(shape.Max.X + softness));
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(shape.Max.Y + softness));
-        Parallel.For(y0, y1 + 1, y =>
+        steps.Add(new Step(y0, y1, (y, row) =>
         {
             for (var x = x0; x <= x1; x++)
             {
@@ -69,21 +45,21 @@ internal sealed class PixelCanvas
                 var coverage = Math.Clamp(0.5f - shape.Distance(p) / softness, 0f, 1f);
                 if (coverage > 0f)
                 {
-                    Over(x, y, paint(p.X, p.Y), coverage);
+                    Over(row, x, paint(p.X, p.Y), coverage);
                 }
             }
-        });
+        }));
     }
 
-    /// <summary>Sets every pixel from a function of its position; rows run in parallel, so the function must be pure.</summary>
+    /// <summary>Sets every pixel from a function of its position; rows are painted in parallel, so the function must be pure.</summary>
     public void Paint(Func<int, int, Color> paint) =>
-        Parallel.For(0, Height, y =>
+        steps.Add(new Step(0, Height - 1, (y, row) =>
         {
             for (var x = 0; x < Width; x++)
             {
-                Set(x, y, paint(x, y));
+                Set(row, x, paint(x, y));
             }
-        });
+        }));
 
     /// <summary>
     /// Sets the pixels of one texture-space rectangle from a function of the rectangle's own (u, v) in [0, 1];
@@ -95,25 +71,84 @@ internal sealed class PixelCanvas
         var x1 = Math.Min(Width - 1, (int)MathF.Round(rect.U1 * Width) - 1 + bleed);
         var y0 = Math.Max(0, (int)MathF.Round((1f - rect.V1) * Height) - bleed);
         var y1 = Math.Min(Height - 1, (int)MathF.Round((1f - rect.V0) * Height) - 1 + bleed);
-        Parallel.For(y0, y1 + 1, y =>
+        steps.Add(new Step(y0, y1, (y, row) =>
         {
             var v = Math.Clamp((1f - (y + 0.5f) / Height - rect.V0) / (rect.V1 - rect.V0), 0f, 1f);
             for (var x = x0; x <= x1; x++)
             {
                 var u = Math.Clamp(((x + 0.5f) / Width - rect.U0) / (rect.U1 - rect.U0), 0f, 1f);
-                Set(x, y, paint(u, v));
+                Set(row, x, paint(u, v));
             }
-        });
+        }));
     }
 
+    /// <summary>The texture of what has been drawn so far; its pixels are painted when first needed, on whichever thread needs them.</summary>
     public Texture ToTexture(string name, bool repeat = false)
     {
-        var bytes = new byte[px.Length];
-        for (var i = 0; i < px.Length; i++)
+        Step[] noted = [.. steps];
+        return new Texture(name, Width, Height, () => Render(noted)) { Repeat = repeat };
+    }
+
+    private byte[] Render(Step[] noted)
+    {
+        var bytes = new byte[Width * Height * 4];
+        Parallel.For(0, Height, y =>
         {
-            bytes[i] = (byte)Math.Clamp((int)(px[i] * 255f + 0.5f), 0, 255);
+            var row = ArrayPool<float>.Shared.Rent(Width * 4);
+            try
+            {
+                var span = row.AsSpan(0, Width * 4);
+                span.Clear();
+                foreach (var step in noted)
+                {
+                    if (y >= step.Top && y <= step.Bottom)
+                    {
+                        step.Paint(y, span);
+                    }
+                }
+
+                var target = bytes.AsSpan(y * Width * 4, Width * 4);
+                for (var i = 0; i < span.Length; i++)
+                {
+                    target[i] = (byte)Math.Clamp((int)(span[i] * 255f + 0.5f), 0, 255);
+                }
+            }
+            finally
+            {
+                ArrayPool<float>.Shared.Return(row);
+            }
+        });
+        return bytes;
+    }
+
+    private static void Set(Span<float> row, int x, Color c)
+    {
+        var i = x * 4;
+        row[i] = c.R;
+        row[i + 1] = c.G;
+        row[i + 2] = c.B;
+        row[i + 3] = c.A;
+    }
+
+    // Lays a colour over a pixel, its alpha scaled by a coverage.
+    private static void Over(Span<float> row, int x, Color c, float coverage)
+    {
+        var sa = c.A * coverage;
+        if (sa <= 0f)
+        {
+            return;
         }
 
-        return new Texture(name, Width, Height, bytes) { Repeat = repeat };
+        var i = x * 4;
+        var da = row[i + 3];
+        var outA = sa + da * (1f - sa);
+        var keep = da * (1f - sa);
+        row[i] = (c.R * sa + row[i] * keep) / outA;
+        row[i + 1] = (c.G * sa + row[i + 1] * keep) / outA;
+        row[i + 2] = (c.B * sa + row[i + 2] * keep) / outA;
+        row[i + 3] = outA;
     }
+
+    // A drawing step and the rows it touches.
+    private sealed record Step(int Top, int Bottom, RowPaint Paint);
 }

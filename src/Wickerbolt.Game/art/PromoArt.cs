@@ -43,6 +43,9 @@ public sealed class PromoArt
     /// <summary>A white cross on transparent, 128 x 128, for a round close button.</summary>
     public required Texture IconClose { get; init; }
 
+    /// <summary>Every texture of the set.</summary>
+    public IEnumerable<Texture> BakeOrder() => [CardPortrait, CardLandscape, .. Robot, BubbleLeft, BubbleUp, Jet, IconClose];
+
     private static PromoArt Build()
     {
         var robot = new Texture[4];

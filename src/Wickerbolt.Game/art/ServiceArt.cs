@@ -63,6 +63,10 @@ public sealed class ServiceArt
     /// <summary>The panel of the games service's lists on a landscape screen, for 1800 x 750 reference units.</summary>
     public Texture WideListPanel => wideListPanel.Value;
 
+    /// <summary>Every texture of the set, the game-over window's and the adverts' first, the large list panels last.</summary>
+    public IEnumerable<Texture> BakeOrder() =>
+        [RewardButton, CloseButton, CloseReadyButton, LockedButton, AchievementsButton, LeaderboardButton, IconLock, IconCheck, ListPanel, WideListPanel];
+
     private static Vector2 P(float x, float y) => new(x, y);
 
     private static Shape Cross() => Shape.Union(Shape.Capsule(P(38f, 38f), P(90f, 90f), 12f), Shape.Capsule(P(38f, 90f), P(90f, 38f), 12f));

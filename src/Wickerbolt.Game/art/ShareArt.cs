@@ -41,6 +41,13 @@ public sealed class ShareArt
     /// <summary>The share sheet's dialog for landscape screens, 760 x 400.</summary>
     public required Texture WideSheetPanel { get; init; }
 
+    /// <summary>Every texture of the set, the share button (on the game-over window) first.</summary>
+    public IEnumerable<Texture> BakeOrder() =>
+    [
+        ButtonShare, ButtonFacebook, ButtonTwitter, ButtonYoutube, ButtonMoreGames, ButtonRate, ButtonPrivacy,
+        SheetPanel, WideSheetPanel, ButtonCopy, ButtonSave, ButtonFolder, IconClose,
+    ];
+
     internal static ShareArt Build()
     {
         (string Name, Color Face, Func<Shape> Icon)[] buttons =

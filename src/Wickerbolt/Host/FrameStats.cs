@@ -24,7 +24,6 @@ public sealed class FrameStats
     private readonly int[][] drawn = [new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount], new int[MaxCount]];
     private readonly List<int> triangles = [];
     private long frameStart;
-    private double firstFrameMs = double.NaN;
 
     /// <summary>A window's step hook that times each frame, then hands on to <paramref name="next"/>.</summary>
     public Func<int, bool> Around(GameWindow window, World world, Func<int, bool>? next) => frame =>
@@ -46,7 +45,7 @@ public sealed class FrameStats
     {
         var text = new StringBuilder("frame-stats:");
         Add(text, "msaa", window.Antialiased ? "on" : "off");
-        Add(text, "first-frame-ms", firstFrameMs);
+        Add(text, "first-frame-ms", FirstShownMs(window));
         Add(text, "frames", times.Count);
         var steady = times.Skip(Warmup).Order().ToArray();
         Add(text, "steady-frames", steady.Length);
@@ -89,11 +88,6 @@ public sealed class FrameStats
 
     private void FrameEnded(GameWindow window, double ms)
     {
-        if (times.Count == 0)
-        {
-            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        }
-
         times.Add(ms);
         triangles.Add(window.Scene.TrianglesLastFrame);
         if (times.Count <= Warmup)
@@ -107,6 +101,18 @@ public sealed class FrameStats
         {
             drawn[i][Math.Clamp(counts[i], 0, MaxCount - 1)]++;
         }
+    }
+
+    // From launch to the end of the first frame drawn: a frame that loads a scene is never drawn, and the next comes at once.
+    private static double FirstShownMs(GameWindow window)
+    {
+        if (window.FirstShownAt == 0)
+        {
+            return double.NaN;
+        }
+
+        var shown = DateTime.Now - Stopwatch.GetElapsedTime(window.FirstShownAt);
+        return (shown - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 
     private static int Median(int[] histogram)

@@ -30,6 +30,7 @@ public sealed class GameWindow : IDisposable
     {
         this.options = options ?? new GameWindowOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        GlfwEvents.FindAhead();
         var icon = WindowIcon.Prepare();
         var saved = this.options.PlacementFolder == null ? null : WindowPlacement.Load(this.options.PlacementFolder, this.options.Log);
 
@@ -80,6 +81,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>True while the window is unfocused or minimised and the world stands still.</summary>
     public bool InBackground { get; private set; }
+
+    /// <summary>The <see cref="System.Diagnostics.Stopwatch"/> timestamp at which the first frame was on screen; 0 before.</summary>
+    public long FirstShownAt { get; private set; }
 
     /// <summary>Whether the game has sound; false until the first frame has opened the audio device.</summary>
     public bool HasSound => audio?.IsAvailable == true;
@@ -233,6 +237,10 @@ public sealed class GameWindow : IDisposable
 
         Raylib.EndDrawing();
         textures.EndFrame();
+        if (FirstShownAt == 0)
+        {
+            FirstShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
     }
 
     private void OpenWindow(bool msaa)

@@ -27,17 +27,22 @@ internal static unsafe class GlfwEvents
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibMouseButton;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> raylibKey;
 
+    // Reading raylib's file for them takes milliseconds; the window opens meanwhile.
+    private static Task<nint[]?>? lookup;
+
+    /// <summary>Starts looking for GLFW's functions on a worker, before the window opens.</summary>
+    public static void FindAhead() => lookup ??= Task.Run(Find);
+
     /// <summary>Hooks the window raylib has open; false where raylib's GLFW cannot be reached, and the state must be sampled.</summary>
     public static bool TryHook(PointerFeed target, KeyFeed keyTarget)
     {
-        if (feed != null
-            || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
+        if (feed != null)
         {
             return false;
         }
 
-        var entries = ElfSymbols.Find(initWindow, "InitWindow", Entries);
+        FindAhead();
+        var entries = lookup!.GetAwaiter().GetResult();
         if (entries == null)
         {
             return false;
@@ -57,6 +62,11 @@ internal static unsafe class GlfwEvents
         raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)setKey(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
         return true;
     }
+
+    private static nint[]? Find() =>
+        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library) && NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)
+            ? ElfSymbols.Find(initWindow, "InitWindow", Entries)
+            : null;
 
     /// <summary>Gives raylib its own callbacks back; call before the window closes.</summary>
     public static void Unhook()

@@ -112,11 +112,24 @@ internal sealed class TextureCache : IDisposable
         }
 
         // Outside the managed heap, and freed at once: a chain of a large picture is a large, short-lived block.
+        var ahead = ChainsReadAhead.Take(texture);
+        if (ahead != 0)
+        {
+            try
+            {
+                return Upload((byte*)ahead, texture, levels);
+            }
+            finally
+            {
+                ChainsReadAhead.Free(ahead);
+            }
+        }
+
         var bytes = MipChain.Bytes(texture.Width, texture.Height);
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
-            MipChain.Fill(texture.Pixels, texture.Width, texture.Height, new Span<byte>(chain, bytes));
+            texture.FillMipChain(new Span<byte>(chain, bytes));
             return Upload(chain, texture, levels);
         }
         finally

@@ -25,6 +25,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly TextureCache textures;
     private readonly ConditionalWeakTable<UiText, TextLines> texts = [];
+    private readonly FontBuild fontBuild = new(FontBaseSize, Codepoints());
     private Font font;
     private bool fontLoaded;
     private bool ownsFont;
@@ -215,20 +216,15 @@ public sealed class UiRenderer : IDisposable
         }
 
         fontLoaded = true;
-        var path = FontLocator.Find();
-        if (path != null)
+        var (built, path) = fontBuild.Finish();
+        if (built is { } loaded)
         {
-            var codepoints = Codepoints();
-            var loaded = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                font = loaded;
-                ownsFont = true;
-                FontPath = path;
-                spacingShare = 0f;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return;
-            }
+            font = loaded;
+            ownsFont = true;
+            FontPath = path;
+            spacingShare = 0f;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return;
         }
 
         world.App.Log(path == null

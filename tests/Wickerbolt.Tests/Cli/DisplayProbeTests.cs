@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Wickerbolt.Cli;
 
 namespace Wickerbolt.Tests.Cli;
@@ -20,5 +21,29 @@ public sealed class DisplayProbeTests
     public void A_remote_display_is_left_to_the_connection()
     {
         Assert.Null(DisplayProbe.Problem("localhost:10.0"));
+    }
+
+    [Fact]
+    public void A_server_listening_on_the_socket_answers_and_a_file_left_behind_does_not()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"wkb-probe-{Guid.NewGuid():N}");
+        try
+        {
+            using (var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+            {
+                server.Bind(new UnixDomainSocketEndPoint(path));
+                server.Listen();
+                Assert.True(DisplayProbe.Reachable(path));
+            }
+
+            // Left behind by a server that is gone: a file, but no one answers.
+            File.WriteAllText(path, "");
+            Assert.False(DisplayProbe.Reachable(path));
+            Assert.False(DisplayProbe.Reachable(path + "-none"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

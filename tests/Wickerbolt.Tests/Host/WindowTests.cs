@@ -66,6 +66,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_later_launch_draws_its_menu_from_the_kept_pictures_exactly_as_the_first_launch_drew_it()
+    {
+        // The first launch draws the art and keeps it in the data folder; the second reads the first screens' pictures
+        // ahead on a worker and the rest as they are drawn.
+        var data = AgreedData.In(Path.Combine(dir, "data"));
+        var first = Path.Combine(dir, "first.png");
+        var later = Path.Combine(dir, "later.png");
+        string[] args = ["--frames", "180", "--seed", "7", "--fixed-step", "--data-dir", data, "--screenshot"];
+        RunAndCapture(first, [.. args, first]);
+        Assert.True(File.Exists(Path.Combine(data, "art-cache.bin")), "The first launch kept no pictures.");
+
+        RunAndCapture(later, [.. args, later]);
+
+        Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(later));
+    }
+
+    [Fact]
     public void Back_from_a_game_over_the_first_frame_drawn_is_the_menu_again()
     {
         // Nobody taps, so the first live gate ends the run; the menu button is tried until the game-over window is up.

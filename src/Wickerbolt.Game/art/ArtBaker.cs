@@ -1,0 +1,82 @@
+using Wickerbolt.Engine.Rendering;
+
+namespace Wickerbolt.Game.Art;
+
+/// <summary>
+/// Makes the pictures of all the game's art on a worker thread from launch, so that a window finds them ready; a
+/// frame that draws a picture still to be made waits for that one alone. Pictures made before are read from the
+/// data folder's <see cref="ArtCache"/> as they are first drawn, so that no picture is held in memory for long.
+/// </summary>
+public static class ArtBaker
+{
+    private static int started;
+
+    /// <summary>
+    /// Starts the worker, keeping the made pictures in <paramref name="dataPath"/>; only the first call does anything.
+    /// <paramref name="readAhead"/>, when given, is handed each of the first screens' textures once it reads from the
+    /// kept pictures, to read them ahead of their upload.
+    /// </summary>
+    public static void Start(string dataPath, Action<Texture>? readAhead = null)
+    {
+        if (Interlocked.Exchange(ref started, 1) != 0)
+        {
+            return;
+        }
+
+        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName), ArtCache.CurrentKey, All(), GameArt.Shared.FirstScreens(), readAhead));
+    }
+
+    /// <summary>Every texture of the game's art in the order they are made: the game's, the services', the promotion's.</summary>
+    public static IReadOnlyList<Texture> All() => [.. GameArt.Shared.BakeOrder(), .. ServiceArt.Shared.BakeOrder(), .. PromoArt.Shared.BakeOrder()];
+
+    /// <summary>
+    /// Has every texture read its picture from a sound cache; without one, makes the first screens' pictures, writes
+    /// the cache afresh (making each other picture for it without keeping it) and has every texture read from that.
+    /// </summary>
+    internal static void Bake(string cachePath, string key, IReadOnlyList<Texture> all, IEnumerable<Texture> firstScreens, Action<Texture>? readAhead = null)
+    {
+        var cache = ArtCache.Open(cachePath, key, all, damaged: () => Task.Run(() => Rewrite(cachePath, key, all)));
+        if (cache != null)
+        {
+            // Read when first drawn, straight into the upload's memory; the first screens' ahead of that, if asked.
+            cache.Attach(all);
+            if (readAhead != null)
+            {
+                foreach (var texture in firstScreens)
+                {
+                    Prepare(readAhead, texture);
+                }
+            }
+
+            return;
+        }
+
+        foreach (var texture in firstScreens)
+        {
+            Prepare(t => t.Prepare(), texture);
+        }
+
+        Rewrite(cachePath, key, all);
+    }
+
+    private static void Rewrite(string cachePath, string key, IReadOnlyList<Texture> all)
+    {
+        if (ArtCache.Write(cachePath, key, all))
+        {
+            // A damaged picture would only be read again after this; the old file stays readable until let go of.
+            ArtCache.Open(cachePath, key, all)?.Attach(all);
+        }
+    }
+
+    private static void Prepare(Action<Texture> prepare, Texture texture)
+    {
+        try
+        {
+            prepare(texture);
+        }
+        catch (Exception)
+        {
+            // A picture that cannot be made fails again, where it is drawn, for the frame to report.
+        }
+    }
+}

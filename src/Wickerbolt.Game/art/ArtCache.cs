@@ -1,0 +1,255 @@
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+using Wickerbolt.Engine.Rendering;
+
+namespace Wickerbolt.Game.Art;
+
+/// <summary>
+/// The game's pictures as made before, kept in one file of the data folder so that a later launch reads them instead
+/// of drawing them again. The file is read from disk, so nothing in it is taken on trust: it must be of this very art
+/// code (its key), list the same pictures at the same sizes, and every picture must match its checksums, checked as
+/// it is read; a missing, stale or damaged file is passed over (a damaged picture is drawn instead) and written afresh.
+/// </summary>
+/// <remarks>
+/// Layout: "WKBART01", the pictures' bytes end to end (each picture, then its smaller copies), then the table (the key,
+/// the count, and per picture its name, width, height, byte counts, offset and checksums), then the table's offset and
+/// "WKBART01" again.
+/// </remarks>
+internal sealed class ArtCache : IDisposable
+{
+    public const string FileName = "art-cache.bin";
+
+    // Far more than the table of a few hundred pictures takes; a larger one is damage.
+    private const int MaxTable = 1 << 20;
+    private static readonly byte[] Magic = "WKBART01"u8.ToArray();
+
+    private readonly SafeFileHandle file;
+    private readonly Entry[] entries;
+
+    private ArtCache(SafeFileHandle file, Entry[] entries)
+    {
+        this.file = file;
+        this.entries = entries;
+    }
+
+    // Whoever learns first that a picture in the file is damaged; told once.
+    private Action? damaged;
+
+    /// <summary>A key that changes whenever the code that draws the art or makes its smaller copies changes.</summary>
+    public static string CurrentKey { get; } =
+        $"{typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId:N}+{typeof(Texture).Assembly.ManifestModule.ModuleVersionId:N}";
+
+    /// <summary>
+    /// The kept copies of <paramref name="textures"/>, or null when the file is missing, stale or damaged in its table;
+    /// <paramref name="damaged"/> hears, once, of the first picture found damaged as it is read.
+    /// </summary>
+    public static ArtCache? Open(string path, string key, IReadOnlyList<Texture> textures, Action? damaged = null)
+    {
+        SafeFileHandle? file = null;
+        try
+        {
+            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            var cache = ReadTable(file, key, textures);
+            if (cache != null)
+            {
+                cache.damaged = damaged;
+                file = null;
+                return cache;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No file, or one that cannot be read: the pictures are drawn.
+        }
+        finally
+        {
+            file?.Dispose();
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Writes the pictures of <paramref name="textures"/> afresh, through a temporary file and a rename so that a
+    /// crash leaves the old file or the new one; false when the data folder would not take it.
+    /// </summary>
+    public static bool Write(string path, string key, IReadOnlyList<Texture> textures)
+    {
+        var temporary = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                stream.Write(Magic);
+                var table = new MemoryStream();
+                using (var writer = new BinaryWriter(table, Encoding.UTF8, leaveOpen: true))
+                {
+                    writer.Write(key);
+                    writer.Write(textures.Count);
+                    foreach (var texture in textures)
+                    {
+                        var (pixels, tail) = texture.Picture();
+                        var offset = stream.Position;
+                        stream.Write(pixels);
+                        stream.Write(tail);
+                        writer.Write(texture.Name);
+                        writer.Write(texture.Width);
+                        writer.Write(texture.Height);
+                        writer.Write(pixels.Length);
+                        writer.Write(tail.Length);
+                        writer.Write(offset);
+                        writer.Write(ArtChecksum.Of(pixels));
+                        writer.Write(ArtChecksum.Of(tail));
+                    }
+                }
+
+                var tableAt = stream.Position;
+                table.WriteTo(stream);
+                stream.Write(BitConverter.GetBytes(tableAt));
+                stream.Write(Magic);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            return false;
+        }
+    }
+
+    /// <summary>Makes each texture read its picture from this file first.</summary>
+    public void Attach(IReadOnlyList<Texture> textures)
+    {
+        for (var i = 0; i < entries.Length; i++)
+        {
+            textures[i].UseStored(entries[i]);
+        }
+    }
+
+    public void Dispose() => file.Dispose();
+
+    private static ArtCache? ReadTable(SafeFileHandle file, string key, IReadOnlyList<Texture> textures)
+    {
+        var length = RandomAccess.GetLength(file);
+        var trailer = new byte[sizeof(long) + Magic.Length];
+        if (length < Magic.Length + trailer.Length || !ReadAll(file, trailer, length - trailer.Length) || !trailer.AsSpan(sizeof(long)).SequenceEqual(Magic))
+        {
+            return null;
+        }
+
+        var tableAt = BitConverter.ToInt64(trailer);
+        var tableLength = length - trailer.Length - tableAt;
+        if (tableAt < Magic.Length || tableLength <= 0 || tableLength > MaxTable)
+        {
+            return null;
+        }
+
+        var table = new byte[tableLength];
+        if (!ReadAll(file, table, tableAt))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(table), Encoding.UTF8);
+            if (reader.ReadString() != key || reader.ReadInt32() != textures.Count)
+            {
+                return null;
+            }
+
+            var entries = new Entry[textures.Count];
+            var cache = new ArtCache(file, entries);
+            for (var i = 0; i < entries.Length; i++)
+            {
+                var t = textures[i];
+                var entry = new Entry(cache, reader.ReadString(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt64(), reader.ReadUInt64(), reader.ReadUInt64());
+                var fits = entry.Offset >= Magic.Length && entry.Offset + entry.PixelBytes + entry.TailBytes <= tableAt;
+                if (!fits || entry.Name != t.Name || entry.Width != t.Width || entry.Height != t.Height
+                    || entry.PixelBytes != t.Width * t.Height * 4 || entry.TailBytes != t.TailBytes)
+                {
+                    return null;
+                }
+
+                entries[i] = entry;
+            }
+
+            return reader.BaseStream.Position == table.Length ? cache : null;
+        }
+        catch (Exception e) when (e is EndOfStreamException or FormatException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static bool ReadAll(SafeFileHandle file, Span<byte> into, long offset)
+    {
+        while (into.Length > 0)
+        {
+            var read = RandomAccess.Read(file, into, offset);
+            if (read <= 0)
+            {
+                return false;
+            }
+
+            into = into[read..];
+            offset += read;
+        }
+
+        return true;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary file left behind is written over next time.
+        }
+    }
+
+    private void Damaged() => Interlocked.Exchange(ref damaged, null)?.Invoke();
+
+    // One picture's place in the file, read and checked each time its texture needs it.
+    private sealed class Entry(ArtCache cache, string name, int width, int height, int pixelBytes, int tailBytes, long offset, ulong pixelSum, ulong tailSum) : IStoredPicture
+    {
+        public string Name => name;
+        public int Width => width;
+        public int Height => height;
+        public int PixelBytes => pixelBytes;
+        public int TailBytes => tailBytes;
+        public long Offset => offset;
+
+        public bool TryRead(Span<byte> pixels, Span<byte> tail)
+        {
+            if (pixels.Length != pixelBytes || tail.Length != tailBytes)
+            {
+                return false;
+            }
+
+            bool sound;
+            try
+            {
+                sound = ReadAll(cache.file, pixels, offset) && ReadAll(cache.file, tail, offset + pixelBytes)
+                    && ArtChecksum.Of(pixels) == pixelSum && ArtChecksum.Of(tail) == tailSum;
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                sound = false;
+            }
+
+            if (!sound)
+            {
+                cache.Damaged();
+            }
+
+            return sound;
+        }
+    }
+}

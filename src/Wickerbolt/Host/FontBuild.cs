@@ -1,0 +1,103 @@
+using Raylib_cs;
+
+namespace Wickerbolt.Host;
+
+/// <summary>
+/// The game's font, its glyphs rasterised and packed on a worker thread as soon as the window is open; only the upload
+/// of the packed picture is left for the main thread. The picture is cut to the rows the glyphs fill, and the glyphs'
+/// own pictures, which drawing text never reads, are let go.
+/// </summary>
+internal sealed unsafe class FontBuild
+{
+    // Space around each glyph in the packed picture, as raylib's own loader leaves it.
+    private const int Padding = 4;
+
+    private readonly int size;
+    private readonly int[] codepoints;
+    private readonly Lazy<Packed> packed;
+
+    public FontBuild(int size, int[] codepoints)
+    {
+        this.size = size;
+        this.codepoints = codepoints;
+        packed = new Lazy<Packed>(Pack);
+        _ = Task.Run(() => packed.Value);
+    }
+
+    /// <summary>On the main thread, waiting for the worker if it is not done: the font and its file, or no font and the file that failed (null: none found).</summary>
+    public (Font? Font, string? Path) Finish()
+    {
+        var p = packed.Value;
+        if (p.Glyphs == null)
+        {
+            return (null, p.Path);
+        }
+
+        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFontData(p.Glyphs, codepoints.Length);
+            Raylib.MemFree(p.Recs);
+            return (null, p.Path);
+        }
+
+        return (new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = p.Recs, Glyphs = p.Glyphs }, p.Path);
+    }
+
+    private Packed Pack()
+    {
+        var path = FontLocator.Find();
+        if (path == null)
+        {
+            return default;
+        }
+
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Packed { Path = path };
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, size, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return new Packed { Path = path };
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        var used = 0;
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding);
+        }
+
+        if (used < atlas.Height)
+        {
+            Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
+        }
+
+        return new Packed { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+    }
+
+    private struct Packed
+    {
+        public string? Path;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+    }
+}

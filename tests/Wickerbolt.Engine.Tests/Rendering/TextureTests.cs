@@ -1,0 +1,79 @@
+using Wickerbolt.Engine.Rendering;
+
+namespace Wickerbolt.Engine.Tests.Rendering;
+
+public sealed class TextureTests
+{
+    [Fact]
+    public async Task A_deferred_picture_is_drawn_once_by_the_first_of_many_threads_that_need_it()
+    {
+        var draws = 0;
+        using var go = new ManualResetEventSlim();
+        var texture = new Texture("slow", 4, 4, () =>
+        {
+            Interlocked.Increment(ref draws);
+            go.Wait();
+            return Gradient(4, 4);
+        });
+        Assert.False(texture.IsDrawn);
+        Assert.True(texture.HasPixels);
+
+        var readers = Enumerable.Range(0, 8).Select(_ => Task.Run(() => texture.Pixels)).ToArray();
+        go.Set();
+        var seen = await Task.WhenAll(readers);
+
+        Assert.Equal(1, draws);
+        Assert.True(texture.IsDrawn);
+        Assert.All(seen, p => Assert.Same(seen[0], p));
+        Assert.Equal(Gradient(4, 4), seen[0]);
+    }
+
+    [Theory]
+    [InlineData(true, 6, 5)]
+    [InlineData(false, 6, 5)]
+    [InlineData(true, 1, 1)]
+    public void The_chain_uploaded_is_the_same_whether_or_not_a_worker_prepared_it(bool prepared, int width, int height)
+    {
+        var texture = new Texture("t", width, height, () => Gradient(width, height));
+        if (prepared)
+        {
+            texture.Prepare();
+        }
+
+        var chain = new byte[MipChain.Bytes(width, height)];
+        texture.FillMipChain(chain);
+
+        var expected = new byte[chain.Length];
+        MipChain.Fill(Gradient(width, height), width, height, expected);
+        Assert.Equal(expected, chain);
+    }
+
+    [Fact]
+    public void Released_pixels_stay_released_and_preparing_them_later_draws_nothing()
+    {
+        var draws = 0;
+        var texture = new Texture("t", 2, 2, () =>
+        {
+            draws++;
+            return Gradient(2, 2);
+        });
+        texture.ReleasePixels();
+        texture.Prepare();
+
+        Assert.Equal(0, draws);
+        Assert.False(texture.HasPixels);
+        Assert.Empty(texture.Pixels);
+    }
+
+    [Fact]
+    public void A_picture_of_the_wrong_size_is_refused_where_it_is_needed()
+    {
+        var texture = new Texture("odd", 4, 4, () => new byte[3]);
+
+        var e = Assert.Throws<InvalidOperationException>(() => texture.Pixels);
+        Assert.Contains("odd", e.Message);
+    }
+
+    private static byte[] Gradient(int width, int height) =>
+        [.. Enumerable.Range(0, width * height).SelectMany(i => new[] { (byte)(i * 7), (byte)(i * 3), (byte)i, (byte)(255 - (i * 11)) })];
+}
