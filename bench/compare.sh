@@ -8,6 +8,9 @@
 #   MSAA=on bash bench/compare.sh                 both sides with 4x MSAA (default: the game's own choice, and
 #                                                 the bare program the same)
 #   ART_CACHE=off bash bench/compare.sh           the game as at its first launch, without the pictures it keeps
+#   BUILD=r2r bash bench/compare.sh               both compiled ahead as ReadyToRun on the .NET runtime (default:
+#                                                 as the game is published here, native ahead of time on
+#                                                 linux-x64, and the bare program the same)
 #
 # Needs the .NET SDK, GNU time (apt-get install -y time) and, without a display, Xvfb (apt-get install -y xvfb
 # xauth). The machine should be otherwise idle; the load average is printed so that a noisy run can be told.
@@ -36,10 +39,18 @@ seed=7
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-# Both published as a player gets the game: compiled ahead (ReadyToRun) for this machine.
+# Both published the same way, as a player gets the game: native ahead of time where the game is (linux-x64),
+# else ReadyToRun on the runtime; BUILD=r2r puts both on ReadyToRun.
 rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
-dotnet publish -c Release -r "$rid" --self-contained false src/Wickerbolt -o "$work/game" -nologo -v q >/dev/null
-dotnet publish -c Release -r "$rid" --self-contained false bench/Wickerbolt.Bare -o "$work/bare" -nologo -v q >/dev/null
+build=${BUILD:-$([ "$rid" = linux-x64 ] && echo aot || echo r2r)}
+case $build in
+    aot) publish=(-p:PublishAot=true) ;;
+    r2r) publish=(-p:PublishAot=false -p:PublishSingleFile=false -p:PublishTrimmed=false --self-contained false) ;;
+    *) echo "BUILD must be aot or r2r" >&2; exit 2 ;;
+esac
+echo "both published as $build for $rid"
+dotnet publish -c Release -r "$rid" "${publish[@]}" src/Wickerbolt -o "$work/game" -nologo -v q >/dev/null
+dotnet publish -c Release -r "$rid" "${publish[@]}" bench/Wickerbolt.Bare -o "$work/bare" -nologo -v q >/dev/null
 game=$work/game/Wickerbolt
 bare=$work/bare/Wickerbolt.Bare
 
