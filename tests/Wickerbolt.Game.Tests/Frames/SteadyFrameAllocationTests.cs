@@ -3,6 +3,7 @@ using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Tests.Ads;
 using Wickerbolt.Game.Tests.Screens;
 
@@ -36,6 +37,11 @@ public sealed class SteadyFrameAllocationTests
         ["a rewarded video"] = (g => ShowAdvert(g, AdKind.Rewarded), (_, _) => { }, g => Adverts.Network.Showing == AdKind.Rewarded),
         ["achievements"] = (g => OpenFromMore(g, SceneNames.Achievements), (_, _) => { }, g => g.World.FindByName(SceneNames.AchievementsBack) != null),
         ["leaderboard"] = (g => OpenFromMore(g, SceneNames.Leaderboard), (_, _) => { }, g => g.World.FindByName(SceneNames.LeaderboardBack) != null),
+        ["the quit question"] = (g =>
+        {
+            g.World.FindWithTag(KeyCommands.Tag)!.RequireComponent<KeyCommands>().AskBack();
+            g.Step();
+        }, (_, _) => { }, g => g.World.FindByName(SceneNames.Quit) != null),
     };
 
     public static TheoryData<string> ScreenNames => [.. Screens.Keys];
