@@ -1,17 +1,16 @@
+using Wickerbolt.Tests.Cli;
+
 namespace Wickerbolt.Tests.Host;
 
 /// <summary>The rewarded video's card in a real window: it covers the whole game, whatever the screen's shape.</summary>
 [Collection(ScreenAlone.Name)]
 public sealed class AdvertWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-advert-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(dir))
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        temp.Dispose();
     }
 
     [Theory]
@@ -21,7 +20,7 @@ public sealed class AdvertWindowTests : IDisposable
         string size, float panelLeft, float panelTop, float panelRight, float panelBottom, float heartLeft, float heartTop, float heartRight, float heartBottom)
     {
         // Frames never come faster than 60 a second, so by frame 130 the video fetched at the start (a second) is ready.
-        var (trace, picture) = ScriptedWindow.Play(dir, size, 170, "2 click btn_agree\n100 click btn_more\n130 click btn_reward\n");
+        var (trace, picture) = ScriptedWindow.Play(temp.Path, size, 170, "2 click btn_agree\n100 click btn_more\n130 click btn_reward\n");
 
         Assert.Equal(["available", "show"], ScriptedWindow.Subjects(trace, "advert"));
         var corner = picture.Region(0.02f, 0.88f, 0.3f, 0.98f);

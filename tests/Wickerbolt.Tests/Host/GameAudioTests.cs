@@ -2,6 +2,7 @@ using System.Text.Json;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Host;
+using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;
 
@@ -13,9 +14,9 @@ public sealed class GameAudioTests : IDisposable
     // shock can follow.
     private const string Script = "10 click btn_play\n40 click tutorial_tap\n60 tap\n";
 
-    private readonly string dir = Directory.CreateTempSubdirectory("wickerbolt-audio-").FullName;
+    private readonly TempFolder temp = new();
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_run_is_heard_click_by_click_and_the_tap_with_them()
@@ -52,14 +53,14 @@ public sealed class GameAudioTests : IDisposable
     /// <summary>Runs the script in a window on a fresh virtual screen and sound server; returns the mix report.</summary>
     private JsonElement Play(int mute)
     {
-        var data = Path.Combine(dir, "data");
+        var data = Path.Combine(temp.Path, "data");
         var store = new Preferences(Path.Combine(data, "preferences.json"));
         store.SetInt("dataConsent", 1);
         store.SetInt("mute", mute);
         store.Save();
-        var script = Path.Combine(dir, "script.txt");
+        var script = Path.Combine(temp.Path, "script.txt");
         File.WriteAllText(script, Script);
-        var report = Path.Combine(dir, "mix.json");
+        var report = Path.Combine(temp.Path, "mix.json");
 
         using var sound = SoundServer.Start();
         using var screen = VirtualScreen.Start();

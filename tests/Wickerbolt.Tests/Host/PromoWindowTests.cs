@@ -1,4 +1,5 @@
 using Wickerbolt.PromoServer;
+using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;
 
@@ -6,7 +7,7 @@ namespace Wickerbolt.Tests.Host;
 [Collection(ScreenAlone.Name)]
 public sealed class PromoWindowTests : IAsyncLifetime
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-promo-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
     private LoopbackServer server = null!;
 
     public async ValueTask InitializeAsync() => server = await LoopbackServer.StartAsync(0, (routes, baseUrl) => SampleFeed.Map(routes, baseUrl));
@@ -14,10 +15,7 @@ public sealed class PromoWindowTests : IAsyncLifetime
     public async ValueTask DisposeAsync()
     {
         await server.DisposeAsync();
-        if (Directory.Exists(dir))
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        temp.Dispose();
     }
 
     [Theory]
@@ -26,7 +24,7 @@ public sealed class PromoWindowTests : IAsyncLifetime
     public void The_panel_shows_the_feed_s_first_picture_on_its_card_with_the_open_button(
         string size, float skyLeft, float skyTop, float skyRight, float skyBottom, float openLeft, float openTop, float openRight, float openBottom)
     {
-        var (trace, picture) = ScriptedWindow.Play(dir, size, 150, "2 click btn_agree\n", "--promo-feed", server.Url(SampleFeed.FeedPath));
+        var (trace, picture) = ScriptedWindow.Play(temp.Path, size, 150, "2 click btn_agree\n", "--promo-feed", server.Url(SampleFeed.FeedPath));
 
         Assert.Equal(["Cross Promotion:Show:mirvane.hopscotch"], ScriptedWindow.Subjects(trace, "analytics"));
 

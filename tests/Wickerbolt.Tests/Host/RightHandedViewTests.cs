@@ -2,6 +2,7 @@ using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Host;
+using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;
 
@@ -9,21 +10,18 @@ namespace Wickerbolt.Tests.Host;
 public sealed class RightHandedViewTests : IDisposable
 {
     private const float Aspect = 540f / 960f;
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-view-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
     private readonly World world;
 
     public RightHandedViewTests()
     {
-        world = new World(new WorldOptions { DataPath = dir, RethrowHookFailures = true });
+        world = new World(new WorldOptions { DataPath = temp.Path, RethrowHookFailures = true });
     }
 
     public void Dispose()
     {
         world.Dispose();
-        if (Directory.Exists(dir))
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        temp.Dispose();
     }
 
     public static TheoryData<float, float, float, bool> Cameras => new()

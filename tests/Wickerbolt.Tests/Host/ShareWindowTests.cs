@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;
 
@@ -6,24 +7,20 @@ namespace Wickerbolt.Tests.Host;
 [Collection(ScreenAlone.Name)]
 public sealed class ShareWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-share-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(dir))
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        temp.Dispose();
     }
 
     [Fact]
     public void A_share_after_a_game_over_writes_the_drawn_frame_and_the_sheet_shows_it_copies_and_saves_it()
     {
-        Directory.CreateDirectory(dir);
-        var data = Path.Combine(dir, "data");
-        var pictures = Path.Combine(dir, "Pictures");
-        var shot = Path.Combine(dir, "sheet.png");
-        var trace = Path.Combine(dir, "trace.jsonl");
+        var data = Path.Combine(temp.Path, "data");
+        var pictures = Path.Combine(temp.Path, "Pictures");
+        var shot = Path.Combine(temp.Path, "sheet.png");
+        var trace = Path.Combine(temp.Path, "trace.jsonl");
 
         // Frames take real time in a window, so the game-over window comes when it comes: share is tried until it is up.
         var lines = new List<string> { "3 click btn_agree", "20 click btn_play", "50 click tutorial_tap" };
@@ -33,7 +30,7 @@ public sealed class ShareWindowTests : IDisposable
         }
 
         lines.AddRange(["420 click share_copy", "440 click share_save"]);
-        var script = Path.Combine(dir, "script.txt");
+        var script = Path.Combine(temp.Path, "script.txt");
         File.WriteAllLines(script, lines);
 
         GameRun run;

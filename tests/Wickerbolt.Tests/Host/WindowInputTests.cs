@@ -12,23 +12,20 @@ public sealed class WindowInputTests : IDisposable
 {
     private const int Interrupt = 2;
     private const int Terminate = 15;
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-window-input-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(dir))
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        temp.Dispose();
     }
 
     [Fact]
     public void A_click_pressed_and_let_go_between_two_frames_reaches_the_control()
     {
         var (play, tutorial) = ControlCentres();
-        var trace = Path.Combine(dir, "trace.jsonl");
+        var trace = Path.Combine(temp.Path, "trace.jsonl");
         using var screen = VirtualScreen.Start();
-        using var game = GameProcess.Start(screen, "--seed", "7", "--fixed-step", "--screenshot", Path.Combine(dir, "last.png"), "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(dir, "data")));
+        using var game = GameProcess.Start(screen, "--seed", "7", "--fixed-step", "--screenshot", Path.Combine(temp.Path, "last.png"), "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(temp.Path, "data")));
         TraceFile.WaitFor(trace, game, "scene", "Game");
         var window = Xdotool.Run(screen, "search", "--sync", "--name", "^Wickerbolt$").Split('\n')[0].Trim();
 
@@ -48,10 +45,10 @@ public sealed class WindowInputTests : IDisposable
     [InlineData(Interrupt)]
     public void A_terminate_or_interrupt_signal_closes_the_game_as_its_close_button_does(int signal)
     {
-        var shot = Path.Combine(dir, "last.png");
-        var trace = Path.Combine(dir, "trace.jsonl");
+        var shot = Path.Combine(temp.Path, "last.png");
+        var trace = Path.Combine(temp.Path, "trace.jsonl");
         using var screen = VirtualScreen.Start();
-        using var game = GameProcess.StartWithDefaultSignals(screen, "--seed", "7", "--fixed-step", "--screenshot", shot, "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(dir, "data")));
+        using var game = GameProcess.StartWithDefaultSignals(screen, "--seed", "7", "--fixed-step", "--screenshot", shot, "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(temp.Path, "data")));
         TraceFile.WaitFor(trace, game, "scene", "Game");
 
         Assert.Equal(0, HelperProcess.SendSignal(game.Id, signal));

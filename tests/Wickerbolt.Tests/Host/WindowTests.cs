@@ -1,26 +1,24 @@
 using System.Text.Json;
+using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;
 
 /// <summary>The real executable in a real window on a virtual screen, judged by its last frame.</summary>
 public sealed class WindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wickerbolt-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(dir))
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        temp.Dispose();
     }
 
     [Fact]
     public void The_window_runs_the_game_and_writes_its_last_frame()
     {
-        var shot = Path.Combine(dir, "shots", "last.png");
-        var trace = Path.Combine(dir, "trace.jsonl");
-        var picture = RunAndCapture(shot, "--frames", "120", "--seed", "7", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--trace", trace);
+        var shot = Path.Combine(temp.Path, "shots", "last.png");
+        var trace = Path.Combine(temp.Path, "trace.jsonl");
+        var picture = RunAndCapture(shot, "--frames", "120", "--seed", "7", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(temp.Path, "data"), "--trace", trace);
 
         var written = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
             .Where(r => r.GetProperty("kind").GetString() == "screenshot").Select(r => r.GetProperty("subject").GetString()).ToList();
@@ -36,11 +34,10 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void The_run_camera_shows_the_pig_at_the_bottom_and_gates_coming_down_the_corridor()
     {
-        var shot = Path.Combine(dir, "run.png");
-        var script = Path.Combine(dir, "script.txt");
-        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(temp.Path, "run.png");
+        var script = Path.Combine(temp.Path, "script.txt");
         File.WriteAllText(script, "2 click btn_agree\n7 click btn_play\n27 click tutorial_tap\n");
-        var picture = RunAndCapture(shot, "--frames", "112", "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var picture = RunAndCapture(shot, "--frames", "112", "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(temp.Path, "data"));
 
         // The run camera at (0, 6.8, -4.4), 73 degrees down, puts the pig (z -4.67) at about 80 % of the height, centred.
         var pig = picture.Region(0.4f, 0.72f, 0.6f, 0.92f);
@@ -59,8 +56,8 @@ public sealed class WindowTests : IDisposable
     public void The_first_frame_drawn_is_the_menu_not_the_empty_room_before_it()
     {
         // With consent stored, the start scene hands over to the game scene in the first frame; the run stops after it.
-        var shot = Path.Combine(dir, "first.png");
-        var picture = RunAndCapture(shot, "--frames", "1", "--seed", "7", "--fixed-step", "--screenshot", shot, "--data-dir", AgreedData.In(Path.Combine(dir, "data")));
+        var shot = Path.Combine(temp.Path, "first.png");
+        var picture = RunAndCapture(shot, "--frames", "1", "--seed", "7", "--fixed-step", "--screenshot", shot, "--data-dir", AgreedData.In(Path.Combine(temp.Path, "data")));
 
         AssertShowsTheMenu(picture);
     }
@@ -70,9 +67,9 @@ public sealed class WindowTests : IDisposable
     {
         // The first launch draws the art and keeps it in the data folder; the second reads the first screens' pictures
         // ahead on a worker and the rest as they are drawn.
-        var data = AgreedData.In(Path.Combine(dir, "data"));
-        var first = Path.Combine(dir, "first.png");
-        var later = Path.Combine(dir, "later.png");
+        var data = AgreedData.In(Path.Combine(temp.Path, "data"));
+        var first = Path.Combine(temp.Path, "first.png");
+        var later = Path.Combine(temp.Path, "later.png");
         string[] args = ["--frames", "180", "--seed", "7", "--fixed-step", "--data-dir", data, "--screenshot"];
         RunAndCapture(first, [.. args, first]);
         Assert.True(File.Exists(Path.Combine(data, "art-cache.bin")), "The first launch kept no pictures.");
@@ -86,8 +83,7 @@ public sealed class WindowTests : IDisposable
     public void Back_from_a_game_over_the_first_frame_drawn_is_the_menu_again()
     {
         // Nobody taps, so the first live gate ends the run; the menu button is tried until the game-over window is up.
-        Directory.CreateDirectory(dir);
-        var script = Path.Combine(dir, "script.txt");
+        var script = Path.Combine(temp.Path, "script.txt");
         var lines = new List<string> { "5 click btn_play", "25 click tutorial_tap" };
         for (var frame = 100; frame <= 1000; frame += 20)
         {
@@ -98,16 +94,16 @@ public sealed class WindowTests : IDisposable
         using var screen = VirtualScreen.Start();
 
         // Headless, with the same seed and step, the game computes the same frames: find the one that loads the menu.
-        var trace = Path.Combine(dir, "headless.jsonl");
-        var headless = GameProcess.Run(screen, "--headless", "--frames", "1100", "--seed", "7", "--script", script, "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(dir, "headless")));
+        var trace = Path.Combine(temp.Path, "headless.jsonl");
+        var headless = GameProcess.Run(screen, "--headless", "--frames", "1100", "--seed", "7", "--script", script, "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(temp.Path, "headless")));
         Assert.True(headless.ExitCode == 0, headless.ToString());
         var loads = TraceFile.Read(trace).Where(r => r.GetProperty("kind").GetString() == "scene" && r.GetProperty("subject").GetString() == "Game").ToList();
         Assert.True(loads.Count >= 2, "The menu button was never clicked.");
         var back = loads[1].GetProperty("frame").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         // The window stops after that very frame.
-        var shot = Path.Combine(dir, "back.png");
-        var run = GameProcess.Run(screen, "--frames", back, "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", AgreedData.In(Path.Combine(dir, "window")));
+        var shot = Path.Combine(temp.Path, "back.png");
+        var run = GameProcess.Run(screen, "--frames", back, "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", AgreedData.In(Path.Combine(temp.Path, "window")));
         Assert.True(run.ExitCode == 0, run.ToString());
 
         AssertShowsTheMenu(Screenshot.Load(shot));
@@ -131,8 +127,8 @@ public sealed class WindowTests : IDisposable
     public void A_first_launch_shows_the_consent_screen_with_its_text_on_the_panel_and_the_agree_button(
         string size, float panelLeft, float panelTop, float panelRight, float panelBottom, float agreeLeft, float agreeTop, float agreeRight, float agreeBottom)
     {
-        var shot = Path.Combine(dir, "consent.png");
-        var picture = RunAndCapture(shot, "--frames", "10", "--seed", "7", "--fixed-step", "--size", size, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var shot = Path.Combine(temp.Path, "consent.png");
+        var picture = RunAndCapture(shot, "--frames", "10", "--seed", "7", "--fixed-step", "--size", size, "--screenshot", shot, "--data-dir", Path.Combine(temp.Path, "data"));
 
         // A cream panel with dark text on it ...
         var panel = picture.Region(panelLeft, panelTop, panelRight, panelBottom);
