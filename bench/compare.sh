@@ -11,6 +11,8 @@
 #   BUILD=r2r bash bench/compare.sh               both compiled ahead as ReadyToRun on the .NET runtime (default:
 #                                                 as the game is published here, native ahead of time on
 #                                                 linux-x64, and the bare program the same)
+#   CLOSED=on bash bench/compare.sh               the bare corridor closed at its far end, so that it covers the
+#                                                 whole screen as the game's floor does (the same counts)
 #
 # Needs the .NET SDK, GNU time (apt-get install -y time) and, without a display, Xvfb (apt-get install -y xvfb
 # xauth). The machine should be otherwise idle; the load average is printed so that a noisy run can be told.
@@ -93,7 +95,8 @@ for size in "${sizes[@]}"; do
     line=$(grep '^frame-stats:' "$work/calibrate.out")
     msaa=$(field msaa <<<"$line")
     draws=(--meshes "$(field meshes <<<"$line")" --blended "$(field blended <<<"$line")" --triangles "$(field triangles <<<"$line")" --quads "$(field quads <<<"$line")"
-        --rects "$(field rects <<<"$line")" --texts "$(field texts <<<"$line")" --outlined "$(field outlined <<<"$line")")
+        --rects "$(field rects <<<"$line")" --texts "$(field texts <<<"$line")" --outlined "$(field outlined <<<"$line")"
+        --closed "${CLOSED:-off}")
     echo
     echo "$size, msaa $msaa; a run frame draws: ${draws[*]}"
 

@@ -11,6 +11,8 @@ using Raylib_cs;
 // bench/compare.sh runs it against the game. Arguments, each optional:
 //   --size WxH --frames N --msaa on|off --meshes N --blended N --triangles N --quads N --rects N --texts N --outlined N
 //   --fps N (0: back to back) --screenshot FILE (the last frame, to look at)
+//   --closed on|off (on: one of the round meshes becomes a wall across the far end, so that the corridor covers the
+//   whole screen as the game's floor does; the counts stay the same)
 // At exit it prints the same "frame-stats:" line as the game's --frame-stats.
 const string VertexShader = """
     #version 330
@@ -63,6 +65,7 @@ var texts = 3;
 var outlined = 3;
 string? shot = null;
 var fps = 60;
+var closed = false;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     var value = args[i + 1];
@@ -84,6 +87,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--outlined": outlined = Int(value); break;
         case "--screenshot": shot = value; break;
         case "--fps": fps = Int(value); break;
+        case "--closed": closed = value == "on"; break;
         default: throw new ArgumentException("unknown argument " + args[i]);
     }
 }
@@ -104,8 +108,8 @@ material.Shader = shader;
 var plane = Raylib.GenMeshPlane(6f, 40f, 1, 1);
 var glow = Raylib.GenMeshPlane(2.4f, 0.9f, 1, 1);
 blended = Math.Clamp(blended, 0, meshCount - 3);
-var others = meshCount - 3 - blended;
-var perMesh = Math.Max(12, (triangles - 6 - (2 * blended)) / Math.Max(1, others));
+var others = meshCount - 3 - blended - (closed ? 1 : 0);
+var perMesh = Math.Max(12, (triangles - 6 - (2 * blended) - (closed ? 2 : 0)) / Math.Max(1, others));
 var slices = Math.Max(3, (int)MathF.Sqrt(perMesh / 2f));
 var ball = Raylib.GenMeshSphere(0.35f, Math.Max(3, (int)MathF.Round(perMesh / 2f / slices)), slices);
 Matrix4x4[] corridor =
@@ -114,6 +118,8 @@ Matrix4x4[] corridor =
     Matrix4x4.CreateRotationZ(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(-3f, 3f, -15f),
     Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(3f, 3f, -15f),
 ];
+var end = Raylib.GenMeshPlane(40f, 14f, 1, 1);
+var endWall = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 7f, -35f);
 var camera = new Camera3D(new Vector3(0f, 6.8f, 4.4f), new Vector3(0f, 0f, -12f), Vector3.UnitY, 60f, CameraProjection.Perspective);
 var eye = camera.Position;
 unsafe
@@ -139,6 +145,11 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     Draw(plane, floorTexture, Color.White, corridor[0]);
     Draw(plane, floorTexture, Color.White, corridor[1]);
     Draw(plane, floorTexture, Color.White, corridor[2]);
+    if (closed)
+    {
+        Draw(end, floorTexture, Color.White, endWall);
+    }
+
     for (var i = 0; i < others; i++)
     {
         Draw(ball, floorTexture, Color.White, Ball(i, t));

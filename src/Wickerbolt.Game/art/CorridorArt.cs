@@ -7,15 +7,20 @@ namespace Wickerbolt.Game.Art;
 internal static class CorridorArt
 {
     public const float FloorTile = 6f;
+
+    /// <summary>The floor quad's half extents: to the outer faces of the walls, and along the run.</summary>
+    public const float FloorHalfWidth = 3.75f;
+    public const float FloorHalfLength = 14f;
     private const int FloorSize = 512;
     private const int Planks = 12;
 
     /// <summary>Floor quad x +-3.75 (to the outer faces of the walls), z -14..14, facing up; u = x / 6 + 0.5, v = z / 6 (so it tiles with Repeat on).</summary>
     public static Mesh FloorMesh()
     {
-        const float Half = 3.75f;
+        const float Half = FloorHalfWidth;
+        const float Length = FloorHalfLength;
         var b = new MeshBuilder();
-        b.AddQuad(Vector3.Zero, new Vector3(Half, 0f, 0f), new Vector3(0f, 0f, 14f), new UvRect(0.5f - Half / FloorTile, -14f / FloorTile, 0.5f + Half / FloorTile, 14f / FloorTile));
+        b.AddQuad(Vector3.Zero, new Vector3(Half, 0f, 0f), new Vector3(0f, 0f, Length), new UvRect(0.5f - Half / FloorTile, -Length / FloorTile, 0.5f + Half / FloorTile, Length / FloorTile));
         return b.Build("floor");
     }
 

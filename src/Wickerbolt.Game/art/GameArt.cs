@@ -111,6 +111,9 @@ public sealed class GameArt
     /// <summary>A room's floor 40 x 40 facing up, one tile of <see cref="PlanksTexture"/> over its middle 6 x 6; lit, opaque.</summary>
     public required Mesh RoomFloorMesh { get; init; }
 
+    /// <summary>The room's floor around the corridor's, which overlaps its hole a little so that no seam shows.</summary>
+    public required Mesh RoomFloorAroundCorridor { get; init; }
+
     /// <summary>Plain planks without the corridor's lanes, tiling (Repeat on): the room's floor around the run and the menu.</summary>
     public required Texture PlanksTexture { get; init; }
 
@@ -270,6 +273,7 @@ public sealed class GameArt
             MenuFloorMesh = MenuArt.FloorMesh(),
             MenuRugTexture = rug!,
             RoomFloorMesh = MenuArt.RoomFloorMesh(),
+            RoomFloorAroundCorridor = MenuArt.RoomFloorMesh(CorridorArt.FloorHalfWidth - 0.05f, CorridorArt.FloorHalfLength - 0.05f),
             PlanksTexture = planks!,
             BackdropMesh = MenuArt.BackdropMesh(),
             BackdropTexture = backdrop!,

@@ -6,6 +6,8 @@ namespace Wickerbolt.Game.Art;
 /// <summary>The menu diorama's own pieces: a lighting glow, a floor patch with a rug and a cosy back wall.</summary>
 internal static class MenuArt
 {
+    private const float RoomHalf = 20f;
+
     /// <summary>Upper half (v 0.5 to 1) a warm lit pool of light, lower half the same lamp switched off.</summary>
     public static Texture LightingSheet()
     {
@@ -49,11 +51,23 @@ internal static class MenuArt
     /// </summary>
     public static Mesh RoomFloorMesh()
     {
-        const float Half = 20f;
         var b = new MeshBuilder();
-        var tiles = Half / 6f;
-        b.AddQuad(Vector3.Zero, new Vector3(Half, 0f, 0f), new Vector3(0f, 0f, Half), new UvRect(0.5f - tiles, 0.5f - tiles, 0.5f + tiles, 0.5f + tiles));
+        AddRoomFloor(b, -RoomHalf, RoomHalf, -RoomHalf, RoomHalf);
         return b.Build("menu_room_floor");
+    }
+
+    /// <summary>
+    /// The same floor with a hole in the middle where another floor lies over it, so that a screen full of floor
+    /// shades its pixels once, not twice.
+    /// </summary>
+    public static Mesh RoomFloorMesh(float holeHalfX, float holeHalfZ)
+    {
+        var b = new MeshBuilder();
+        AddRoomFloor(b, -RoomHalf, -holeHalfX, -RoomHalf, RoomHalf);
+        AddRoomFloor(b, holeHalfX, RoomHalf, -RoomHalf, RoomHalf);
+        AddRoomFloor(b, -holeHalfX, holeHalfX, -RoomHalf, -holeHalfZ);
+        AddRoomFloor(b, -holeHalfX, holeHalfX, holeHalfZ, RoomHalf);
+        return b.Build("room_floor");
     }
 
     /// <summary>Plain planks, one tile of the floor; tiles.</summary>
@@ -167,5 +181,13 @@ internal static class MenuArt
         canvas.Fill(Shape.Ellipse(picture + new Vector2(-7f, -26f), new Vector2(5f, 11f)).Rotated(picture + new Vector2(-7f, -26f), 25f), Palette.Leaf);
         canvas.Fill(Shape.Ellipse(picture + new Vector2(7f, -26f), new Vector2(5f, 11f)).Rotated(picture + new Vector2(7f, -26f), -25f), Palette.Leaf);
         return canvas.ToTexture("menu_backdrop");
+    }
+
+    // A rectangle of the room's floor, its planks wherever it lies as the whole floor has them.
+    private static void AddRoomFloor(MeshBuilder b, float x0, float x1, float z0, float z1)
+    {
+        var tile = CorridorArt.FloorTile;
+        var uv = new UvRect(0.5f + x0 / tile, 0.5f + z0 / tile, 0.5f + x1 / tile, 0.5f + z1 / tile);
+        b.AddQuad(new Vector3((x0 + x1) / 2f, 0f, (z0 + z1) / 2f), new Vector3((x1 - x0) / 2f, 0f, 0f), new Vector3(0f, 0f, (z1 - z0) / 2f), uv);
     }
 }

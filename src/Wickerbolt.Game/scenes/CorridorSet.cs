@@ -20,7 +20,7 @@ internal static class CorridorSet
         var corridor = Node(world, "corridor", null, Vector3.Zero);
         Solid(world, "floor", corridor.Transform, Vector3.Zero, art.FloorMesh, art.FloorTexture);
         // The room's planks carry on past the low walls, so a wide screen never sees the end of the floor.
-        Solid(world, "room_floor", corridor.Transform, new Vector3(0f, -0.01f, 0f), art.RoomFloorMesh, art.PlanksTexture);
+        Solid(world, "room_floor", corridor.Transform, new Vector3(0f, -0.01f, 0f), art.RoomFloorAroundCorridor, art.PlanksTexture);
         Solid(world, "wall_left", corridor.Transform, new Vector3(-3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
         var right = Solid(world, "wall_right", corridor.Transform, new Vector3(3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
         right.Transform.LocalScale = new Vector3(-1f, 1f, 1f);

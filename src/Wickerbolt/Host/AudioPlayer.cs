@@ -27,13 +27,12 @@ public sealed class AudioPlayer : IDisposable
 
     /// <param name="log">Where the one line about a missing audio device, or a sound that will not load, goes.</param>
     /// <param name="mixReportPath">For tests: listen to the final mix and write a <see cref="MixReport"/> there on dispose.</param>
-    public AudioPlayer(Action<string>? log, string? mixReportPath = null)
+    /// <param name="opening">The device being opened by <see cref="OpenDevice"/> on another thread; null opens it here.</param>
+    public AudioPlayer(Action<string>? log, string? mixReportPath = null, Task<bool>? opening = null)
     {
         this.log = log;
         this.mixReportPath = mixReportPath;
-        AlsaQuiet.Apply();
-        Raylib.InitAudioDevice();
-        IsAvailable = Raylib.IsAudioDeviceReady();
+        IsAvailable = opening?.GetAwaiter().GetResult() ?? OpenDevice();
         if (!IsAvailable)
         {
             log?.Invoke("No audio device; playing without sound.");
@@ -43,6 +42,26 @@ public sealed class AudioPlayer : IDisposable
         if (mixReportPath != null && !MixMeter.Start(StreamWait))
         {
             log?.Invoke("The audio stream did not start; the mix report will be empty.");
+        }
+    }
+
+    /// <summary>
+    /// Opens the audio device, which can take a sound server a while; it needs no window, so it can run on a worker
+    /// while the window opens. True when there is a device.
+    /// </summary>
+    public static bool OpenDevice()
+    {
+        AlsaQuiet.Apply();
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Closes a device opened by <see cref="OpenDevice"/> that no player took over.</summary>
+    public static void CloseUnused(Task<bool>? opening)
+    {
+        if (opening != null && opening.GetAwaiter().GetResult())
+        {
+            Raylib.CloseAudioDevice();
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class GameWindow : IDisposable
     private readonly PointerInput pointer;
     private readonly List<string> captures = [];
     private AudioPlayer? audio;
+    private readonly Task<bool>? audioOpening;
     private bool audioTried;
     private int targetFps = int.MinValue;
     private double lastStep = double.NaN;
@@ -34,20 +35,30 @@ public sealed class GameWindow : IDisposable
         var icon = WindowIcon.Prepare();
         var saved = this.options.PlacementFolder == null ? null : WindowPlacement.Load(this.options.PlacementFolder, this.options.Log);
 
-        // Unseen until it stands where it belongs.
-        OpenWindow(this.options.Antialias == true);
-        Renderer = GlRenderer.Current();
-        Antialiased = this.options.Antialias == true;
-        if (this.options.Antialias == null)
+        // The sound server is asked for a device while the window opens, not after.
+        audioOpening = this.options.Sound ? Task.Run(AudioPlayer.OpenDevice) : null;
+        try
         {
-            // MSAA is cheap on a GPU and nearly doubles a frame on a software renderer; only a context tells which
-            // this is, so the first window opens without it and a GPU gets a second one with it.
-            if (!GlRenderer.IsSoftware(Renderer))
+            // Unseen until it stands where it belongs.
+            OpenWindow(this.options.Antialias == true);
+            Renderer = GlRenderer.Current();
+            Antialiased = this.options.Antialias == true;
+            if (this.options.Antialias == null)
             {
-                Raylib.CloseWindow();
-                OpenWindow(true);
-                Antialiased = true;
+                // MSAA is cheap on a GPU and nearly doubles a frame on a software renderer; only a context tells which
+                // this is, so the first window opens without it and a GPU gets a second one with it.
+                if (!GlRenderer.IsSoftware(Renderer))
+                {
+                    Raylib.CloseWindow();
+                    OpenWindow(true);
+                    Antialiased = true;
+                }
             }
+        }
+        catch
+        {
+            AudioPlayer.CloseUnused(audioOpening);
+            throw;
         }
 
         WindowIcon.Apply(icon.Result);
@@ -65,6 +76,7 @@ public sealed class GameWindow : IDisposable
         catch
         {
             pointer.Dispose();
+            AudioPlayer.CloseUnused(audioOpening);
             Raylib.CloseWindow();
             throw;
         }
@@ -218,7 +230,15 @@ public sealed class GameWindow : IDisposable
         Ui.Dispose();
         Scene.Dispose();
         textures.Dispose();
-        audio?.Dispose();
+        if (audio != null)
+        {
+            audio.Dispose();
+        }
+        else
+        {
+            AudioPlayer.CloseUnused(audioOpening);
+        }
+
         pointer.Dispose();
         Raylib.CloseWindow();
     }
@@ -390,9 +410,9 @@ public sealed class GameWindow : IDisposable
         }
 
         audioTried = true;
-        if (options.Sound)
+        if (audioOpening != null)
         {
-            audio = new AudioPlayer(world.App.Log, options.MixReportPath);
+            audio = new AudioPlayer(world.App.Log, options.MixReportPath, audioOpening);
         }
     }
 }

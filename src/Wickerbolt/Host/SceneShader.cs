@@ -6,6 +6,8 @@ namespace Wickerbolt.Host;
 /// <summary>The one shader of the 3D pass: texture with offset and scale, colours, a directional light, fog.</summary>
 internal sealed class SceneShader : IDisposable
 {
+    // Whatever is linear across a triangle is worked out here, once a corner, rather than once a pixel: the pixels
+    // are what a software renderer spends its frame on.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -16,16 +18,18 @@ internal sealed class SceneShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec4 tint;
+        uniform vec3 cameraPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out vec3 fragPosition;
+        out vec3 fragToCamera;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
+            fragColor = vertexColor * tint;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragToCamera = cameraPosition - (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,33 +39,30 @@ internal sealed class SceneShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec3 fragPosition;
+        in vec3 fragToCamera;
         uniform sampler2D texture0;
-        uniform vec4 tint;
         uniform int lit;
         uniform int twoSided;
         uniform int blend;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec3 fog;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * tint * fragColor;
-            vec3 toCamera = cameraPosition - fragPosition;
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
             if (lit == 1)
             {
                 vec3 n = normalize(fragNormal);
-                if (twoSided == 1 && dot(n, toCamera) < 0.0)
+                if (twoSided == 1 && dot(n, fragToCamera) < 0.0)
                 {
                     n = -n;
                 }
                 c.rgb *= ambient + lightColor * max(dot(n, -lightDirection), 0.0);
             }
-            float f = clamp((length(toCamera) - fog.x) / fog.y, 0.0, 1.0) * fog.z;
+            float f = clamp((length(fragToCamera) - fog.x) * fog.y, 0.0, 1.0) * fog.z;
             if (blend == 2)
             {
                 c.rgb *= 1.0 - f;
@@ -121,7 +122,8 @@ internal sealed class SceneShader : IDisposable
         Set(lightColor, light);
         Set(ambient, ambientLight);
         Set(fogColor, fogRgb);
-        Set(fog, new Vector3(fogStart, MathF.Max(fogEnd - fogStart, 1e-3f), fogAmount));
+        // The span as its reciprocal: a multiply a pixel instead of a divide.
+        Set(fog, new Vector3(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f), fogAmount));
     }
 
     /// <param name="blendMode">0 opaque, 1 alpha, 2 additive (fades to black in fog instead of to the fog colour).</param>
