@@ -31,9 +31,13 @@ public sealed class AudioPlayer : IDisposable
     {
         this.log = log;
         this.mixReportPath = mixReportPath;
-        AlsaQuiet.Apply();
-        Raylib.InitAudioDevice();
-        IsAvailable = Raylib.IsAudioDeviceReady();
+        if (!SoundOutputProbe.NowhereToPlay())
+        {
+            AlsaQuiet.Apply();
+            Raylib.InitAudioDevice();
+            IsAvailable = Raylib.IsAudioDeviceReady();
+        }
+
         if (!IsAvailable)
         {
             log?.Invoke("No audio device; playing without sound.");
