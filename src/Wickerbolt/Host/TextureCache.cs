@@ -7,19 +7,25 @@ using MipChain = Wickerbolt.Engine.Rendering.MipChain;
 namespace Wickerbolt.Host;
 
 /// <summary>
-/// GPU copies of engine textures, uploaded once with their smaller copies made on the CPU. The texture's own bytes
-/// are dropped after the upload, so the GPU copy stays for as long as the game holds the texture.
+/// GPU copies of engine textures, uploaded with their smaller copies made on the CPU. The texture's own bytes are
+/// dropped after the upload, so the GPU copy stays for as long as the game holds the texture, or, for a texture whose
+/// picture the data folder keeps, until a scene that does not draw it has run a little while: a software GL driver
+/// holds its textures in the process's memory, and the menu's pictures need not stay there through a run.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     // Checked this often, in frames, for textures the game no longer holds.
     private const int SweepFrames = 600;
 
+    // How long a scene runs before the pictures only earlier scenes drew are let go of, in frames.
+    private const int OutOfSightFrames = 30;
+
     // Entries hold their texture weakly, so a texture the game lets go of frees its GPU copy too.
     private readonly ConditionalWeakTable<EngineTexture, TextureEntry> entries = [];
     private readonly List<TextureEntry> uploaded = [];
     private Texture2D white;
     private int frame;
+    private int sceneFrame = -1;
 
     /// <summary>A 1×1 white texture for surfaces without a picture.</summary>
     public Texture2D White
@@ -44,7 +50,7 @@ internal sealed class TextureCache : IDisposable
 
         if (!entries.TryGetValue(texture, out var e))
         {
-            if (!texture.HasPixels)
+            if (!texture.HasPixels && !CanReadAgain(texture))
             {
                 // Its bytes went with an upload to another window; there is nothing left to draw from.
                 return White;
@@ -56,7 +62,14 @@ internal sealed class TextureCache : IDisposable
             uploaded.Add(e);
             ApplySampling(e, texture);
         }
+        else if (e.Gpu.Id == 0)
+        {
+            // Back in sight: read again from the kept picture.
+            e.Gpu = Upload(texture);
+            ApplySampling(e, texture);
+        }
 
+        e.LastDrawn = frame;
         if (e.Repeat != texture.Repeat || e.Smooth != texture.Smooth)
         {
             ApplySampling(e, texture);
@@ -65,10 +78,22 @@ internal sealed class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    /// <summary>Call once per drawn frame; now and then frees the copies of textures the game has let go of.</summary>
+    /// <summary>Call when a scene has been loaded, before its first frame is drawn.</summary>
+    public void SceneLoaded() => sceneFrame = frame;
+
+    /// <summary>
+    /// Call once per drawn frame; now and then frees the copies of textures the game has let go of, and once a scene
+    /// has run a little, those of textures that can be read again and that this scene has not drawn.
+    /// </summary>
     public void EndFrame()
     {
         frame++;
+        if (sceneFrame >= 0 && frame - sceneFrame >= OutOfSightFrames)
+        {
+            FreeOutOfSight(sceneFrame);
+            sceneFrame = -1;
+        }
+
         if (frame % SweepFrames != 0)
         {
             return;
@@ -78,17 +103,40 @@ internal sealed class TextureCache : IDisposable
         {
             if (!uploaded[i].Owner.TryGetTarget(out _))
             {
-                Raylib.UnloadTexture(uploaded[i].Gpu);
+                if (uploaded[i].Gpu.Id != 0)
+                {
+                    Raylib.UnloadTexture(uploaded[i].Gpu);
+                }
+
                 uploaded.RemoveAt(i);
             }
         }
     }
 
+    private void FreeOutOfSight(int since)
+    {
+        foreach (var e in uploaded)
+        {
+            if (e.Gpu.Id != 0 && e.LastDrawn < since && e.Owner.TryGetTarget(out var texture) && CanReadAgain(texture))
+            {
+                Raylib.UnloadTexture(e.Gpu);
+                e.Gpu = default;
+            }
+        }
+    }
+
+    // Uploaded from a chain that the kept picture fills, so that the texture's own bytes are not needed.
+    private static bool CanReadAgain(EngineTexture texture) =>
+        texture.Smooth && MipChain.Levels(texture.Width, texture.Height) > 1 && texture.CanReadAgain;
+
     public void Dispose()
     {
         foreach (var e in uploaded)
         {
-            Raylib.UnloadTexture(e.Gpu);
+            if (e.Gpu.Id != 0)
+            {
+                Raylib.UnloadTexture(e.Gpu);
+            }
         }
 
         uploaded.Clear();
