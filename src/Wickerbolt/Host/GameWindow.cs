@@ -175,8 +175,6 @@ public sealed class GameWindow : IDisposable
         audio?.Play(world);
         if (world.SceneAwaitsFirstFrame)
         {
-            textures.SceneLoaded();
-
             // The frame that loaded a scene is never shown, neither the old scene nor the new one before it has run:
             // the next frame, the new scene's first, comes at once.
             return FrameOutcome.Stepped;

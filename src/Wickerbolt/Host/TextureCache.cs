@@ -9,23 +9,26 @@ namespace Wickerbolt.Host;
 /// <summary>
 /// GPU copies of engine textures, uploaded with their smaller copies made on the CPU. The texture's own bytes are
 /// dropped after the upload, so the GPU copy stays for as long as the game holds the texture, or, for a texture whose
-/// picture the data folder keeps, until a scene that does not draw it has run a little while: a software GL driver
-/// holds its textures in the process's memory, and the menu's pictures need not stay there through a run.
+/// picture the data folder keeps, until it has gone a while undrawn: a software GL driver holds its textures in the
+/// process's memory, and the menu's pictures need not stay there through a run. Each time such a texture comes back
+/// it is read again, and kept twice as long before it is let go of again, so one that comes and goes soon stays.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     // Checked this often, in frames, for textures the game no longer holds.
     private const int SweepFrames = 600;
 
-    // How long a scene runs before the pictures only earlier scenes drew are let go of, in frames.
+    // Undrawn this many frames, a texture that can be read again is let go of (at first: see the summary).
     private const int OutOfSightFrames = 30;
+
+    // Checked this often, in frames, for such textures.
+    private const int OutOfSightCheck = 10;
 
     // Entries hold their texture weakly, so a texture the game lets go of frees its GPU copy too.
     private readonly ConditionalWeakTable<EngineTexture, TextureEntry> entries = [];
     private readonly List<TextureEntry> uploaded = [];
     private Texture2D white;
     private int frame;
-    private int sceneFrame = -1;
 
     /// <summary>A 1×1 white texture for surfaces without a picture.</summary>
     public Texture2D White
@@ -56,7 +59,7 @@ internal sealed class TextureCache : IDisposable
                 return White;
             }
 
-            e = new TextureEntry { Gpu = Upload(texture), Owner = new WeakReference<EngineTexture>(texture) };
+            e = new TextureEntry { Gpu = Upload(texture), Owner = new WeakReference<EngineTexture>(texture), Patience = OutOfSightFrames };
             texture.ReleasePixels();
             entries.Add(texture, e);
             uploaded.Add(e);
@@ -66,6 +69,7 @@ internal sealed class TextureCache : IDisposable
         {
             // Back in sight: read again from the kept picture.
             e.Gpu = Upload(texture);
+            e.Patience = Math.Min(e.Patience * 2, int.MaxValue / 2);
             ApplySampling(e, texture);
         }
 
@@ -78,20 +82,16 @@ internal sealed class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    /// <summary>Call when a scene has been loaded, before its first frame is drawn.</summary>
-    public void SceneLoaded() => sceneFrame = frame;
-
     /// <summary>
-    /// Call once per drawn frame; now and then frees the copies of textures the game has let go of, and once a scene
-    /// has run a little, those of textures that can be read again and that this scene has not drawn.
+    /// Call once per drawn frame; now and then frees the copies of textures the game has let go of, and those of
+    /// textures out of sight that can be read again.
     /// </summary>
     public void EndFrame()
     {
         frame++;
-        if (sceneFrame >= 0 && frame - sceneFrame >= OutOfSightFrames)
+        if (frame % OutOfSightCheck == 0)
         {
-            FreeOutOfSight(sceneFrame);
-            sceneFrame = -1;
+            FreeOutOfSight();
         }
 
         if (frame % SweepFrames != 0)
@@ -113,11 +113,11 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private void FreeOutOfSight(int since)
+    private void FreeOutOfSight()
     {
         foreach (var e in uploaded)
         {
-            if (e.Gpu.Id != 0 && e.LastDrawn < since && e.Owner.TryGetTarget(out var texture) && CanReadAgain(texture))
+            if (e.Gpu.Id != 0 && frame - e.LastDrawn > e.Patience && e.Owner.TryGetTarget(out var texture) && CanReadAgain(texture))
             {
                 Raylib.UnloadTexture(e.Gpu);
                 e.Gpu = default;

@@ -11,6 +11,9 @@ internal sealed class TextureEntry
 
     /// <summary>The cache's frame at which it was last drawn.</summary>
     public int LastDrawn;
+
+    /// <summary>The frames it may go undrawn before its copy is freed, if it can be read again.</summary>
+    public int Patience;
     public bool Repeat;
     public bool Smooth;
 
