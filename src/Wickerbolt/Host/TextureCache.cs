@@ -19,10 +19,13 @@ internal sealed class TextureCache : IDisposable
     private const int SweepFrames = 600;
 
     // Undrawn this many frames, a texture that can be read again is let go of (at first: see the summary).
-    private const int OutOfSightFrames = 30;
+    private const int OutOfSightFrames = 60;
 
     // Checked this often, in frames, for such textures.
     private const int OutOfSightCheck = 10;
+
+    // The first screens' chains read ahead and still not drawn after this many frames are let go of.
+    private const int ReadAheadFrames = 120;
 
     // Entries hold their texture weakly, so a texture the game lets go of frees its GPU copy too.
     private readonly ConditionalWeakTable<EngineTexture, TextureEntry> entries = [];
@@ -89,6 +92,11 @@ internal sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
+        if (frame == ReadAheadFrames)
+        {
+            ChainsReadAhead.DropUntaken();
+        }
+
         if (frame % OutOfSightCheck == 0)
         {
             FreeOutOfSight();
