@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using Raylib_cs;
 
 namespace Wickerbolt.Host;
@@ -53,21 +54,14 @@ internal sealed unsafe class FontBuild
             return default;
         }
 
-        byte[] data;
+        GlyphInfo* glyphs;
         try
         {
-            data = File.ReadAllBytes(path);
+            glyphs = Rasterise(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new Packed { Path = path };
-        }
-
-        GlyphInfo* glyphs;
-        fixed (byte* file = data)
-        fixed (int* wanted = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(file, data.Length, size, wanted, codepoints.Length, FontType.Default);
         }
 
         if (glyphs == null)
@@ -91,6 +85,32 @@ internal sealed unsafe class FontBuild
         }
 
         return new Packed { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+    }
+
+    // The file mapped rather than read, so that it is not copied into the managed heap for one use.
+    private GlyphInfo* Rasterise(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length is 0 or > int.MaxValue)
+        {
+            return null;
+        }
+
+        using var mapped = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = mapped.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* at = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref at);
+        try
+        {
+            fixed (int* wanted = codepoints)
+            {
+                return Raylib.LoadFontData(at + view.PointerOffset, (int)length, size, wanted, codepoints.Length, FontType.Default);
+            }
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
     }
 
     private struct Packed
