@@ -74,19 +74,6 @@ internal sealed class MeshCache : IDisposable
             Indices = data.Indices == null ? null : Copy(data.Indices),
         };
         Raylib.UploadMesh(ref m, false);
-
-        // The GL buffers hold the vertices now and drawing reads only those, so raylib's copies go at once (unloading
-        // the mesh frees what is left).
-        Raylib.MemFree(m.Vertices);
-        Raylib.MemFree(m.Normals);
-        Raylib.MemFree(m.TexCoords);
-        Raylib.MemFree(m.Colors);
-        Raylib.MemFree(m.Indices);
-        m.Vertices = null;
-        m.Normals = null;
-        m.TexCoords = null;
-        m.Colors = null;
-        m.Indices = null;
         return m;
     }
 
