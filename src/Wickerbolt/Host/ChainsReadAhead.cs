@@ -14,12 +14,11 @@ internal static unsafe class ChainsReadAhead
 {
     private static readonly Lazy<nint> None = new(nint.Zero);
     private static readonly ConcurrentDictionary<EngineTexture, Lazy<nint>> Chains = new(ReferenceEqualityComparer.Instance);
-    private static volatile bool dropped;
 
     /// <summary>Reads the chain of <paramref name="texture"/> now, unless its upload has come first.</summary>
     public static void Read(EngineTexture texture)
     {
-        if (dropped || !texture.Smooth || MipChain.Levels(texture.Width, texture.Height) == 1)
+        if (!texture.Smooth || MipChain.Levels(texture.Width, texture.Height) == 1)
         {
             // Uploaded from its own pixels, without a chain.
             return;
@@ -44,11 +43,10 @@ internal static unsafe class ChainsReadAhead
 
     /// <summary>
     /// Frees the chains no upload has taken, read for a first screen that has not been shown (a player who has given
-    /// consent never sees its screen), and reads no more; their textures fill chains of their own if they are drawn.
+    /// consent never sees its screen); their textures fill chains of their own if they are drawn.
     /// </summary>
     public static void DropUntaken()
     {
-        dropped = true;
         foreach (var (texture, chain) in Chains)
         {
             if (chain != None && Chains.TryUpdate(texture, None, chain))
