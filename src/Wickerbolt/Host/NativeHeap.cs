@@ -8,7 +8,7 @@ namespace Wickerbolt.Host;
 /// is freed, every later chain and every texture the GL driver keeps comes from the heap, whose holes are never given
 /// back; and each thread that allocates gets an arena of its own, kept at its largest. A fixed threshold and two
 /// arenas keep the process at what it holds, at the cost of one mapping for each block of 128 KiB or more, which
-/// the game only makes when it loads.
+/// the game makes as it loads its pictures.
 /// </summary>
 internal static partial class NativeHeap
 {
