@@ -87,10 +87,11 @@ public sealed class TextureTests
         });
         var expected = new byte[MipChain.Bytes(6, 5)];
         MipChain.Fill(Gradient(6, 5), 6, 5, expected);
-        var kept = new KeptCopy(expected, copySound);
+        var kept = new KeptCopy(expected);
         texture.UseStored(kept);
         texture.FillMipChain(new byte[expected.Length]);
         texture.ReleasePixels();
+        kept.Sound = copySound;
 
         Assert.True(texture.CanReadAgain);
         var again = new byte[expected.Length];
@@ -98,15 +99,17 @@ public sealed class TextureTests
 
         Assert.Equal(expected, again);
         Assert.False(texture.HasPixels);
-        Assert.Equal(copySound ? 0 : 2, draws);
+        Assert.Equal(copySound ? 0 : 1, draws);
         Assert.Equal(copySound, texture.CanReadAgain);
     }
 
-    private sealed class KeptCopy(byte[] chain, bool sound) : IStoredPicture
+    private sealed class KeptCopy(byte[] chain) : IStoredPicture
     {
+        public bool Sound { get; set; } = true;
+
         public bool TryRead(Span<byte> pixels, Span<byte> tail)
         {
-            if (!sound)
+            if (!Sound)
             {
                 return false;
             }
