@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.IO.MemoryMappedFiles;
 using System.Text;
 
 namespace Wickerbolt.Host;
@@ -66,24 +65,7 @@ internal static unsafe class ElfSymbols
     {
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length is < 64 or > int.MaxValue)
-            {
-                return false;
-            }
-
-            using var mapped = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
-            using var view = mapped.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
-            byte* at = null;
-            view.SafeMemoryMappedViewHandle.AcquirePointer(ref at);
-            try
-            {
-                return ReadFunctions(new ReadOnlySpan<byte>(at + view.PointerOffset, (int)length), wanted);
-            }
-            finally
-            {
-                view.SafeMemoryMappedViewHandle.ReleasePointer();
-            }
+            return MappedFile.With(path, (data, length) => ReadFunctions(new ReadOnlySpan<byte>(data, length), wanted));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.IO.MemoryMappedFiles;
 using Raylib_cs;
 
 namespace Wickerbolt.Host;
@@ -88,30 +87,13 @@ internal sealed unsafe class FontBuild
     }
 
     // The file mapped rather than read, so that it is not copied into the managed heap for one use.
-    private GlyphInfo* Rasterise(string path)
+    private GlyphInfo* Rasterise(string path) => (GlyphInfo*)MappedFile.With(path, (data, length) =>
     {
-        var length = new FileInfo(path).Length;
-        if (length is 0 or > int.MaxValue)
+        fixed (int* wanted = codepoints)
         {
-            return null;
+            return (nint)Raylib.LoadFontData(data, length, size, wanted, codepoints.Length, FontType.Default);
         }
-
-        using var mapped = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
-        using var view = mapped.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
-        byte* at = null;
-        view.SafeMemoryMappedViewHandle.AcquirePointer(ref at);
-        try
-        {
-            fixed (int* wanted = codepoints)
-            {
-                return Raylib.LoadFontData(at + view.PointerOffset, (int)length, size, wanted, codepoints.Length, FontType.Default);
-            }
-        }
-        finally
-        {
-            view.SafeMemoryMappedViewHandle.ReleasePointer();
-        }
-    }
+    });
 
     private struct Packed
     {
