@@ -18,6 +18,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.Tune();
+
         // A failure on another thread still ends in one line, never a stack trace.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

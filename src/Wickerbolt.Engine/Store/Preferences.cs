@@ -26,6 +26,28 @@ public sealed class Preferences
 
     public string FilePath => _file.FilePath;
 
+    /// <summary>
+    /// The ints of the store kept at <paramref name="filePath"/>, read without taking charge of the file (nothing is
+    /// repaired, moved or reported), for a look ahead of the world's own store; empty when it cannot be read.
+    /// </summary>
+    public static IReadOnlyDictionary<string, int> PeekInts(string filePath)
+    {
+        try
+        {
+            var file = new FileInfo(filePath);
+            if (!file.Exists || file.Length > MaxFileSize)
+            {
+                return new Dictionary<string, int>();
+            }
+
+            return Parse(File.ReadAllBytes(filePath), out var ints, out _) == null ? ints : new Dictionary<string, int>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Dictionary<string, int>();
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         return _ints.TryGetValue(key, out var value) ? value : defaultValue;

@@ -1,4 +1,6 @@
+using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Game.Art;
 
@@ -23,7 +25,15 @@ public static class ArtBaker
             return;
         }
 
-        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName), ArtCache.CurrentKey, All(), GameArt.Shared.FirstScreens(), readAhead));
+        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName), ArtCache.CurrentKey, All(), FirstFrame(dataPath), readAhead));
+    }
+
+    // Looked up in the player's store as it stands, before the world takes charge of it: chains read ahead for
+    // screens that will not show would only be held through the first frame, where the process peaks.
+    private static IEnumerable<Texture> FirstFrame(string dataPath)
+    {
+        var ints = Preferences.PeekInts(Path.Combine(dataPath, new WorldOptions { DataPath = dataPath }.StoreFileName));
+        return GameArt.Shared.FirstFrame(ints.GetValueOrDefault("dataConsent") == 1, ints.GetValueOrDefault("mute") > 0);
     }
 
     /// <summary>Every texture of the game's art in the order they are made: the game's, the services', the promotion's.</summary>

@@ -197,6 +197,15 @@ public sealed class GameArt
     ];
 
     /// <summary>
+    /// What the first frame draws, for reading ahead: a player who has answered the consent question never sees its
+    /// screen, and sees one of the two sound buttons.
+    /// </summary>
+    public IEnumerable<Texture> FirstFrame(bool consentAnswered, bool muted) =>
+        consentAnswered
+            ? FirstScreens().Where(t => t != Vignette && t != Panel && t != ButtonGrey && t != (muted ? ButtonSoundOn : ButtonSoundOff))
+            : FirstScreens();
+
+    /// <summary>
     /// Every texture of the set in the order a worker makes their pictures: the first screens', then the
     /// tutorial's, the run's and the game-over window's, then the rest.
     /// </summary>

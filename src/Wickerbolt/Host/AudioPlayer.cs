@@ -51,6 +51,12 @@ public sealed class AudioPlayer : IDisposable
     /// </summary>
     public static bool OpenDevice()
     {
+        // Where nothing could play, the sound libraries are not loaded at all.
+        if (SoundOutputProbe.NowhereToPlay())
+        {
+            return false;
+        }
+
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady();

@@ -41,6 +41,21 @@ internal static unsafe class ChainsReadAhead
         return chain != None && Chains.TryUpdate(texture, None, chain) ? chain.Value : 0;
     }
 
+    /// <summary>
+    /// Frees the chains no upload has taken, read for a first screen that has not been shown (a player who has given
+    /// consent never sees its screen); their textures fill chains of their own if they are drawn.
+    /// </summary>
+    public static void DropUntaken()
+    {
+        foreach (var (texture, chain) in Chains)
+        {
+            if (chain != None && Chains.TryUpdate(texture, None, chain))
+            {
+                Free(chain.Value);
+            }
+        }
+    }
+
     /// <summary>Frees a chain <see cref="Take"/> handed over.</summary>
     public static void Free(nint chain) => NativeMemory.Free((void*)chain);
 

@@ -8,7 +8,7 @@ namespace Wickerbolt.Host;
 /// Finds functions that a loaded Linux shared library keeps in its symbol table but does not export, from the
 /// library's own file: their place relative to one function it does export gives their address in this process.
 /// </summary>
-internal static class ElfSymbols
+internal static unsafe class ElfSymbols
 {
     private const int SymbolTable = 2;
     private const int FunctionType = 2;
@@ -32,23 +32,13 @@ internal static class ElfSymbols
             return null;
         }
 
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
         var wanted = new Dictionary<string, ulong>(StringComparer.Ordinal) { [exportedName] = 0 };
         foreach (var name in names)
         {
             wanted[name] = 0;
         }
 
-        if (!ReadFunctions(file, wanted) || wanted.ContainsValue(0))
+        if (!ReadFunctions(path, wanted) || wanted.ContainsValue(0))
         {
             return null;
         }
@@ -69,10 +59,24 @@ internal static class ElfSymbols
         return found;
     }
 
-    /// <summary>Fills in the value of each wanted function from the file's full symbol table.</summary>
-    private static bool ReadFunctions(byte[] file, Dictionary<string, ulong> wanted)
+    // Mapped rather than read: only the pages of the tables are touched, and nothing of a file of megabytes is copied
+    // into the managed heap at start-up.
+    private static bool ReadFunctions(string path, Dictionary<string, ulong> wanted)
     {
-        var span = file.AsSpan();
+        try
+        {
+            return MappedFile.With(path, (data, length) => ReadFunctions(new ReadOnlySpan<byte>(data, length), wanted));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Fills in the value of each wanted function from the file's full symbol table.</summary>
+    private static bool ReadFunctions(ReadOnlySpan<byte> file, Dictionary<string, ulong> wanted)
+    {
+        var span = file;
         if (file.Length < 64 || !span[..4].SequenceEqual("\u007fELF"u8) || file[4] != 2 || file[5] != 1)
         {
             return false;

@@ -53,21 +53,14 @@ internal sealed unsafe class FontBuild
             return default;
         }
 
-        byte[] data;
+        GlyphInfo* glyphs;
         try
         {
-            data = File.ReadAllBytes(path);
+            glyphs = Rasterise(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new Packed { Path = path };
-        }
-
-        GlyphInfo* glyphs;
-        fixed (byte* file = data)
-        fixed (int* wanted = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(file, data.Length, size, wanted, codepoints.Length, FontType.Default);
         }
 
         if (glyphs == null)
@@ -92,6 +85,15 @@ internal sealed unsafe class FontBuild
 
         return new Packed { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas };
     }
+
+    // The file mapped rather than read, so that it is not copied into the managed heap for one use.
+    private GlyphInfo* Rasterise(string path) => (GlyphInfo*)MappedFile.With(path, (data, length) =>
+    {
+        fixed (int* wanted = codepoints)
+        {
+            return (nint)Raylib.LoadFontData(data, length, size, wanted, codepoints.Length, FontType.Default);
+        }
+    });
 
     private struct Packed
     {

@@ -19,18 +19,38 @@ internal static unsafe class GlRenderer
     /// <summary>The GL_RENDERER string of the context current on this thread, or null when it cannot be read.</summary>
     public static string? Current()
     {
+        var export = ThroughGlx();
         foreach (var name in Libraries)
         {
-            if (!NativeLibrary.TryLoad(name, out var library) || !NativeLibrary.TryGetExport(library, "glGetString", out var export))
+            if (export != 0 || (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glGetString", out export)))
             {
-                continue;
+                break;
             }
-
-            var text = ((delegate* unmanaged<uint, byte*>)export)(RendererName);
-            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
         }
 
-        return null;
+        if (export == 0)
+        {
+            return null;
+        }
+
+        var text = ((delegate* unmanaged<uint, byte*>)export)(RendererName);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    // Asked of the GLX library the window's context came from, where there is one: loading libGL beside it for one
+    // call would keep another half megabyte resident.
+    private static nint ThroughGlx()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGLX.so.0", out var glx)
+            || !NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out var lookUp))
+        {
+            return 0;
+        }
+
+        fixed (byte* name = "glGetString\0"u8)
+        {
+            return ((delegate* unmanaged<byte*, nint>)lookUp)(name);
+        }
     }
 
     public static bool IsSoftware(string? renderer) =>

@@ -140,6 +140,31 @@ public sealed class PreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
+    public void A_peek_at_a_damaged_file_reads_nothing_and_leaves_it_where_it_is(string kind, byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
+
+        Assert.Empty(Preferences.PeekInts(FilePath));
+        Assert.Equal(content, File.ReadAllBytes(FilePath));
+        Assert.Equal([FilePath], Directory.GetFiles(_dir));
+        Assert.Empty(_reports);
+        _ = kind;
+    }
+
+    [Fact]
+    public void A_peek_reads_the_ints_as_saved_and_nothing_where_there_is_no_file()
+    {
+        var store = Open();
+        store.SetInt("dataConsent", 1);
+        store.SetString("name", "pig");
+        store.Save();
+
+        Assert.Equal(new Dictionary<string, int> { ["dataConsent"] = 1 }, Preferences.PeekInts(FilePath));
+        Assert.Empty(Preferences.PeekInts(Path.Combine(_dir, "none.json")));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
     public void A_damaged_file_is_moved_aside_and_kept_while_new_saves_land(string kind, byte[] content)
     {
         File.WriteAllBytes(FilePath, content);

@@ -26,6 +26,23 @@ public sealed class BakeOrderTests
         Assert.Empty(missing);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_first_frame_reads_ahead_the_consent_screen_only_for_whom_it_shows_and_the_sound_button_shown(bool answered, bool muted)
+    {
+        var art = GameArt.Shared;
+
+        var first = art.FirstFrame(answered, muted).ToHashSet(ReferenceEqualityComparer.Instance);
+
+        Assert.Equal(!answered, first.Contains(art.Vignette) && first.Contains(art.Panel) && first.Contains(art.ButtonGrey));
+        Assert.Equal(!answered || !muted, first.Contains(art.ButtonSoundOn));
+        Assert.Equal(!answered || muted, first.Contains(art.ButtonSoundOff));
+        Assert.Subset(art.FirstScreens().ToHashSet(ReferenceEqualityComparer.Instance), first);
+        Assert.Contains(art.BackdropTexture, first);
+    }
+
     private static IEnumerable<(string Property, Texture Texture)> TexturesOf(object art)
     {
         foreach (var p in art.GetType().GetProperties())

@@ -1,9 +1,12 @@
 using System.Runtime.InteropServices;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Host;
+using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;
 
+// A window run in this process frees the chains nobody took, so these stay out of its way.
+[Collection(InProcessGame.Name)]
 public sealed class ChainsReadAheadTests
 {
     [Fact]
@@ -39,6 +42,19 @@ public sealed class ChainsReadAheadTests
         ChainsReadAhead.Read(texture);
 
         Assert.Equal(0, draws);
+        Assert.Equal(0, ChainsReadAhead.Take(texture));
+    }
+
+    [Fact]
+    public void Chains_nobody_took_are_freed_and_their_textures_fill_chains_of_their_own()
+    {
+        var draws = 0;
+        var texture = Picture(() => draws++);
+
+        ChainsReadAhead.Read(texture);
+        ChainsReadAhead.DropUntaken();
+
+        Assert.Equal(1, draws);
         Assert.Equal(0, ChainsReadAhead.Take(texture));
     }
 
