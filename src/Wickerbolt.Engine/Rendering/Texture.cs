@@ -50,21 +50,6 @@ public sealed class Texture
     /// <summary>False once <see cref="ReleasePixels"/> has dropped the bytes.</summary>
     public bool HasPixels => Volatile.Read(ref pixels) is not { Length: 0 };
 
-    /// <summary>
-    /// Whether a kept copy (see <see cref="UseStored"/>) can give the picture again, so that the host may drop its GPU
-    /// copy while the picture is out of sight and fill a chain afresh when it is drawn again.
-    /// </summary>
-    public bool CanReadAgain
-    {
-        get
-        {
-            lock (gate)
-            {
-                return stored != null;
-            }
-        }
-    }
-
     /// <summary>Whether the picture is made, so that reading <see cref="Pixels"/> waits for nothing.</summary>
     public bool IsDrawn => Volatile.Read(ref pixels) != null;
 
@@ -135,11 +120,10 @@ public sealed class Texture
     /// </summary>
     public void FillMipChain(Span<byte> chain)
     {
-        byte[]? again = null;
         lock (gate)
         {
-            // Not made yet, or dropped, but kept: read straight into the upload's memory, and hold nothing.
-            if (pixels is null or { Length: 0 } && stored != null)
+            // Not made yet but kept: read straight into the upload's memory, and hold nothing.
+            if (pixels == null && stored != null)
             {
                 var size = Width * Height * 4;
                 if (stored.TryRead(chain[..size], chain.Slice(size, TailBytes)))
@@ -149,18 +133,6 @@ public sealed class Texture
 
                 stored = null;
             }
-
-            if (pixels is { Length: 0 })
-            {
-                // Dropped, and the kept copy has gone bad since: drawn again for this chain alone.
-                again = Make().Pixels;
-            }
-        }
-
-        if (again != null)
-        {
-            MipChain.Fill(again, Width, Height, chain);
-            return;
         }
 
         var rgba = Pixels;
@@ -180,16 +152,14 @@ public sealed class Texture
         tail.CopyTo(chain[rgba.Length..]);
     }
 
-    /// <summary>
-    /// Drops the bytes once their only use left is the copy on the GPU; a kept copy stays, for
-    /// <see cref="FillMipChain"/> to read again.
-    /// </summary>
+    /// <summary>Drops the bytes once their only use left is the copy on the GPU, which the host keeps for the texture's life.</summary>
     public void ReleasePixels()
     {
         lock (gate)
         {
             Volatile.Write(ref pixels, []);
             mipTail = null;
+            stored = null;
         }
     }
 

@@ -7,22 +7,13 @@ using MipChain = Wickerbolt.Engine.Rendering.MipChain;
 namespace Wickerbolt.Host;
 
 /// <summary>
-/// GPU copies of engine textures, uploaded with their smaller copies made on the CPU. The texture's own bytes are
-/// dropped after the upload, so the GPU copy stays for as long as the game holds the texture, or, for a texture whose
-/// picture the data folder keeps, until it has gone a while undrawn: a software GL driver holds its textures in the
-/// process's memory, and the menu's pictures need not stay there through a run. Each time such a texture comes back
-/// it is read again, and kept twice as long before it is let go of again, so one that comes and goes soon stays.
+/// GPU copies of engine textures, uploaded once with their smaller copies made on the CPU. The texture's own bytes
+/// are dropped after the upload, so the GPU copy stays for as long as the game holds the texture.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     // Checked this often, in frames, for textures the game no longer holds.
     private const int SweepFrames = 600;
-
-    // Undrawn this many frames, a texture that can be read again is let go of (at first: see the summary).
-    private const int OutOfSightFrames = 60;
-
-    // Checked this often, in frames, for such textures.
-    private const int OutOfSightCheck = 10;
 
     // The first screens' chains read ahead and still not drawn after this many frames are let go of.
     private const int ReadAheadFrames = 120;
@@ -56,27 +47,19 @@ internal sealed class TextureCache : IDisposable
 
         if (!entries.TryGetValue(texture, out var e))
         {
-            if (!texture.HasPixels && !CanReadAgain(texture))
+            if (!texture.HasPixels)
             {
                 // Its bytes went with an upload to another window; there is nothing left to draw from.
                 return White;
             }
 
-            e = new TextureEntry { Gpu = Upload(texture), Owner = new WeakReference<EngineTexture>(texture), Patience = OutOfSightFrames };
+            e = new TextureEntry { Gpu = Upload(texture), Owner = new WeakReference<EngineTexture>(texture) };
             texture.ReleasePixels();
             entries.Add(texture, e);
             uploaded.Add(e);
             ApplySampling(e, texture);
         }
-        else if (e.Gpu.Id == 0)
-        {
-            // Back in sight: read again from the kept picture.
-            e.Gpu = Upload(texture);
-            e.Patience = Math.Min(e.Patience * 2, int.MaxValue / 2);
-            ApplySampling(e, texture);
-        }
 
-        e.LastDrawn = frame;
         if (e.Repeat != texture.Repeat || e.Smooth != texture.Smooth)
         {
             ApplySampling(e, texture);
@@ -85,21 +68,13 @@ internal sealed class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    /// <summary>
-    /// Call once per drawn frame; now and then frees the copies of textures the game has let go of, and those of
-    /// textures out of sight that can be read again.
-    /// </summary>
+    /// <summary>Call once per drawn frame; now and then frees the copies of textures the game has let go of.</summary>
     public void EndFrame()
     {
         frame++;
         if (frame == ReadAheadFrames)
         {
             ChainsReadAhead.DropUntaken();
-        }
-
-        if (frame % OutOfSightCheck == 0)
-        {
-            FreeOutOfSight();
         }
 
         if (frame % SweepFrames != 0)
@@ -111,40 +86,17 @@ internal sealed class TextureCache : IDisposable
         {
             if (!uploaded[i].Owner.TryGetTarget(out _))
             {
-                if (uploaded[i].Gpu.Id != 0)
-                {
-                    Raylib.UnloadTexture(uploaded[i].Gpu);
-                }
-
+                Raylib.UnloadTexture(uploaded[i].Gpu);
                 uploaded.RemoveAt(i);
             }
         }
     }
 
-    private void FreeOutOfSight()
-    {
-        foreach (var e in uploaded)
-        {
-            if (e.Gpu.Id != 0 && frame - e.LastDrawn > e.Patience && e.Owner.TryGetTarget(out var texture) && CanReadAgain(texture))
-            {
-                Raylib.UnloadTexture(e.Gpu);
-                e.Gpu = default;
-            }
-        }
-    }
-
-    // Uploaded from a chain that the kept picture fills, so that the texture's own bytes are not needed.
-    private static bool CanReadAgain(EngineTexture texture) =>
-        texture.Smooth && MipChain.Levels(texture.Width, texture.Height) > 1 && texture.CanReadAgain;
-
     public void Dispose()
     {
         foreach (var e in uploaded)
         {
-            if (e.Gpu.Id != 0)
-            {
-                Raylib.UnloadTexture(e.Gpu);
-            }
+            Raylib.UnloadTexture(e.Gpu);
         }
 
         uploaded.Clear();

@@ -74,52 +74,6 @@ public sealed class TextureTests
         Assert.Contains("odd", e.Message);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_released_picture_with_a_kept_copy_fills_its_chain_again_from_the_copy_or_else_by_drawing(bool copySound)
-    {
-        var draws = 0;
-        var texture = new Texture("t", 6, 5, () =>
-        {
-            draws++;
-            return Gradient(6, 5);
-        });
-        var expected = new byte[MipChain.Bytes(6, 5)];
-        MipChain.Fill(Gradient(6, 5), 6, 5, expected);
-        var kept = new KeptCopy(expected);
-        texture.UseStored(kept);
-        texture.FillMipChain(new byte[expected.Length]);
-        texture.ReleasePixels();
-        kept.Sound = copySound;
-
-        Assert.True(texture.CanReadAgain);
-        var again = new byte[expected.Length];
-        texture.FillMipChain(again);
-
-        Assert.Equal(expected, again);
-        Assert.False(texture.HasPixels);
-        Assert.Equal(copySound ? 0 : 1, draws);
-        Assert.Equal(copySound, texture.CanReadAgain);
-    }
-
-    private sealed class KeptCopy(byte[] chain) : IStoredPicture
-    {
-        public bool Sound { get; set; } = true;
-
-        public bool TryRead(Span<byte> pixels, Span<byte> tail)
-        {
-            if (!Sound)
-            {
-                return false;
-            }
-
-            chain.AsSpan(0, pixels.Length).CopyTo(pixels);
-            chain.AsSpan(pixels.Length, tail.Length).CopyTo(tail);
-            return true;
-        }
-    }
-
     private static byte[] Gradient(int width, int height) =>
         [.. Enumerable.Range(0, width * height).SelectMany(i => new[] { (byte)(i * 7), (byte)(i * 3), (byte)i, (byte)(255 - (i * 11)) })];
 }
