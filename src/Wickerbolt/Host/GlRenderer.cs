@@ -20,12 +20,9 @@ internal static unsafe class GlRenderer
     public static string? Current()
     {
         var export = ThroughGlx();
-        foreach (var name in Libraries)
+        if (export == 0)
         {
-            if (export != 0 || (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glGetString", out export)))
-            {
-                break;
-            }
+            export = FromLibraries();
         }
 
         if (export == 0)
@@ -35,6 +32,19 @@ internal static unsafe class GlRenderer
 
         var text = ((delegate* unmanaged<uint, byte*>)export)(RendererName);
         return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    private static nint FromLibraries()
+    {
+        foreach (var name in Libraries)
+        {
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glGetString", out var export))
+            {
+                return export;
+            }
+        }
+
+        return 0;
     }
 
     // Asked of the GLX library the window's context came from, where there is one: loading libGL beside it for one
