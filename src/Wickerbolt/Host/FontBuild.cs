@@ -4,13 +4,18 @@ namespace Wickerbolt.Host;
 
 /// <summary>
 /// The game's font, its glyphs rasterised and packed on a worker thread as soon as the window is open; only the upload
-/// of the packed picture is left for the main thread. The picture is cut to the rows the glyphs fill, and the glyphs'
-/// own pictures, which drawing text never reads, are let go.
+/// of the packed picture is left for the main thread. The picture is cut to the rows the glyphs fill and kept as one
+/// byte of coverage a pixel, and the glyphs' own pictures, which drawing text never reads, are let go.
 /// </summary>
 internal sealed unsafe class FontBuild
 {
     // Space around each glyph in the packed picture, as raylib's own loader leaves it.
     private const int Padding = 4;
+
+    private const uint GlTexture2D = 0x0DE1;
+    private const uint GlTextureSwizzleRgba = 0x8E46;
+    private const int GlOne = 1;
+    private const int GlRed = 0x1903;
 
     private readonly int size;
     private readonly int[] codepoints;
@@ -34,6 +39,11 @@ internal sealed unsafe class FontBuild
         }
 
         var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        if (texture.Id != 0 && p.Atlas.Format == PixelFormat.UncompressedGrayscale)
+        {
+            ReadAsCoverage(texture, p.TexParameteriv);
+        }
+
         Raylib.UnloadImage(p.Atlas);
         if (texture.Id == 0)
         {
@@ -78,12 +88,44 @@ internal sealed unsafe class FontBuild
             used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding);
         }
 
-        if (used < atlas.Height)
+        used = Math.Min(used, atlas.Height);
+        var texParameteriv = GlExports.Find("glTexParameteriv");
+        if (texParameteriv != 0 && atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            atlas = Coverage(atlas, used);
+        }
+        else if (used < atlas.Height)
         {
             Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
         }
 
-        return new Packed { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+        return new Packed { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, TexParameteriv = texParameteriv };
+    }
+
+    // Raylib packs grey and coverage, and the grey is white throughout: the coverage alone is half the memory, on the
+    // GPU too, for the same text.
+    private static Image Coverage(Image grayAlpha, int rows)
+    {
+        var count = grayAlpha.Width * rows;
+        var from = (byte*)grayAlpha.Data;
+        var to = (byte*)Raylib.MemAlloc((uint)count);
+        for (var i = 0; i < count; i++)
+        {
+            to[i] = from[(2 * i) + 1];
+        }
+
+        var coverage = new Image { Data = to, Width = grayAlpha.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        Raylib.UnloadImage(grayAlpha);
+        return coverage;
+    }
+
+    // Read as white with the coverage for alpha, as the grey-and-coverage picture was.
+    private static void ReadAsCoverage(Texture2D texture, nint texParameteriv)
+    {
+        var swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
+        Rlgl.EnableTexture(texture.Id);
+        ((delegate* unmanaged<uint, uint, int*, void>)texParameteriv)(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+        Rlgl.DisableTexture();
     }
 
     // The file mapped rather than read, so that it is not copied into the managed heap for one use.
@@ -101,5 +143,6 @@ internal sealed unsafe class FontBuild
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public Image Atlas;
+        public nint TexParameteriv;
     }
 }

@@ -62,7 +62,8 @@ internal sealed class MeshCache : IDisposable
 
     private static unsafe Mesh Upload(MeshData data)
     {
-        // Raylib frees these arrays itself when the mesh is unloaded, so they come from its allocator.
+        // From raylib's allocator, as it frees what is left of them when the mesh is unloaded. Drawing reads the GPU's
+        // copy alone, so all but the indices (whose presence tells raylib how to draw) go once they are uploaded.
         var m = new Mesh
         {
             VertexCount = data.VertexCount,
@@ -74,6 +75,14 @@ internal sealed class MeshCache : IDisposable
             Indices = data.Indices == null ? null : Copy(data.Indices),
         };
         Raylib.UploadMesh(ref m, false);
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
         return m;
     }
 

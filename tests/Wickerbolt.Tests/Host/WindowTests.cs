@@ -136,6 +136,7 @@ public sealed class WindowTests : IDisposable
         var ink = picture.CountPixels(c => c.R < 110 && c.G < 90 && c.B < 110, panel);
         Assert.True(cream > panel.Width * panel.Height / 2, $"Only {cream} cream pixels where the panel should be.");
         Assert.True(ink > panel.Width * panel.Height / 100, $"Only {ink} dark pixels: the panel shows no text.");
+        Assert.True(ink < panel.Width * panel.Height / 4, $"{ink} dark pixels: the text is drawn as solid boxes, not as its letters.");
 
         // ... and the green agree button where the layout puts it.
         var agree = picture.Region(agreeLeft, agreeTop, agreeRight, agreeBottom);
