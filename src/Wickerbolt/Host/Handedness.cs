@@ -29,12 +29,11 @@ internal static class Handedness
     public static Vector4 UvTransform(Vector2 offset, Vector2 scale) =>
         new(scale.X, scale.Y, offset.X, 1f - scale.Y - offset.Y);
 
-    /// <summary>Reverses a triangle list's winding in place, three indices at a time.</summary>
-    public static void ReverseWinding(Span<int> triangles)
+    /// <summary>Which corner of a triangle list comes <paramref name="corner"/>th once its winding is reversed: a, c, b.</summary>
+    public static int ReversedCorner(int corner) => (corner % 3) switch
     {
-        for (var i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
-        }
-    }
+        1 => corner + 1,
+        2 => corner - 1,
+        _ => corner,
+    };
 }

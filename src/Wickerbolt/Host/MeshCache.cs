@@ -16,7 +16,7 @@ internal sealed class MeshCache : IDisposable
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
-            var data = MeshData.From(mesh);
+            using var data = MeshData.From(mesh);
             e = new MeshEntry { Gpu = Upload(data), Center = data.Center };
             entries.Add(mesh, e);
         }
@@ -62,18 +62,9 @@ internal sealed class MeshCache : IDisposable
 
     private static unsafe Mesh Upload(MeshData data)
     {
-        // From raylib's allocator, as it frees what is left of them when the mesh is unloaded. Drawing reads the GPU's
-        // copy alone, so all but the indices (whose presence tells raylib how to draw) go once they are uploaded.
-        var m = new Mesh
-        {
-            VertexCount = data.VertexCount,
-            TriangleCount = data.TriangleCount,
-            Vertices = Copy(data.Positions),
-            Normals = Copy(data.Normals),
-            TexCoords = Copy(data.TexCoords),
-            Colors = Copy(data.Colors),
-            Indices = data.Indices == null ? null : Copy(data.Indices),
-        };
+        // Drawing reads the GPU's copy alone, so all but the indices (whose presence tells raylib how to draw) go once
+        // they are uploaded; raylib frees the indices when the mesh is unloaded.
+        var m = data.Release();
         Raylib.UploadMesh(ref m, false);
         Raylib.MemFree(m.Vertices);
         Raylib.MemFree(m.Normals);
@@ -84,13 +75,5 @@ internal sealed class MeshCache : IDisposable
         m.TexCoords = null;
         m.Colors = null;
         return m;
-    }
-
-    private static unsafe T* Copy<T>(T[] source) where T : unmanaged
-    {
-        var bytes = (uint)(Math.Max(source.Length, 1) * sizeof(T));
-        var target = (T*)Raylib.MemAlloc(bytes);
-        source.AsSpan().CopyTo(new Span<T>(target, source.Length));
-        return target;
     }
 }

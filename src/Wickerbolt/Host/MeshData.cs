@@ -1,48 +1,57 @@
 using System.Numerics;
 using Wickerbolt.Engine.Rendering;
+using Raylib = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Wickerbolt.Host;
 
-/// <summary>An engine mesh laid out for upload in raylib's space: flat vertex arrays and 16-bit indices.</summary>
-internal sealed class MeshData
+/// <summary>
+/// An engine mesh laid out for upload in raylib's space: flat vertex arrays and 16-bit indices, in raylib's own memory.
+/// In the managed heap they were a megabyte of arrays dropped at once after the uploads of the first screens, which
+/// stayed there, since nothing is collected that early.
+/// </summary>
+internal sealed unsafe class MeshData : IDisposable
 {
-    private MeshData(int vertexCount, int triangleCount, ushort[]? indices)
+    private float* positions;
+    private float* normals;
+    private float* texCoords;
+    private byte* colors;
+    private ushort* indices;
+
+    private MeshData(int vertexCount, int triangleCount, bool indexed)
     {
         VertexCount = vertexCount;
         TriangleCount = triangleCount;
-        Positions = new float[vertexCount * 3];
-        Normals = new float[vertexCount * 3];
-        TexCoords = new float[vertexCount * 2];
-        Colors = new byte[vertexCount * 4];
-        Indices = indices;
+        positions = Alloc<float>(vertexCount * 3);
+        normals = Alloc<float>(vertexCount * 3);
+        texCoords = Alloc<float>(vertexCount * 2);
+        colors = Alloc<byte>(vertexCount * 4);
+        indices = indexed ? Alloc<ushort>(triangleCount * 3) : null;
     }
 
     public int VertexCount { get; }
     public int TriangleCount { get; }
-    public float[] Positions { get; }
-    public float[] Normals { get; }
-    public float[] TexCoords { get; }
-    public byte[] Colors { get; }
+    public Span<float> Positions => new(positions, positions == null ? 0 : VertexCount * 3);
 
-    /// <summary>Null when the mesh has too many vertices for 16-bit indices; then every corner has its own vertex.</summary>
-    public ushort[]? Indices { get; }
+    /// <summary>Empty when the mesh has too many vertices for 16-bit indices; then every corner has its own vertex.</summary>
+    public Span<ushort> Indices => new(indices, indices == null ? 0 : TriangleCount * 3);
 
     /// <summary>Middle of the bounding box in the engine's local space, for sorting see-through surfaces.</summary>
     public Vector3 Center { get; private init; }
 
     public static MeshData From(Mesh mesh)
     {
-        var triangles = (int[])mesh.Triangles.Clone();
-        Handedness.ReverseWinding(triangles);
+        var triangles = mesh.Triangles;
         var indexed = mesh.Positions.Length <= ushort.MaxValue + 1;
         var data = indexed
-            ? new MeshData(mesh.Positions.Length, triangles.Length / 3, new ushort[triangles.Length]) { Center = CenterOf(mesh.Positions) }
-            : new MeshData(triangles.Length, triangles.Length / 3, null) { Center = CenterOf(mesh.Positions) };
+            ? new MeshData(mesh.Positions.Length, triangles.Length / 3, true) { Center = CenterOf(mesh.Positions) }
+            : new MeshData(triangles.Length, triangles.Length / 3, false) { Center = CenterOf(mesh.Positions) };
         if (indexed)
         {
-            for (var i = 0; i < triangles.Length; i++)
+            var corners = data.Indices;
+            for (var i = 0; i < corners.Length; i++)
             {
-                data.Indices![i] = (ushort)triangles[i];
+                corners[i] = (ushort)triangles[Handedness.ReversedCorner(i)];
             }
 
             for (var v = 0; v < mesh.Positions.Length; v++)
@@ -53,12 +62,41 @@ internal sealed class MeshData
             return data;
         }
 
-        for (var i = 0; i < triangles.Length; i++)
+        for (var i = 0; i < data.VertexCount; i++)
         {
-            data.Put(i, mesh, triangles[i]);
+            data.Put(i, mesh, triangles[Handedness.ReversedCorner(i)]);
         }
 
         return data;
+    }
+
+    /// <summary>A raylib mesh over these arrays, which it owns from now on (raylib frees them when it is unloaded).</summary>
+    public RlMesh Release()
+    {
+        var mesh = new RlMesh
+        {
+            VertexCount = VertexCount,
+            TriangleCount = TriangleCount,
+            Vertices = positions,
+            Normals = normals,
+            TexCoords = texCoords,
+            Colors = colors,
+            Indices = indices,
+        };
+        positions = normals = texCoords = null;
+        colors = null;
+        indices = null;
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        var mesh = Release();
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
     }
 
     private void Put(int at, Mesh mesh, int source)
@@ -67,19 +105,21 @@ internal sealed class MeshData
         var n = Handedness.Direction(mesh.Normals[source]);
         var uv = Handedness.TexCoord(mesh.Uvs[source]);
         var c = mesh.Colors?[source] ?? Color.White;
-        Positions[at * 3] = p.X;
-        Positions[at * 3 + 1] = p.Y;
-        Positions[at * 3 + 2] = p.Z;
-        Normals[at * 3] = n.X;
-        Normals[at * 3 + 1] = n.Y;
-        Normals[at * 3 + 2] = n.Z;
-        TexCoords[at * 2] = uv.X;
-        TexCoords[at * 2 + 1] = uv.Y;
-        Colors[at * 4] = ToByte(c.R);
-        Colors[at * 4 + 1] = ToByte(c.G);
-        Colors[at * 4 + 2] = ToByte(c.B);
-        Colors[at * 4 + 3] = ToByte(c.A);
+        positions[at * 3] = p.X;
+        positions[at * 3 + 1] = p.Y;
+        positions[at * 3 + 2] = p.Z;
+        normals[at * 3] = n.X;
+        normals[at * 3 + 1] = n.Y;
+        normals[at * 3 + 2] = n.Z;
+        texCoords[at * 2] = uv.X;
+        texCoords[at * 2 + 1] = uv.Y;
+        colors[at * 4] = ToByte(c.R);
+        colors[at * 4 + 1] = ToByte(c.G);
+        colors[at * 4 + 2] = ToByte(c.B);
+        colors[at * 4 + 3] = ToByte(c.A);
     }
+
+    private static T* Alloc<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(Math.Max(count, 1) * sizeof(T)));
 
     private static Vector3 CenterOf(Vector3[] positions)
     {

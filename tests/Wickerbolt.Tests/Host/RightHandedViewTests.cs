@@ -85,7 +85,7 @@ public sealed class RightHandedViewTests : IDisposable
         box.Transform.EulerAngles = new Vector3(pitch, yaw, roll);
         box.Transform.LocalScale = new Vector3(sx, sy, sz);
         var mesh = Primitives.Cube();
-        var data = MeshData.From(mesh);
+        using var data = MeshData.From(mesh);
         var model = box.Transform.WorldMatrix;
         var mirrored = model.GetDeterminant() < 0f;
         var m = Handedness.Matrix(model) * CameraMatrices.View(camera) * CameraMatrices.Projection(camera, Aspect);
@@ -140,8 +140,8 @@ public sealed class RightHandedViewTests : IDisposable
         }
 
         var mesh = new Mesh("big", positions, new Vector3[n], new Vector2[n], [0, 1, n - 1, n - 1, n - 2, 2]);
-        var data = MeshData.From(mesh);
-        Assert.Null(data.Indices);
+        using var data = MeshData.From(mesh);
+        Assert.True(data.Indices.IsEmpty);
         Assert.Equal(6, data.VertexCount);
         Assert.Equal(2, data.TriangleCount);
 
@@ -173,7 +173,7 @@ public sealed class RightHandedViewTests : IDisposable
 
     private static Vector2 Uploaded(MeshData data, int corner, Matrix4x4 m)
     {
-        var p = Position(data, data.Indices![corner]);
+        var p = Position(data, data.Indices[corner]);
         var clip = Vector4.Transform(new Vector4(p, 1f), m);
         return new Vector2(clip.X / clip.W, clip.Y / clip.W);
     }
