@@ -12,6 +12,9 @@ internal sealed unsafe class FontBuild
     // Space around each glyph in the packed picture, as raylib's own loader leaves it.
     private const int Padding = 4;
 
+    // Raylib's skyline packing fills 678 rows of the picture where its rows of glyphs filled 924.
+    private const int SkylinePacking = 1;
+
     private const uint GlTexture2D = 0x0DE1;
     private const uint GlTextureSwizzleRgba = 0x8E46;
     private const int GlOne = 1;
@@ -79,7 +82,7 @@ internal sealed unsafe class FontBuild
         }
 
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, SkylinePacking);
         var used = 0;
         for (var i = 0; i < codepoints.Length; i++)
         {
