@@ -76,14 +76,13 @@ internal static unsafe class ElfSymbols
     /// <summary>Fills in the value of each wanted function from the file's full symbol table.</summary>
     private static bool ReadFunctions(ReadOnlySpan<byte> file, Dictionary<string, ulong> wanted)
     {
-        var span = file;
-        if (file.Length < 64 || !span[..4].SequenceEqual("\u007fELF"u8) || file[4] != 2 || file[5] != 1)
+        if (file.Length < 64 || !file[..4].SequenceEqual("\u007fELF"u8) || file[4] != 2 || file[5] != 1)
         {
             return false;
         }
 
-        var sections = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
-        var count = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
+        var sections = (long)BinaryPrimitives.ReadUInt64LittleEndian(file[0x28..]);
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3C..]);
         for (var i = 0; i < count; i++)
         {
             var header = sections + ((long)i * SectionHeaderSize);
@@ -92,7 +91,7 @@ internal static unsafe class ElfSymbols
                 return false;
             }
 
-            var h = span.Slice((int)header, SectionHeaderSize);
+            var h = file.Slice((int)header, SectionHeaderSize);
             if (BinaryPrimitives.ReadUInt32LittleEndian(h[4..]) != SymbolTable)
             {
                 continue;
@@ -106,17 +105,17 @@ internal static unsafe class ElfSymbols
                 return false;
             }
 
-            var names = span.Slice((int)strings, SectionHeaderSize);
+            var names = file.Slice((int)strings, SectionHeaderSize);
             var (namesAt, namesSize) = (BinaryPrimitives.ReadUInt64LittleEndian(names[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(names[0x20..]));
             if (namesAt + namesSize > (ulong)file.Length)
             {
                 return false;
             }
 
-            var table = span.Slice((int)namesAt, (int)namesSize);
+            var table = file.Slice((int)namesAt, (int)namesSize);
             for (var at = offset; at + SymbolSize <= offset + size; at += SymbolSize)
             {
-                var symbol = span.Slice((int)at, SymbolSize);
+                var symbol = file.Slice((int)at, SymbolSize);
                 var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 var nameAt = BinaryPrimitives.ReadUInt32LittleEndian(symbol);
                 if ((symbol[4] & 0xF) != FunctionType || value == 0 || nameAt >= table.Length)

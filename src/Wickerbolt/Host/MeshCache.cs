@@ -17,7 +17,7 @@ internal sealed class MeshCache : IDisposable
         if (!entries.TryGetValue(mesh, out var e))
         {
             using var data = MeshData.From(mesh);
-            e = new MeshEntry { Gpu = Upload(data), Center = data.Center };
+            e = new MeshEntry { Gpu = data.Upload(), Center = data.Center };
             entries.Add(mesh, e);
         }
 
@@ -58,22 +58,5 @@ internal sealed class MeshCache : IDisposable
         }
 
         entries.Clear();
-    }
-
-    private static unsafe Mesh Upload(MeshData data)
-    {
-        // Drawing reads the GPU's copy alone, so all but the indices (whose presence tells raylib how to draw) go once
-        // they are uploaded; raylib frees the indices when the mesh is unloaded.
-        var m = data.Release();
-        Raylib.UploadMesh(ref m, false);
-        Raylib.MemFree(m.Vertices);
-        Raylib.MemFree(m.Normals);
-        Raylib.MemFree(m.TexCoords);
-        Raylib.MemFree(m.Colors);
-        m.Vertices = null;
-        m.Normals = null;
-        m.TexCoords = null;
-        m.Colors = null;
-        return m;
     }
 }

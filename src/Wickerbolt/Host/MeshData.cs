@@ -70,8 +70,11 @@ internal sealed unsafe class MeshData : IDisposable
         return data;
     }
 
-    /// <summary>A raylib mesh over these arrays, which it owns from now on (raylib frees them when it is unloaded).</summary>
-    public RlMesh Release()
+    /// <summary>
+    /// Uploads the mesh to GL. Drawing reads GL's copy alone, so raylib keeps only the indices (their presence tells it
+    /// to draw indexed), which it frees when the mesh is unloaded; the rest go with this.
+    /// </summary>
+    public RlMesh Upload()
     {
         var mesh = new RlMesh
         {
@@ -83,20 +86,25 @@ internal sealed unsafe class MeshData : IDisposable
             Colors = colors,
             Indices = indices,
         };
-        positions = normals = texCoords = null;
-        colors = null;
+        Raylib.UploadMesh(ref mesh, false);
         indices = null;
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
         return mesh;
     }
 
     public void Dispose()
     {
-        var mesh = Release();
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
+        Raylib.MemFree(positions);
+        Raylib.MemFree(normals);
+        Raylib.MemFree(texCoords);
+        Raylib.MemFree(colors);
+        Raylib.MemFree(indices);
+        positions = normals = texCoords = null;
+        colors = null;
+        indices = null;
     }
 
     private void Put(int at, Mesh mesh, int source)
