@@ -1,5 +1,6 @@
 using System.Text.Json;
 using StbImageSharp;
+using Wickerbolt.Tests.Host;
 
 namespace Wickerbolt.Tests.Cli;
 
@@ -81,7 +82,8 @@ public sealed class SharePlaythroughTests
         lines.AddRange(["1450 click share_copy", "1480 click share_close"]);
         var script = dir.File("script.txt", string.Join('\n', lines) + "\n");
         var trace = dir.File("trace.jsonl");
-        var result = ProgramRunner.Run("--headless", "--frames", "1500", "--seed", "11", "--data-dir", data, "--script", script, "--trace", trace);
+        using var feed = new SilentFeed();
+        var result = ProgramRunner.Run("--headless", "--frames", "1500", "--seed", "11", "--data-dir", data, "--script", script, "--trace", trace, "--promo-feed", feed.Url);
         var records = File.ReadAllLines(trace).Select(line => JsonDocument.Parse(line).RootElement).Select(r => new Record(
             r.GetProperty("frame").GetInt32(),
             r.GetProperty("kind").GetString()!,
