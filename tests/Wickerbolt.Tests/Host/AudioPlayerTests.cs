@@ -12,9 +12,9 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
     [Fact]
     public void Two_sources_of_one_clip_sound_together_and_a_source_played_again_starts_over()
     {
-        var tone = Tone("tone");
-        var a = audio.Source("a", tone);
-        var b = audio.Source("b", tone);
+        var level = Level("tone");
+        var a = audio.Source("a", level);
+        var b = audio.Source("b", level);
 
         var alone = Hear(() => a.Play());
         var together = Hear(() =>
@@ -46,7 +46,7 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
     public void A_clip_that_will_not_load_stays_silent_after_one_line_and_the_others_still_play()
     {
         var broken = audio.Source("broken", new AudioClip("nothing", [], 44100));
-        var fine = audio.Source("fine", Tone("fine"));
+        var fine = audio.Source("fine", Level("fine"));
         var before = audio.Player.Mix!.Sounds.Count;
 
         broken.Play();
@@ -64,7 +64,7 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
     [Fact]
     public void Playing_sources_that_have_their_voices_allocates_nothing()
     {
-        var steady = audio.Source("steady", Tone("steady"));
+        var steady = audio.Source("steady", Level("steady"));
         var before = audio.Player.Mix!.Sounds.Count;
         steady.Play();
         audio.Frame();
@@ -81,14 +81,12 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
         Assert.Equal(0, allocated);
     }
 
-    private static AudioClip Tone(string name)
+    // A steady level rather than a wave: two copies that the mixer happens to start a period apart still add up to
+    // twice its peak, where two sines would partly cancel.
+    private static AudioClip Level(string name)
     {
         var samples = new float[(int)(Seconds * 44100)];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] = Amplitude * MathF.Sin(2f * MathF.PI * 440f * i / 44100f);
-        }
-
+        Array.Fill(samples, Amplitude);
         return new AudioClip(name, samples, 44100);
     }
 
