@@ -143,10 +143,10 @@ public static class Program
     {
         // Scripted, counted and screenshot runs must never wait on a window manager's focus.
         var unattended = script != null || options.Frames != null || options.ScreenshotPath != null;
-        var noDisplay = DisplayProbe.Problem();
-        if (noDisplay != null)
+        using var display = DisplayProbe.Open();
+        if (display.Problem != null)
         {
-            log($"cannot open a window: {noDisplay} (--headless runs without one)");
+            log($"cannot open a window: {display.Problem} (--headless runs without one)");
             return ExitFailure;
         }
 
@@ -186,6 +186,9 @@ public static class Program
             log(OneLine(e.Message) + " (--headless runs without one)");
             return ExitFailure;
         }
+
+        // The window has a connection of its own now, so letting go of the probe's no longer leaves the server alone.
+        display.Dispose();
 
         using (window)
         {

@@ -2,13 +2,19 @@ using System.Globalization;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Wickerbolt.Cli;
 
 /// <summary>
 /// Looks for an X display before a window opens: raylib crashes the process, past any catch, when it finds none.
 /// </summary>
-public static partial class DisplayProbe
+/// <remarks>
+/// The connection that answered is held until disposed, which the caller does once the window has a connection of its
+/// own: an X server with no other client resets when its last one leaves (Xvfb does), and the window would then wait
+/// for it to set itself up again (about 25 ms, most of it compiling its keymap).
+/// </remarks>
+public sealed partial class DisplayProbe : IDisposable
 {
     private const int UnixFamily = 1;
     private const int StreamSocket = 1;
@@ -16,22 +22,33 @@ public static partial class DisplayProbe
     // sockaddr_un on Linux: the family, then the path and its terminating zero.
     private const int UnixAddressSize = 2 + 108;
 
-    /// <summary>Why no window can open here, or null when one can (or when this system needs no X display).</summary>
-    public static string? Problem() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(Environment.GetEnvironmentVariable("DISPLAY")) : null;
+    private IDisposable? connection;
 
-    /// <summary>The same check for a given DISPLAY value.</summary>
-    public static string? Problem(string? display)
+    private DisplayProbe(string? problem, IDisposable? connection)
+    {
+        Problem = problem;
+        this.connection = connection;
+    }
+
+    /// <summary>Why no window can open here, or null when one can (or when this system needs no X display).</summary>
+    public string? Problem { get; }
+
+    /// <summary>Probes the display of this process's DISPLAY, where the system has X displays.</summary>
+    public static DisplayProbe Open() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Open(Environment.GetEnvironmentVariable("DISPLAY")) : new DisplayProbe(null, null);
+
+    /// <summary>The same probe of a given DISPLAY value.</summary>
+    public static DisplayProbe Open(string? display)
     {
         if (string.IsNullOrWhiteSpace(display))
         {
-            return "DISPLAY is not set";
+            return new DisplayProbe("DISPLAY is not set", null);
         }
 
         var colon = display.LastIndexOf(':');
         if (colon < 0)
         {
-            return $"DISPLAY '{display}' is not a display name like ':0'";
+            return new DisplayProbe($"DISPLAY '{display}' is not a display name like ':0'", null);
         }
 
         var host = display[..colon];
@@ -39,39 +56,59 @@ public static partial class DisplayProbe
         if (host.Length > 0 && host != "unix")
         {
             // A remote or forwarded display: only the connection itself can tell.
-            return null;
+            return new DisplayProbe(null, null);
         }
 
         if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
         {
-            return $"DISPLAY '{display}' is not a display name like ':0'";
+            return new DisplayProbe($"DISPLAY '{display}' is not a display name like ':0'", null);
         }
 
-        return Reachable($"/tmp/.X11-unix/X{n}") ? null : $"no display server answers on DISPLAY '{display}'";
+        return At($"/tmp/.X11-unix/X{n}", display);
+    }
+
+    /// <summary>Probes the display server listening on <paramref name="socketPath"/>, named <paramref name="display"/> in its problem.</summary>
+    internal static DisplayProbe At(string socketPath, string display)
+    {
+        var connection = ConnectTo(socketPath);
+        return new DisplayProbe(connection == null ? $"no display server answers on DISPLAY '{display}'" : null, connection);
     }
 
     /// <summary>Whether a server accepts connections on a Unix socket; a stale socket file refuses them.</summary>
     internal static bool Reachable(string socketPath)
     {
+        using var connection = ConnectTo(socketPath);
+        return connection != null;
+    }
+
+    public void Dispose()
+    {
+        connection?.Dispose();
+        connection = null;
+    }
+
+    private static IDisposable? ConnectTo(string socketPath)
+    {
         if (OperatingSystem.IsLinux())
         {
             // Straight to the C library: the managed socket costs more of a launch than opening the window's first part.
-            return ReachableByLibc(socketPath);
+            return ConnectByLibc(socketPath);
         }
 
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             socket.Connect(new UnixDomainSocketEndPoint(socketPath));
-            return true;
+            return socket;
         }
         catch (SocketException)
         {
-            return false;
+            socket.Dispose();
+            return null;
         }
     }
 
-    private static unsafe bool ReachableByLibc(string socketPath)
+    private static unsafe SafeFileHandle? ConnectByLibc(string socketPath)
     {
         var address = stackalloc byte[UnixAddressSize];
         new Span<byte>(address, UnixAddressSize).Clear();
@@ -79,19 +116,25 @@ public static partial class DisplayProbe
         var path = new Span<byte>(address + 2, UnixAddressSize - 3);
         if (Encoding.UTF8.GetByteCount(socketPath) > path.Length)
         {
-            return false;
+            return null;
         }
 
         Encoding.UTF8.GetBytes(socketPath, path);
         var fd = Socket(UnixFamily, StreamSocket, 0);
         if (fd < 0)
         {
-            return false;
+            return null;
         }
 
-        var connected = Connect(fd, address, UnixAddressSize) == 0;
-        _ = Close(fd);
-        return connected;
+        // Closed by the handle, whether or not the server answered.
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (Connect(fd, address, UnixAddressSize) == 0)
+        {
+            return handle;
+        }
+
+        handle.Dispose();
+        return null;
     }
 
     [LibraryImport("libc", EntryPoint = "socket")]
@@ -100,6 +143,4 @@ public static partial class DisplayProbe
     [LibraryImport("libc", EntryPoint = "connect")]
     private static unsafe partial int Connect(int fd, byte* address, int length);
 
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
 }

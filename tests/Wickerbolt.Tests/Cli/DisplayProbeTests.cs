@@ -14,13 +14,15 @@ public sealed class DisplayProbeTests
     [InlineData("unix:54321.0")]
     public void A_missing_or_silent_display_is_reported_before_a_window_opens(string? display)
     {
-        Assert.NotNull(DisplayProbe.Problem(display));
+        using var probe = DisplayProbe.Open(display);
+        Assert.NotNull(probe.Problem);
     }
 
     [Fact]
     public void A_remote_display_is_left_to_the_connection()
     {
-        Assert.Null(DisplayProbe.Problem("localhost:10.0"));
+        using var probe = DisplayProbe.Open("localhost:10.0");
+        Assert.Null(probe.Problem);
     }
 
     [Fact]
@@ -40,6 +42,35 @@ public sealed class DisplayProbeTests
             File.WriteAllText(path, "");
             Assert.False(DisplayProbe.Reachable(path));
             Assert.False(DisplayProbe.Reachable(path + "-none"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void The_connection_that_answered_is_held_until_the_probe_is_disposed()
+    {
+        // An X server whose last client leaves resets, and the window's own connection would wait for it.
+        var path = Path.Combine(Path.GetTempPath(), $"wkb-probe-{Guid.NewGuid():N}");
+        try
+        {
+            using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            server.Bind(new UnixDomainSocketEndPoint(path));
+            server.Listen();
+            var probe = DisplayProbe.At(path, ":7");
+            Assert.Null(probe.Problem);
+            using var accepted = server.Accept();
+            accepted.ReceiveTimeout = 200;
+            var buffer = new byte[1];
+            var open = Assert.Throws<SocketException>(() => accepted.Receive(buffer));
+            Assert.Equal(SocketError.TimedOut, open.SocketErrorCode);
+
+            probe.Dispose();
+            probe.Dispose();
+            accepted.ReceiveTimeout = 5_000;
+            Assert.Equal(0, accepted.Receive(buffer));
         }
         finally
         {
