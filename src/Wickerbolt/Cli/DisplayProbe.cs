@@ -142,5 +142,4 @@ public sealed partial class DisplayProbe : IDisposable
 
     [LibraryImport("libc", EntryPoint = "connect")]
     private static unsafe partial int Connect(int fd, byte* address, int length);
-
 }

@@ -59,7 +59,7 @@ public sealed class DisplayProbeTests
             using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
             server.Bind(new UnixDomainSocketEndPoint(path));
             server.Listen();
-            var probe = DisplayProbe.At(path, ":7");
+            using var probe = DisplayProbe.At(path, ":7");
             Assert.Null(probe.Problem);
             using var accepted = server.Accept();
             accepted.ReceiveTimeout = 200;

@@ -12,7 +12,7 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
     [Fact]
     public void Two_sources_of_one_clip_sound_together_and_a_source_played_again_starts_over()
     {
-        var level = Level("tone");
+        var level = Level("level");
         var a = audio.Source("a", level);
         var b = audio.Source("b", level);
 
