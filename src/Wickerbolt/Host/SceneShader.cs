@@ -6,8 +6,10 @@ namespace Wickerbolt.Host;
 /// <summary>The one shader of the 3D pass: texture with offset and scale, colours, a directional light, fog.</summary>
 internal sealed class SceneShader : IDisposable
 {
-    // Whatever is linear across a triangle is worked out here, once a corner, rather than once a pixel: the pixels
-    // are what a software renderer spends its frame on.
+    // The light is worked out once a corner and blended across the triangle, not once a pixel: the pixels are what
+    // a software renderer spends its frame on. On a flat face it is the same at every point, and the curved meshes
+    // are fine enough for no difference to show. The fog stays a pixel's: it goes with the distance from the camera,
+    // which is far from linear across the floor's long triangles.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,17 +21,24 @@ internal sealed class SceneShader : IDisposable
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         uniform vec4 tint;
+        uniform int twoSided;
         uniform vec3 cameraPosition;
+        uniform vec3 lightDirection;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out float fragDiffuse;
         out vec3 fragToCamera;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor * tint;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragToCamera = cameraPosition - (matModel * vec4(vertexPosition, 1.0)).xyz;
+            if (twoSided == 1 && dot(n, fragToCamera) < 0.0)
+            {
+                n = -n;
+            }
+            fragDiffuse = max(dot(n, -lightDirection), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,13 +47,11 @@ internal sealed class SceneShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in float fragDiffuse;
         in vec3 fragToCamera;
         uniform sampler2D texture0;
         uniform int lit;
-        uniform int twoSided;
         uniform int blend;
-        uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
@@ -55,12 +62,7 @@ internal sealed class SceneShader : IDisposable
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
             if (lit == 1)
             {
-                vec3 n = normalize(fragNormal);
-                if (twoSided == 1 && dot(n, fragToCamera) < 0.0)
-                {
-                    n = -n;
-                }
-                c.rgb *= ambient + lightColor * max(dot(n, -lightDirection), 0.0);
+                c.rgb *= ambient + lightColor * fragDiffuse;
             }
             float f = clamp((length(fragToCamera) - fog.x) * fog.y, 0.0, 1.0) * fog.z;
             if (blend == 2)
