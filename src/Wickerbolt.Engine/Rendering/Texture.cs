@@ -59,8 +59,21 @@ public sealed class Texture
     /// <summary>Bilinear filtering when true, nearest pixel when false.</summary>
     public bool Smooth { get; set; } = true;
 
-    /// <summary>The bytes of the smaller copies that a smooth texture's upload takes after its own; 0 for others.</summary>
-    public int TailBytes => Smooth && MipChain.Levels(Width, Height) > 1 ? MipChain.Bytes(Width, Height) - (Width * Height * 4) : 0;
+    /// <summary>
+    /// Whether a smooth texture takes smaller copies of itself to the GPU, so that it does not shimmer when drawn
+    /// small. A picture without fine detail (a wash, a soft gradient) looks the same without them, and a software
+    /// renderer draws it much faster when it only has the one picture to filter.
+    /// </summary>
+    public bool Mipmapped { get; init; } = true;
+
+    /// <summary>Wholly transparent, as its maker knows: drawing it would change no pixel, so renderers skip it.</summary>
+    public bool Clear { get; init; }
+
+    /// <summary>How many pictures the upload takes: this one and, when smooth and mipmapped, its smaller copies.</summary>
+    public int Levels => Smooth && Mipmapped ? MipChain.Levels(Width, Height) : 1;
+
+    /// <summary>The bytes of the smaller copies that the upload takes after the picture's own; 0 without them.</summary>
+    public int TailBytes => Levels > 1 ? MipChain.Bytes(Width, Height) - (Width * Height * 4) : 0;
 
     /// <summary>
     /// Makes the picture now if it is still to be made and, for a smooth texture, its smaller copies: for a worker

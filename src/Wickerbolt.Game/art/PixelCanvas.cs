@@ -82,11 +82,15 @@ internal sealed class PixelCanvas
         }));
     }
 
-    /// <summary>The texture of what has been drawn so far; its pixels are painted when first needed, on whichever thread needs them.</summary>
-    public Texture ToTexture(string name, bool repeat = false)
+    /// <summary>
+    /// The texture of what has been drawn so far; its pixels are painted when first needed, on whichever thread needs
+    /// them. A wash, with no detail to lose when drawn small, goes without the smaller copies; a canvas nothing was
+    /// drawn on makes a clear texture.
+    /// </summary>
+    public Texture ToTexture(string name, bool repeat = false, bool wash = false)
     {
         Step[] noted = [.. steps];
-        return new Texture(name, Width, Height, () => Render(noted)) { Repeat = repeat };
+        return new Texture(name, Width, Height, () => Render(noted)) { Repeat = repeat, Mipmapped = !wash, Clear = noted.Length == 0 };
     }
 
     private byte[] Render(Step[] noted)

@@ -252,7 +252,7 @@ internal static class UiArt
     {
         var canvas = new PixelCanvas(64, 256);
         canvas.Paint((_, y) => Palette.Ink.WithAlpha(0.7f * MathF.Pow(1f - (y + 0.5f) / 256f, 1.6f)));
-        return canvas.ToTexture("top_shade");
+        return canvas.ToTexture("top_shade", wash: true);
     }
 
     /// <summary>Black with alpha rising towards the corners; stretch over the screen to dim and frame it.</summary>
@@ -264,7 +264,7 @@ internal static class UiArt
             var r = new Vector2((x + 0.5f) / 128f - 1f, (y + 0.5f) / 128f - 1f).Length();
             return new Color(0f, 0f, 0.02f, 0.65f * GlowRamp.SmoothStep(0.45f, 1.35f, r));
         });
-        return canvas.ToTexture("vignette");
+        return canvas.ToTexture("vignette", wash: true);
     }
 
     /// <summary>Red edges over a clear middle, for the moment a life is lost.</summary>
@@ -279,6 +279,6 @@ internal static class UiArt
             var a = GlowRamp.SmoothStep(0.55f, 1f, edge);
             return new Color(1f, 0.12f + 0.2f * (1f - a), 0.1f, 0.9f * a * a);
         });
-        return canvas.ToTexture("damage_flash");
+        return canvas.ToTexture("damage_flash", wash: true);
     }
 }

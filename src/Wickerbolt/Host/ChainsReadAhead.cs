@@ -18,7 +18,7 @@ internal static unsafe class ChainsReadAhead
     /// <summary>Reads the chain of <paramref name="texture"/> now, unless its upload has come first.</summary>
     public static void Read(EngineTexture texture)
     {
-        if (!texture.Smooth || MipChain.Levels(texture.Width, texture.Height) == 1)
+        if (texture.Levels == 1)
         {
             // Uploaded from its own pixels, without a chain.
             return;

@@ -110,7 +110,7 @@ internal sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(EngineTexture texture)
     {
-        var levels = texture.Smooth ? MipChain.Levels(texture.Width, texture.Height) : 1;
+        var levels = texture.Levels;
         if (levels == 1)
         {
             fixed (byte* pixels = texture.Pixels)
@@ -162,7 +162,7 @@ internal sealed class TextureCache : IDisposable
     private static void ApplySampling(TextureEntry e, EngineTexture texture)
     {
         Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        if (texture.Smooth && e.Gpu.Mipmaps <= 1 && (texture.Width > 1 || texture.Height > 1))
+        if (texture.Levels > 1 && e.Gpu.Mipmaps <= 1)
         {
             // Turned smooth after its upload, when its bytes are gone: only GL can make the smaller copies now.
             Raylib.GenTextureMipmaps(ref e.Gpu);

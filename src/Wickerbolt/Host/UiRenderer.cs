@@ -141,6 +141,12 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
+        if (texture.Clear)
+        {
+            // A blank digit of the score row, say: every pixel stays as it was, and a software renderer is spared it.
+            return;
+        }
+
         var gpu = textures.Get(texture);
         var src = source ?? new Rectangle(0f, 0f, texture.Width, texture.Height);
         Raylib.DrawTexturePro(gpu, src, dest, Vector2.Zero, 0f, tint);

@@ -48,6 +48,22 @@ public sealed class TextureTests
         Assert.Equal(expected, chain);
     }
 
+    [Theory]
+    [InlineData(true, true, 6, 5, 3)]
+    [InlineData(true, false, 6, 5, 1)]
+    [InlineData(false, true, 6, 5, 1)]
+    [InlineData(true, true, 1, 1, 1)]
+    public void Only_a_smooth_mipmapped_texture_takes_smaller_copies_to_the_gpu(bool smooth, bool mipmapped, int width, int height, int levels)
+    {
+        var texture = new Texture("t", width, height, () => Gradient(width, height)) { Smooth = smooth, Mipmapped = mipmapped };
+        texture.Prepare();
+
+        var tail = levels > 1 ? MipChain.Bytes(width, height) - (width * height * 4) : 0;
+        Assert.Equal(levels, texture.Levels);
+        Assert.Equal(tail, texture.TailBytes);
+        Assert.Equal(tail, texture.Picture().Tail.Length);
+    }
+
     [Fact]
     public void Released_pixels_stay_released_and_preparing_them_later_draws_nothing()
     {

@@ -58,6 +58,23 @@ public sealed class ChainsReadAheadTests
         Assert.Equal(0, ChainsReadAhead.Take(texture));
     }
 
+    [Fact]
+    public void A_wash_is_uploaded_from_its_own_pixels_and_has_no_chain_to_read_ahead()
+    {
+        var draws = 0;
+        var wash = new Texture("wash", 6, 5, () =>
+        {
+            draws++;
+            return Pixels();
+        })
+        { Mipmapped = false };
+
+        ChainsReadAhead.Read(wash);
+
+        Assert.Equal(0, draws);
+        Assert.Equal(0, ChainsReadAhead.Take(wash));
+    }
+
     private static Texture Picture(Action drawn) => new("t", 6, 5, () =>
     {
         drawn();
