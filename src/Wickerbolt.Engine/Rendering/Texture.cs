@@ -76,7 +76,7 @@ public sealed class Texture
     public int TailBytes => Levels > 1 ? MipChain.Bytes(Width, Height) - (Width * Height * 4) : 0;
 
     /// <summary>
-    /// Makes the picture now if it is still to be made and, for a smooth texture, its smaller copies: for a worker
+    /// Makes the picture now if it is still to be made and, when its upload takes them, its smaller copies: for a worker
     /// thread, so that the frame that first draws the texture finds it ready.
     /// </summary>
     public void Prepare()
