@@ -29,7 +29,6 @@ public sealed class SceneRenderer : IDisposable
     {
         this.textures = textures;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
     }
 
     /// <summary>Where fog begins, as a share of the way from the near to the far clip plane.</summary>
@@ -235,7 +234,7 @@ public sealed class SceneRenderer : IDisposable
             EngineBlend.Additive => 2,
             _ => 0,
         };
-        shader.SetSurface(Handedness.UvTransform(m.MainTextureOffset, m.MainTextureScale), Colors.Vector(m.Color), !m.Unlit && light != null, m.DoubleSided, blend);
+        material.Shader = shader.SetSurface(Handedness.UvTransform(m.MainTextureOffset, m.MainTextureScale), Colors.Vector(m.Color), !m.Unlit && light != null, m.DoubleSided, blend);
         if (m.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();

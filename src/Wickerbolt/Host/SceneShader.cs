@@ -3,15 +3,15 @@ using Raylib_cs;
 
 namespace Wickerbolt.Host;
 
-/// <summary>The one shader of the 3D pass: texture with offset and scale, colours, a directional light, fog.</summary>
+/// <summary>The shader of the 3D pass: texture with offset and scale, colours, a directional light, fog.</summary>
 internal sealed class SceneShader : IDisposable
 {
-    // The light is worked out once a corner and blended across the triangle, not once a pixel: the pixels are what
-    // a software renderer spends its frame on. On a flat face it is the same at every point, and the curved meshes
-    // are fine enough for no difference to show. The fog stays a pixel's: it goes with the distance from the camera,
-    // which is far from linear across the floor's long triangles.
+    // The light is worked out once a corner, into the corner's colour, not once a pixel: the pixels are what a
+    // software renderer spends its frame on. On a flat face it is the same at every point, and the curved meshes
+    // are fine enough for no difference to show. An unlit surface has a light of nothing over a white ambient. The
+    // fog stays a pixel's: it goes with the distance from the camera, which is far from linear across the floor's
+    // long triangles.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -24,125 +24,149 @@ internal sealed class SceneShader : IDisposable
         uniform int twoSided;
         uniform vec3 cameraPosition;
         uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out float fragDiffuse;
         out vec3 fragToCamera;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor * tint;
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragToCamera = cameraPosition - (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             if (twoSided == 1 && dot(n, fragToCamera) < 0.0)
             {
                 n = -n;
             }
-            fragDiffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 light = ambient + lightColor * max(dot(n, -lightDirection), 0.0);
+            fragColor = vertexColor * tint * vec4(light, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Built twice, for opaque surfaces and for blended ones, an opaque pixel being a few operations shorter. An
+    // additive surface fades into the fog by fading to black, which adds nothing.
     private const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in float fragDiffuse;
         in vec3 fragToCamera;
         uniform sampler2D texture0;
-        uniform int lit;
-        uniform int blend;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec3 fog;
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
-            if (lit == 1)
-            {
-                c.rgb *= ambient + lightColor * fragDiffuse;
-            }
             float f = clamp((length(fragToCamera) - fog.x) * fog.y, 0.0, 1.0) * fog.z;
-            if (blend == 2)
-            {
-                c.rgb *= 1.0 - f;
-            }
-            else
-            {
-                c.rgb = mix(c.rgb, fogColor, f);
-            }
-            if (blend == 0)
-            {
-                c.a = 1.0;
-            }
+            c.rgb = mix(c.rgb, fogColor, f);
+            #if OPAQUE
+            c.a = 1.0;
+            #endif
             finalColor = c;
         }
         """;
 
-    private readonly int uvTransform;
-    private readonly int tint;
-    private readonly int lit;
-    private readonly int twoSided;
-    private readonly int blend;
-    private readonly int lightDirection;
-    private readonly int lightColor;
-    private readonly int ambient;
-    private readonly int cameraPosition;
-    private readonly int fogColor;
-    private readonly int fog;
-
-    public SceneShader()
-    {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The 3D shader did not compile on this graphics driver.");
-        }
-
-        uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
-        tint = Raylib.GetShaderLocation(Shader, "tint");
-        lit = Raylib.GetShaderLocation(Shader, "lit");
-        twoSided = Raylib.GetShaderLocation(Shader, "twoSided");
-        blend = Raylib.GetShaderLocation(Shader, "blend");
-        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fog = Raylib.GetShaderLocation(Shader, "fog");
-    }
-
-    public Shader Shader { get; }
+    private readonly Program opaque = new(true);
+    private readonly Program blended = new(false);
+    private FrameUniforms uniforms;
+    private int frame;
 
     /// <summary>What is the same for every surface of a frame; positions and directions already right-handed.</summary>
     public void SetFrame(Vector3 camera, Vector3 lightDir, Vector3 light, Vector3 ambientLight, Vector3 fogRgb, float fogStart, float fogEnd, float fogAmount)
     {
-        Set(cameraPosition, camera);
-        Set(lightDirection, lightDir);
-        Set(lightColor, light);
-        Set(ambient, ambientLight);
-        Set(fogColor, fogRgb);
         // The span as its reciprocal: a multiply a pixel instead of a divide.
-        Set(fog, new Vector3(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f), fogAmount));
+        uniforms = new FrameUniforms(camera, lightDir, light, ambientLight, fogRgb, new Vector3(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f), fogAmount));
+        frame++;
     }
 
+    /// <summary>Sets up the program for a surface and returns it, for the material to draw with.</summary>
     /// <param name="blendMode">0 opaque, 1 alpha, 2 additive (fades to black in fog instead of to the fog colour).</param>
-    public void SetSurface(Vector4 uv, Vector4 color, bool isLit, bool isTwoSided, int blendMode)
+    public Shader SetSurface(Vector4 uv, Vector4 color, bool isLit, bool isTwoSided, int blendMode)
     {
-        Set(uvTransform, uv);
-        Set(tint, color);
-        Set(lit, isLit ? 1 : 0);
-        Set(twoSided, isTwoSided ? 1 : 0);
-        Set(blend, blendMode);
+        var p = blendMode == 0 ? opaque : blended;
+        p.SetSurface(uniforms, frame, uv, color, isLit, isTwoSided, blendMode == 2);
+        return p.Shader;
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(opaque.Shader);
+        Raylib.UnloadShader(blended.Shader);
+    }
 
-    private unsafe void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
+    private readonly record struct FrameUniforms(Vector3 Camera, Vector3 Direction, Vector3 Color, Vector3 Ambient, Vector3 FogColor, Vector3 Fog);
 
-    private unsafe void Set(int location, Vector4 v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec4);
+    private sealed class Program
+    {
+        private readonly int uvTransform;
+        private readonly int tint;
+        private readonly int twoSided;
+        private readonly int lightDirection;
+        private readonly int lightColor;
+        private readonly int ambient;
+        private readonly int cameraPosition;
+        private readonly int fogColor;
+        private readonly int fog;
+        private int frame = -1;
+        private bool? lit;
+        private bool? toBlack;
 
-    private unsafe void Set(int location, int v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Int);
+        public Program(bool isOpaque)
+        {
+            var defines = $"#version 330\n#define OPAQUE {(isOpaque ? 1 : 0)}\n";
+            Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+            if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                throw new InvalidOperationException("The 3D shader did not compile on this graphics driver.");
+            }
+
+            uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+            tint = Raylib.GetShaderLocation(Shader, "tint");
+            twoSided = Raylib.GetShaderLocation(Shader, "twoSided");
+            lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
+            fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            fog = Raylib.GetShaderLocation(Shader, "fog");
+        }
+
+        public Shader Shader { get; }
+
+        // What stays from one surface to the next is set again only when it changes.
+        public void SetSurface(in FrameUniforms u, int ofFrame, Vector4 uv, Vector4 color, bool isLit, bool isTwoSided, bool fadesToBlack)
+        {
+            if (frame != ofFrame)
+            {
+                frame = ofFrame;
+                lit = null;
+                toBlack = null;
+                Set(cameraPosition, u.Camera);
+                Set(lightDirection, u.Direction);
+                Set(fog, u.Fog);
+            }
+
+            Set(uvTransform, uv);
+            Set(tint, color);
+            Set(twoSided, isTwoSided ? 1 : 0);
+            if (lit != isLit)
+            {
+                lit = isLit;
+                Set(lightColor, isLit ? u.Color : Vector3.Zero);
+                Set(ambient, isLit ? u.Ambient : Vector3.One);
+            }
+
+            if (toBlack != fadesToBlack)
+            {
+                toBlack = fadesToBlack;
+                Set(fogColor, fadesToBlack ? Vector3.Zero : u.FogColor);
+            }
+        }
+
+        private unsafe void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
+
+        private unsafe void Set(int location, Vector4 v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec4);
+
+        private unsafe void Set(int location, int v) => Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Int);
+    }
 }
