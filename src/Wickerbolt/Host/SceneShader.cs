@@ -68,15 +68,14 @@ internal sealed class SceneShader : IDisposable
 
     private readonly Program opaque = new(true);
     private readonly Program blended = new(false);
-    private FrameUniforms uniforms;
-    private int frame;
 
     /// <summary>What is the same for every surface of a frame; positions and directions already right-handed.</summary>
     public void SetFrame(Vector3 camera, Vector3 lightDir, Vector3 light, Vector3 ambientLight, Vector3 fogRgb, float fogStart, float fogEnd, float fogAmount)
     {
         // The span as its reciprocal: a multiply a pixel instead of a divide.
-        uniforms = new FrameUniforms(camera, lightDir, light, ambientLight, fogRgb, new Vector3(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f), fogAmount));
-        frame++;
+        var fog = new Vector3(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f), fogAmount);
+        opaque.SetFrame(camera, lightDir, light, ambientLight, fogRgb, fog);
+        blended.SetFrame(camera, lightDir, light, ambientLight, fogRgb, fog);
     }
 
     /// <summary>Sets up the program for a surface and returns it, for the material to draw with.</summary>
@@ -84,7 +83,7 @@ internal sealed class SceneShader : IDisposable
     public Shader SetSurface(Vector4 uv, Vector4 color, bool isLit, bool isTwoSided, int blendMode)
     {
         var p = blendMode == 0 ? opaque : blended;
-        p.SetSurface(uniforms, frame, uv, color, isLit, isTwoSided, blendMode == 2);
+        p.SetSurface(uv, color, isLit, isTwoSided, blendMode == 2);
         return p.Shader;
     }
 
@@ -93,8 +92,6 @@ internal sealed class SceneShader : IDisposable
         Raylib.UnloadShader(opaque.Shader);
         Raylib.UnloadShader(blended.Shader);
     }
-
-    private readonly record struct FrameUniforms(Vector3 Camera, Vector3 Direction, Vector3 Color, Vector3 Ambient, Vector3 FogColor, Vector3 Fog);
 
     private sealed class Program
     {
@@ -107,7 +104,9 @@ internal sealed class SceneShader : IDisposable
         private readonly int cameraPosition;
         private readonly int fogColor;
         private readonly int fog;
-        private int frame = -1;
+        private Vector3 frameLight;
+        private Vector3 frameAmbient;
+        private Vector3 frameFog;
         private bool? lit;
         private bool? toBlack;
 
@@ -133,33 +132,35 @@ internal sealed class SceneShader : IDisposable
 
         public Shader Shader { get; }
 
-        // What stays from one surface to the next is set again only when it changes.
-        public void SetSurface(in FrameUniforms u, int ofFrame, Vector4 uv, Vector4 color, bool isLit, bool isTwoSided, bool fadesToBlack)
+        public void SetFrame(Vector3 camera, Vector3 lightDir, Vector3 light, Vector3 ambientLight, Vector3 fogRgb, Vector3 fogSpan)
         {
-            if (frame != ofFrame)
-            {
-                frame = ofFrame;
-                lit = null;
-                toBlack = null;
-                Set(cameraPosition, u.Camera);
-                Set(lightDirection, u.Direction);
-                Set(fog, u.Fog);
-            }
+            Set(cameraPosition, camera);
+            Set(lightDirection, lightDir);
+            Set(fog, fogSpan);
+            frameLight = light;
+            frameAmbient = ambientLight;
+            frameFog = fogRgb;
+            lit = null;
+            toBlack = null;
+        }
 
+        // What stays from one surface to the next is set again only when it changes.
+        public void SetSurface(Vector4 uv, Vector4 color, bool isLit, bool isTwoSided, bool fadesToBlack)
+        {
             Set(uvTransform, uv);
             Set(tint, color);
             Set(twoSided, isTwoSided ? 1 : 0);
             if (lit != isLit)
             {
                 lit = isLit;
-                Set(lightColor, isLit ? u.Color : Vector3.Zero);
-                Set(ambient, isLit ? u.Ambient : Vector3.One);
+                Set(lightColor, isLit ? frameLight : Vector3.Zero);
+                Set(ambient, isLit ? frameAmbient : Vector3.One);
             }
 
             if (toBlack != fadesToBlack)
             {
                 toBlack = fadesToBlack;
-                Set(fogColor, fadesToBlack ? Vector3.Zero : u.FogColor);
+                Set(fogColor, fadesToBlack ? Vector3.Zero : frameFog);
             }
         }
 

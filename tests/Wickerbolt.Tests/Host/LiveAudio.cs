@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Audio;
 using Wickerbolt.Host;
@@ -13,15 +12,13 @@ public sealed class LiveAudio : IDisposable
 {
     private readonly SoundServer server;
     private readonly string folder = Directory.CreateTempSubdirectory("wickerbolt-live-audio-").FullName;
-    private readonly string? previousServer;
+    private readonly NativeVariable serverVariable;
 
     public LiveAudio()
     {
         server = SoundServer.Start();
 
-        // The audio library reads the process's own environment, which .NET does not change for it.
-        previousServer = Environment.GetEnvironmentVariable("PULSE_SERVER");
-        _ = SetNativeVariable("PULSE_SERVER", server.Address, 1);
+        serverVariable = NativeVariable.Set("PULSE_SERVER", server.Address);
         World = new World(new WorldOptions { DataPath = Path.Combine(folder, "data"), Seed = 1, RethrowHookFailures = true });
         Player = new AudioPlayer(Log.Add, Path.Combine(folder, "mix.json"));
         Assert.True(Player.IsAvailable, $"No audio device, though a sound server ran at {server.Address}: {string.Join(" ", Log)}");
@@ -66,21 +63,8 @@ public sealed class LiveAudio : IDisposable
         Player.Dispose();
         World.Dispose();
         server.Dispose();
-        if (previousServer == null)
-        {
-            _ = UnsetNativeVariable("PULSE_SERVER");
-        }
-        else
-        {
-            _ = SetNativeVariable("PULSE_SERVER", previousServer, 1);
-        }
+        serverVariable.Dispose();
 
         Directory.Delete(folder, recursive: true);
     }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeVariable(string name, string value, int overwrite);
-
-    [DllImport("libc", EntryPoint = "unsetenv")]
-    private static extern int UnsetNativeVariable(string name);
 }

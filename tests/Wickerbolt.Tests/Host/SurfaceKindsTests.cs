@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Host;
@@ -54,19 +53,13 @@ public sealed class SurfaceKindsTests : IDisposable
         var alphaFar = Slab(world, new Vector3(30f, 20f, 98f), 24f, BlendMode.Alpha, new Color(1f, 1f, 1f, 0.5f), lit: true);
 
         var shot = Path.Combine(temp.Path, "kinds.png");
-        var previous = Environment.GetEnvironmentVariable("DISPLAY");
-        _ = SetNativeVariable("DISPLAY", screen.Display, 1);
-        try
+        using (NativeVariable.Set("DISPLAY", screen.Display))
         {
             using var window = new GameWindow(new GameWindowOptions { Width = Width, Height = Height, Sound = false, PauseInBackground = false, Antialias = false });
             window.Scene.FogStart = 0.5f;
             window.Scene.FogAmount = 1f;
             Assert.Equal(FrameOutcome.Stepped, window.RunFrame(world));
             Assert.True(window.WriteScreenshot(world, shot), "No screenshot was written.");
-        }
-        finally
-        {
-            _ = previous == null ? UnsetNativeVariable("DISPLAY") : SetNativeVariable("DISPLAY", previous, 1);
         }
 
         var picture = Screenshot.Load(shot);
@@ -102,10 +95,4 @@ public sealed class SurfaceKindsTests : IDisposable
         r.Material.Unlit = !lit;
         return at;
     }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeVariable(string name, string value, int overwrite);
-
-    [DllImport("libc", EntryPoint = "unsetenv")]
-    private static extern int UnsetNativeVariable(string name);
 }
