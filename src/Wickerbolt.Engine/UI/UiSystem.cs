@@ -50,8 +50,24 @@ public sealed class UiSystem
             }
         }
 
+        CoverIndex = -1;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (CoversScreen(items[i], w, h))
+            {
+                CoverIndex = i;
+                break;
+            }
+        }
+
         return items;
     }
+
+    /// <summary>
+    /// In the last layout, the topmost item that is opaque over the whole screen, or -1: nothing beneath it shows, so
+    /// neither the 3D scene nor the items before it need drawing.
+    /// </summary>
+    public int CoverIndex { get; private set; } = -1;
 
     /// <summary>The screen rectangle of a laid-out element, if it is on screen now.</summary>
     public ScreenRect? RectOf(GameObject obj) => RectOf(Layout(), obj);
@@ -240,6 +256,12 @@ public sealed class UiSystem
             LayOut(t.GetChild(i), rect, childK);
         }
     }
+
+    // Only a plain colour is known to be opaque everywhere; a button's graphic is tinted see-through while disabled.
+    private static bool CoversScreen(UiItem item, float w, float h) =>
+        item.Element is Image { Sprite: null, Color.A: >= 1f } or RawImage { Texture: null, Color.A: >= 1f }
+        && item.Element.GetComponent<Button>() == null
+        && item.Rect.X <= 0f && item.Rect.Y <= 0f && item.Rect.X + item.Rect.Width >= w && item.Rect.Y + item.Rect.Height >= h;
 
     private static void SortBy<T>(List<T> list, Func<T, int> key)
     {

@@ -210,8 +210,7 @@ public sealed class GameWindow : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Raylib.BeginDrawing();
-        Scene.Draw(world);
-        Ui.Draw(world);
+        DrawLayers(world);
         var ok = ScreenCapture.Write(world, path);
         Raylib.EndDrawing();
         textures.EndFrame();
@@ -243,11 +242,28 @@ public sealed class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
+    // What an opaque overlay over the whole window hides is not drawn: on a software renderer nearly all of a
+    // frame's time is filling pixels.
+    private void DrawLayers(World world)
+    {
+        var items = world.Ui.Layout();
+        var cover = world.Ui.CoverIndex;
+        if (cover < 0)
+        {
+            Scene.Draw(world);
+        }
+        else
+        {
+            Scene.Skip();
+        }
+
+        Ui.Draw(world, items, Math.Max(cover, 0));
+    }
+
     private void Draw(World world)
     {
         Raylib.BeginDrawing();
-        Scene.Draw(world);
-        Ui.Draw(world);
+        DrawLayers(world);
         captures.Clear();
         world.App.TakeCaptures(captures);
         for (var i = 0; i < captures.Count; i++)

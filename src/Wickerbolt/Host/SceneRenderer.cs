@@ -115,6 +115,17 @@ public sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
+    /// <summary>
+    /// Draws nothing, for a frame whose overlay covers the whole screen. The mesh cache does not age meanwhile, so
+    /// closing the overlay uploads nothing again.
+    /// </summary>
+    public void Skip()
+    {
+        DrawnLastFrame = 0;
+        BlendedLastFrame = 0;
+        TrianglesLastFrame = 0;
+    }
+
     public void Dispose()
     {
         meshes.Dispose();

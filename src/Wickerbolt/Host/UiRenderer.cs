@@ -42,12 +42,12 @@ public sealed class UiRenderer : IDisposable
     /// <summary>What the last frame drew, for benchmarks.</summary>
     public UiDrawCounts DrawnLastFrame { get; private set; }
 
-    public void Draw(World world)
+    /// <summary>Draws the laid-out items from the given one on, back to front.</summary>
+    public void Draw(World world, IReadOnlyList<UiItem> items, int from)
     {
         EnsureFont(world);
         DrawnLastFrame = default;
-        var items = world.Ui.Layout();
-        for (var i = 0; i < items.Count; i++)
+        for (var i = from; i < items.Count; i++)
         {
             var item = items[i];
             switch (item.Element)

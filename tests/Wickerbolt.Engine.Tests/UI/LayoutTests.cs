@@ -131,6 +131,44 @@ public sealed class LayoutTests
         AssertRect([x, y, w, h], world.Ui.RectOf(digit.GameObject));
     }
 
+    [Theory]
+    [InlineData("opaque", true)]
+    [InlineData("raw", true)]
+    [InlineData("see-through", false)]
+    [InlineData("short of the edge", false)]
+    [InlineData("a picture", false)]
+    [InlineData("a button", false)]
+    public void Only_a_plain_opaque_colour_over_the_whole_screen_covers_what_lies_beneath(string kind, bool covers)
+    {
+        using var world = TestWorld.Create(w =>
+        {
+            var canvas = w.CreateObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var under = w.CreateObject("under", canvas.Transform);
+            under.AddComponent<RectTransform>().Stretch();
+            under.AddComponent<Image>().Color = Color.White.WithAlpha(0.5f);
+            var backdrop = w.CreateObject("backdrop", canvas.Transform);
+            backdrop.AddComponent<RectTransform>().Stretch(kind == "short of the edge" ? 1f : 0f);
+            Graphic g = kind == "raw" ? backdrop.AddComponent<RawImage>() : backdrop.AddComponent<Image>();
+            g.Color = kind == "see-through" ? Color.Black.WithAlpha(0.9f) : Color.Black;
+            if (kind == "a picture")
+            {
+                ((Image)g).Sprite = new Texture("t", 2, 2);
+            }
+            else if (kind == "a button")
+            {
+                backdrop.AddComponent<Button>();
+            }
+
+            var above = w.CreateObject("above", canvas.Transform);
+            above.AddComponent<RectTransform>();
+            above.AddComponent<Text>();
+        });
+
+        world.Ui.Layout();
+        Assert.Equal(covers ? 1 : -1, world.Ui.CoverIndex);
+    }
+
     private static void AssertRect(float[] expected, ScreenRect? actual)
     {
         Assert.NotNull(actual);

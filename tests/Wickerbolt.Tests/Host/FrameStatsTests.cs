@@ -31,4 +31,21 @@ public sealed class FrameStatsTests
         Assert.True(int.Parse(figures["meshes"], CultureInfo.InvariantCulture) > 10, line);
         Assert.Equal(5, figures["longest"].Split(',').Length);
     }
+
+    [Theory]
+    [InlineData("btn_achievements")]
+    [InlineData("btn_leaderboard")]
+    [InlineData("btn_reward")]
+    public void A_screen_that_covers_the_whole_window_leaves_the_room_beneath_undrawn(string opens)
+    {
+        using var dir = new TempFolder();
+        var script = dir.File("script.txt", $"2 click btn_agree\n60 click btn_more\n100 click {opens}\n");
+        using var screen = VirtualScreen.Start();
+        var run = GameProcess.Run(screen, ["--frames", "300", "--frame-stats", "--fixed-step", "--ad-fetch-delay", "0", "--script", script, "--data-dir", dir.File("data")]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var line = run.StandardOutput.Trim();
+        Assert.Contains(" meshes=0 ", line);
+        Assert.DoesNotContain(" texts=0 ", line);
+    }
 }
