@@ -2,7 +2,9 @@
 # The game against a bare Raylib-cs program (bench/Wickerbolt.Bare) that draws what one of the game's run frames
 # draws, run in turn on one machine (game, bare, game, bare ...): start-up to the first drawn frame, steady frame
 # time, the CPU time a steady frame costs (the run's less the start-up's, per frame: it holds up better than the
-# wall clock on a busy machine) and peak memory, each as the median of the game/bare ratios pair by pair.
+# wall clock on a busy machine) and peak memory, each as the median of the game/bare ratios pair by pair. Both play
+# into a private PulseAudio null sink, as a player's game plays into a sound server, and the bare program opens the
+# audio device and loads five sounds as the game does.
 #
 #   bash bench/compare.sh [PAIRS] [WxH ...]       default: 5 pairs at 540x960 and 1080x1920
 #   MSAA=on bash bench/compare.sh                 both sides with 4x MSAA (default: the game's own choice, and
@@ -11,11 +13,14 @@
 #   BUILD=r2r bash bench/compare.sh               both compiled ahead as ReadyToRun on the .NET runtime (default:
 #                                                 as the game is published here, native ahead of time on
 #                                                 linux-x64, and the bare program the same)
-#   CLOSED=on bash bench/compare.sh               the bare corridor closed at its far end, so that it covers the
-#                                                 whole screen as the game's floor does (the same counts)
+#   CLOSED=off bash bench/compare.sh              the bare corridor open at its far end (default: closed, so
+#                                                 that it covers the whole screen as the game's floor does; the
+#                                                 open one's steady frame is reported beside it either way)
+#   AUDIO=off bash bench/compare.sh               no private sound server, and the bare program without audio
 #
 # Needs the .NET SDK, GNU time (apt-get install -y time) and, without a display, Xvfb (apt-get install -y xvfb
-# xauth). The machine should be otherwise idle; the load average is printed so that a noisy run can be told.
+# xauth) and PulseAudio (apt-get install -y pulseaudio). The machine should be otherwise idle; the load average is
+# printed so that a noisy run can be told.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -39,7 +44,11 @@ fi
 frames=600
 seed=7
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+source bench/null-sink.sh
+trap 'null_sink_stop; rm -rf "$work"' EXIT
+if [ "${AUDIO:-on}" != off ]; then
+    null_sink_start "$work/pulse"
+fi
 
 # Both published the same way, as a player gets the game: native ahead of time where the game is (linux-x64),
 # else ReadyToRun on the runtime; BUILD=r2r puts both on ReadyToRun.
@@ -96,7 +105,8 @@ for size in "${sizes[@]}"; do
     msaa=$(field msaa <<<"$line")
     draws=(--meshes "$(field meshes <<<"$line")" --blended "$(field blended <<<"$line")" --triangles "$(field triangles <<<"$line")" --quads "$(field quads <<<"$line")"
         --rects "$(field rects <<<"$line")" --texts "$(field texts <<<"$line")" --outlined "$(field outlined <<<"$line")"
-        --closed "${CLOSED:-off}")
+        --closed "${CLOSED:-on}" --audio "${AUDIO:-on}")
+    other=$([ "${CLOSED:-on}" = off ] && echo on || echo off)
     echo
     echo "$size, msaa $msaa; a run frame draws: ${draws[*]}"
 
@@ -106,19 +116,23 @@ for size in "${sizes[@]}"; do
         timed bare-start "$bare" --frames 1 --size "$size" --msaa "$msaa" "${draws[@]}"
         timed game-run "$game" --autoplay --frames "$frames" --frame-stats --seed "$seed" --size "$size" --data-dir "$(fresh)" --msaa "$msaa"
         timed bare-run "$bare" --frames "$frames" --size "$size" --msaa "$msaa" "${draws[@]}"
+        timed bare-other "$bare" --frames "$frames" --size "$size" --msaa "$msaa" "${draws[@]}" --closed "$other"
         read -r gs _ gsc <"$work/game-start.time"
         read -r bs _ bsc <"$work/bare-start.time"
         read -r _ grk grc <"$work/game-run.time"
         read -r _ brk brc <"$work/bare-run.time"
+        read -r _ _ boc <"$work/bare-other.time"
         gc=$(awk -v r="$grc" -v s="$gsc" -v n="$frames" 'BEGIN { print (r - s) * 1000 / (n - 1) }')
         bc=$(awk -v r="$brc" -v s="$bsc" -v n="$frames" 'BEGIN { print (r - s) * 1000 / (n - 1) }')
+        oc=$(awk -v r="$boc" -v s="$bsc" -v n="$frames" 'BEGIN { print (r - s) * 1000 / (n - 1) }')
+        om=$(field median-ms <"$work/bare-other.out")
         gf=$(field first-frame-ms <"$work/game-start.out")
         bf=$(field first-frame-ms <"$work/bare-start.out")
         gm=$(field median-ms <"$work/game-run.out")
         bm=$(field median-ms <"$work/bare-run.out")
         gl=$(field longest <"$work/game-run.out")
         echo "  pair $i: start+exit $gs/$bs s, first frame $gf/$bf ms, steady frame $gm/$bm ms, CPU $gc/$bc ms a frame, peak RSS $((grk / 1024))/$((brk / 1024)) MB; game's longest frames (frame:ms) $gl"
-        echo "$gs $bs $gf $bf $gm $bm $gc $bc $grk $brk" >>"$work/rows"
+        echo "$gs $bs $gf $bf $gm $bm $gc $bc $grk $brk $om $oc" >>"$work/rows"
     done
 
     printf '  %-38s %10s %10s %10s %14s\n' "figure" "game" "bare" "game/bare" "ratio min-max"
@@ -136,6 +150,8 @@ for size in "${sizes[@]}"; do
     row "steady frame (ms, median)" 5 6 1
     row "CPU time a steady frame (ms)" 7 8 1
     row "peak memory, steady run (MB RSS)" 9 10 1024
+    row "steady frame, bare corridor $([ "$other" = on ] && echo closed || echo open) (ms)" 5 11 1
+    row "CPU a frame, bare corridor $([ "$other" = on ] && echo closed || echo open) (ms)" 7 12 1
 done
 
 echo

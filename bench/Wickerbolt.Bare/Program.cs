@@ -11,8 +11,10 @@ using Raylib_cs;
 // bench/compare.sh runs it against the game. Arguments, each optional:
 //   --size WxH --frames N --msaa on|off --meshes N --blended N --triangles N --quads N --rects N --texts N --outlined N
 //   --fps N (0: back to back) --screenshot FILE (the last frame, to look at)
-//   --closed on|off (on: one of the round meshes becomes a wall across the far end, so that the corridor covers the
-//   whole screen as the game's floor does; the counts stay the same)
+//   --closed on|off (on, the default: one of the round meshes becomes a wall across the far end, so that the corridor
+//   covers the whole screen as the game's floor does; the counts stay the same)
+//   --audio on|off (on, the default: the audio device opened and five short sounds loaded, as the game has them;
+//   closed as a plain raylib program closes it, before the window)
 // At exit it prints the same "frame-stats:" line as the game's --frame-stats.
 const string VertexShader = """
     #version 330
@@ -65,7 +67,8 @@ var texts = 3;
 var outlined = 3;
 string? shot = null;
 var fps = 60;
-var closed = false;
+var closed = true;
+var audio = true;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     var value = args[i + 1];
@@ -88,6 +91,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--screenshot": shot = value; break;
         case "--fps": fps = Int(value); break;
         case "--closed": closed = value == "on"; break;
+        case "--audio": audio = value == "on"; break;
         default: throw new ArgumentException("unknown argument " + args[i]);
     }
 }
@@ -95,6 +99,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
 Raylib.SetTraceLogLevel(TraceLogLevel.None);
 Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
 Raylib.InitWindow(width, height, "bare");
+var sounds = audio ? Sounds() : [];
 
 var shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
 var eyeLocation = Raylib.GetShaderLocation(shader, "eye");
@@ -224,6 +229,16 @@ var steady = times.Skip(Warmup).Order().ToArray();
 var longest = times.Select((ms, i) => FormattableString.Invariant($"{i + 1}:{ms:F1}")).Zip(times).OrderByDescending(p => p.Second).Take(5).Select(p => p.First);
 Console.WriteLine(FormattableString.Invariant(
     $"frame-stats: msaa={(msaa ? "on" : "off")} first-frame-ms={firstFrameMs:F2} frames={times.Count} steady-frames={steady.Length} median-ms={(steady.Length > 0 ? steady[steady.Length / 2] : double.NaN):F2} p95-ms={(steady.Length > 0 ? steady[(int)(steady.Length * 0.95)] : double.NaN):F2} meshes={meshCount} triangles={drawnTriangles} quads={quads} rects={rects} texts={texts} outlined={outlined} longest={string.Join(",", longest)}"));
+foreach (var sound in sounds)
+{
+    Raylib.UnloadSound(sound);
+}
+
+if (audio)
+{
+    Raylib.CloseAudioDevice();
+}
+
 Raylib.CloseWindow();
 
 void Draw(Mesh mesh, Texture2D texture, Color tint, Matrix4x4 transform)
@@ -253,6 +268,33 @@ static Texture2D Checked(int size, Color a, Color b)
     Raylib.UnloadImage(image);
     Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     return texture;
+}
+
+// Five tones of a few tenths of a second, as many sounds as the game keeps ready.
+static Sound[] Sounds()
+{
+    Raylib.InitAudioDevice();
+    var loaded = new Sound[5];
+    for (var i = 0; i < loaded.Length; i++)
+    {
+        const int Rate = 44100;
+        var samples = new short[Rate * (2 + i) / 10];
+        for (var n = 0; n < samples.Length; n++)
+        {
+            samples[n] = (short)(MathF.Sin(n * (440f + (110f * i)) * 2f * MathF.PI / Rate) * (1f - ((float)n / samples.Length)) * 8000f);
+        }
+
+        unsafe
+        {
+            fixed (short* data = samples)
+            {
+                var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = Rate, SampleSize = 16, Channels = 1, Data = data };
+                loaded[i] = Raylib.LoadSoundFromWave(wave);
+            }
+        }
+    }
+
+    return loaded;
 }
 
 static int Int(string text) => int.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture);
