@@ -77,6 +77,19 @@ public static class Palette
     /// <summary>Relative luminance (sRGB), the measure of lightness that colour-blind players still see.</summary>
     public static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
 
+    /// <summary>The colour's hue and saturation at another relative luminance (as far as its brightest channel allows).</summary>
+    public static Color WithLuminance(Color c, float luminance)
+    {
+        var k = luminance / MathF.Max(Luminance(c), 1e-4f);
+        return new Color(Gamma(Linear(c.R) * k), Gamma(Linear(c.G) * k), Gamma(Linear(c.B) * k), c.A);
+    }
+
+    private static float Gamma(float v)
+    {
+        v = Math.Clamp(v, 0f, 1f);
+        return v <= 0.0031308f ? v * 12.92f : 1.055f * MathF.Pow(v, 1f / 2.4f) - 0.055f;
+    }
+
     private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 
     private static Color FromHex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

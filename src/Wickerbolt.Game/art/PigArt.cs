@@ -139,10 +139,31 @@ internal static class PigArt
     }
 
     /// <summary>The fur colours, with soft contact shading baked in.</summary>
-    public static Texture Normal() => Paint("pig_normal", Fur, Snout, EyeNormal, Skin, Color.Lerp(Fur(EarFurPoint, Vector3.UnitY), Palette.Chocolate, 0.55f));
+    public static Texture Normal() => Paint("pig_normal", Fur, Snout, EyeNormal, Skin, NormalEarFur);
 
-    /// <summary>The same mapping glowing electric yellow-white with blue-white cracks.</summary>
-    public static Texture Shocked() => Paint("pig_shocked", ZapFur, ZapFur, EyeShocked, ZapFur, ZapFur(EarFurPoint, Vector3.UnitY));
+    /// <summary>
+    /// The same mapping glowing electric yellow with blue-white cracks, each point no more than a little lighter than
+    /// the normal look there: the two alternate ten times a second, and a swap between light and dark over the
+    /// whole pig is a flash that can harm a photosensitive player. The change is in colour, not lightness.
+    /// </summary>
+    public static Texture Shocked() => Paint(
+        "pig_shocked",
+        (p, n) => Zapped(Fur(p, n), ZapFur(p, n)),
+        (p, n) => Zapped(Snout(p, n), ZapFur(p, n)),
+        n => Zapped(EyeNormal(n), EyeShocked(n)),
+        (p, n) => Zapped(Skin(p, n), ZapFur(p, n)),
+        Zapped(NormalEarFur, ZapFur(EarFurPoint, Vector3.UnitY)));
+
+    // Relative luminance a zapped point may differ by from its normal look; a flash starts at 0.1.
+    private const float ZapLightening = 0.06f;
+
+    private static Color NormalEarFur => Color.Lerp(Fur(EarFurPoint, Vector3.UnitY), Palette.Chocolate, 0.55f);
+
+    private static Color Zapped(Color normal, Color zap)
+    {
+        var l = Palette.Luminance(normal);
+        return Palette.WithLuminance(zap, Math.Clamp(Palette.Luminance(zap), l - ZapLightening, l + ZapLightening));
+    }
 
     // Where on the head the ears' fur is matched from.
     private static readonly Vector3 EarFurPoint = new(0.3f, 0.45f, 0.15f);

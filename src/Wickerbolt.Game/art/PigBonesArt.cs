@@ -3,7 +3,11 @@ using Wickerbolt.Engine.Rendering;
 
 namespace Wickerbolt.Game.Art;
 
-/// <summary>The cartoon x-ray skeleton shown while the pig is zapped: inside the body's outline, seen best from above.</summary>
+/// <summary>
+/// The cartoon x-ray skeleton shown while the pig is zapped: inside the body's outline, seen best from above. It
+/// blinks on and off ten times a second, so it is kept light all over: a blink between two light states is no flash,
+/// only where it crosses the coat's darker patches.
+/// </summary>
 internal static class PigBonesArt
 {
     private static readonly UvRect BoneUv = new(0f, 0f, 0.5f, 1f);
@@ -53,7 +57,7 @@ internal static class PigBonesArt
             b.AddEllipsoid(bottom + new Vector3(0.02f, -0.02f, 0f), new Vector3(0.035f, 0.015f, 0.028f), 10, 6, BoneUv);
         }
 
-        return b.Build("pig_bones", PigParts.ModelScale, MeshBuilder.TopLight(0.62f));
+        return b.Build("pig_bones", PigParts.ModelScale, MeshBuilder.TopLight(0.94f));
     }
 
     private static float Spine(float x) => 0.37f - (x - 0.05f) * (x - 0.05f) * 0.35f;
@@ -64,13 +68,13 @@ internal static class PigBonesArt
         canvas.Paint(BoneUv, (u, v) =>
         {
             var grain = ArtNoise.Value(u * 20f, v * 20f, 3) - 0.5f;
-            var c = Color.Lerp(Palette.Bone, Color.FromBytes(0xD6, 0xDC, 0xF5), 0.25f + grain * 0.4f);
+            var c = Color.Lerp(Palette.Bone, Color.FromBytes(0xD6, 0xDC, 0xF5), 0.12f + grain * 0.2f);
             return c;
         });
         canvas.Paint(SkullUv, (u, v) =>
         {
             var (p, _) = MeshBuilder.EllipsoidPoint(SkullCenter, SkullRadii, u, v);
-            var c = Color.Lerp(Palette.Bone, Color.FromBytes(0xD6, 0xDC, 0xF5), 0.2f + 0.3f * (ArtNoise.Value(p.X * 40f, p.Z * 40f, 9) - 0.5f));
+            var c = Color.Lerp(Palette.Bone, Color.FromBytes(0xD6, 0xDC, 0xF5), 0.1f + 0.15f * (ArtNoise.Value(p.X * 40f, p.Z * 40f, 9) - 0.5f));
             foreach (var side in new[] { 1f, -1f })
             {
                 var socket = Vector3.Distance(p, PigArt.EyeCenter(side)) / 0.065f;

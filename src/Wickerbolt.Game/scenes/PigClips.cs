@@ -60,10 +60,11 @@ internal static class PigClips
 
     private static void Jolt(GameObject pig, Vector3[] rest, float t, float strength)
     {
+        // A tremble in place, not a shake: a piebald coat that turns fourteen times a second, light and shade swapping
+        // across it, flashes over the whole pig.
         var buzz = MathF.Sin(t * 90f);
         var fade = strength * (1f - Math.Clamp(t / (ShortShockLength * 2.2f), 0f, 0.6f));
-        Pose(pig, new Vector3(buzz * 0.03f * fade, 0.04f + MathF.Abs(buzz) * 0.05f * fade, 0f),
-            new Vector3(buzz * 6f * fade, 0f, buzz * 4f * fade), new Vector3(1f + 0.08f * fade, 1f + 0.1f * fade * MathF.Abs(buzz), 1f + 0.08f * fade));
+        Pose(pig, new Vector3(buzz * 0.003f * fade, 0.04f + MathF.Abs(buzz) * 0.004f * fade, 0f), Vector3.Zero, new Vector3(1f + 0.08f * fade, 1f + 0.08f * fade, 1f + 0.08f * fade));
         Splay(pig, rest, 0.04f * fade);
     }
 
