@@ -107,17 +107,21 @@ public sealed class SystemUrlOpener : IUrlOpener
         string? page = null;
         if (url.StartsWith(StoreDetails, StringComparison.Ordinal) && url.Length > StoreDetails.Length)
         {
-            page = "apps/details?id=" + Uri.EscapeDataString(url[StoreDetails.Length..]);
+            page = "apps/details?id=" + Reencoded(url[StoreDetails.Length..]);
         }
         else if (url.StartsWith(StoreSearch, StringComparison.Ordinal) && url.Length > StoreSearch.Length)
         {
-            page = "search?q=pub:" + Uri.EscapeDataString(url[StoreSearch.Length..]);
+            page = "search?q=pub:" + Reencoded(url[StoreSearch.Length..]);
         }
 
         return page == null
             ? (null, $"Store links other than an app's page or a publisher's apps are not opened: '{Shown(url)}'.")
             : (storeWebRoot + page, null);
     }
+
+    // A store link is an address already, whose escapes mean what they say (the promotion escapes its ids): decoded
+    // first, so that they are encoded once and not twice.
+    private static string Reencoded(string value) => Uri.EscapeDataString(Uri.UnescapeDataString(value));
 
     // A refused link can be long; the log line shows its start.
     private static string Shown(string url) => url.Length <= 120 ? url : url[..120] + "...";

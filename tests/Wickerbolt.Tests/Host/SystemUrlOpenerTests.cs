@@ -20,6 +20,11 @@ public sealed class SystemUrlOpenerTests
         { "market://search?q=pub:Mirvane Games", Store + "search?q=pub:Mirvane%20Games", false },
         { "market://details?id=a.b&referrer=x#top", Store + "apps/details?id=a.b%26referrer%3Dx%23top", false },
         { "market://search?q=pub:Tom/../../admin?x=1", Store + "search?q=pub:Tom%2F..%2F..%2Fadmin%3Fx%3D1", false },
+
+        // Escapes a link already carries (the promotion's ids have them) are kept, not encoded a second time.
+        { "market://details?id=com.ex.a%20b", Store + "apps/details?id=com.ex.a%20b", false },
+        { "market://details?id=mirvane.x%1B%5B2J%26id%3Devil%23%07", Store + "apps/details?id=mirvane.x%1B%5B2J%26id%3Devil%23%07", false },
+        { "market://search?q=pub:100% Games", Store + "search?q=pub:100%25%20Games", false },
         { "market://details?id=", null, true },
         { "market://dev?id=8", null, true },
 
