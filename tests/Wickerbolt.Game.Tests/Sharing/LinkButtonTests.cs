@@ -90,11 +90,75 @@ public sealed class LinkButtonTests
         Assert.Equal(2, trace.Of("link").Count);
     }
 
+    /// <summary>
+    /// A link that nothing on the desktop could open (the opener tells so at once, or a few frames later) is said on
+    /// screen for three seconds, over the panel and without taking its clicks; one that opened says nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.Privacy, 0, "https://mirvane.example/privacy/")]
+    [InlineData(SceneNames.Rate, 5, "market://details?id=mirvane.wickerbolt")]
+    [InlineData(SceneNames.Youtube, -1, null)]
+    public void A_link_that_nothing_could_open_is_said_on_screen_for_a_while(string button, int toldAfterFrames, string? failed)
+    {
+        var trace = new TraceLines();
+        using var game = OnMorePanel(trace);
+        var opener = new DesktopWithoutBrowser(game.World, toldAfterFrames);
+        game.World.App.Opener = opener;
+        game.Click(button);
+        game.Step(Math.Max(toldAfterFrames, 0));
+        opener.Tell();
+        game.Step();
+
+        Assert.Equal(failed == null ? [] : [failed], trace.Of("link-failed"));
+        var text = game.World.FindByName("link_notice_text");
+        Assert.Equal(failed != null, text != null && game.World.Ui.RectOf(text) != null);
+        if (failed == null)
+        {
+            return;
+        }
+
+        Assert.Equal("No web browser found", text!.RequireComponent<Engine.UI.Text>().Value);
+        game.Click(SceneNames.Back);
+        Assert.Null(game.World.FindByName(SceneNames.Privacy));
+        game.Step(170);
+        Assert.NotNull(game.World.FindByName("link_notice_text"));
+        game.Step(10);
+        Assert.Null(game.World.FindByName("link_notice_text"));
+    }
+
     private static GameFixture OnMorePanel(TraceLines trace)
     {
         var game = new GameFixture(trace: trace);
         game.Click(SceneNames.More);
         trace.Records.Clear();
         return game;
+    }
+
+    /// <summary>An opener that finds no browser (none when told after -1 frames), and tells so at once or when asked to.</summary>
+    private sealed class DesktopWithoutBrowser(Engine.World world, int toldAfterFrames) : Engine.App.IUrlOpener
+    {
+        private readonly List<string> pages = [];
+
+        public void Open(string url)
+        {
+            if (toldAfterFrames < 0)
+            {
+                return;
+            }
+
+            if (toldAfterFrames == 0)
+            {
+                world.App.LinkNotOpened(url);
+                return;
+            }
+
+            pages.Add(url);
+        }
+
+        public void Tell()
+        {
+            pages.ForEach(world.App.LinkNotOpened);
+            pages.Clear();
+        }
     }
 }
