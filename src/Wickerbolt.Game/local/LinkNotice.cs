@@ -2,6 +2,7 @@ using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
 using static Wickerbolt.Game.Scenes.SceneKit;
@@ -26,6 +27,7 @@ public sealed class LinkNotice(World world) : IFrameService
     private Canvas? canvas;
     private readonly GameObject?[] shapes = [null, null];
     private double hideAt;
+    private Texture? panel;
 
     public bool IsShown => canvas?.GameObject.ActiveSelf == true;
 
@@ -65,14 +67,14 @@ public sealed class LinkNotice(World world) : IFrameService
         hideAt = world.Time.UnscaledTime + ShownFor;
     }
 
-    // A small cream card low on the screen, in the ink of the share sheet's status line.
+    // A small cream dialog in the upper middle, over scenery rather than controls, in the ink of the share sheet's
+    // status line. Its picture is drawn the first time, as it is seldom needed.
     private GameObject Build(bool wide)
     {
         var group = OverlayKit.Group(world, wide ? "link_notice_landscape" : "link_notice_portrait", canvas!.Transform);
-        var size = wide ? new Vector2(760f, 130f) : new Vector2(820f, 150f);
-        var card = Picture(world, "link_notice_card", group.Transform, Bottom, new Vector2(0f, wide ? 150f : 260f), size, GameArt.Shared.Panel);
-        card.PreserveAspect = false;
-        PanelText(world, "link_notice_text", card.Transform, Middle, Vector2.Zero, size * 0.9f, Text, wide ? 46f : 50f, Palette.DarkEmber);
+        var size = new Vector2(780f, 255f);
+        var card = Picture(world, "link_notice_card", group.Transform, Top, new Vector2(0f, wide ? -300f : -560f), size, panel ??= UiArt.Panel(520, 170));
+        PanelText(world, "link_notice_text", card.Transform, Middle, new Vector2(0f, 12f), new Vector2(680f, 90f), Text, 52f, Palette.DarkEmber);
         return group;
     }
 }
