@@ -91,6 +91,57 @@ public sealed class LinkButtonTests
     }
 
     /// <summary>
+    /// A started link opens its page whatever screen comes next (frames after the click: back, Play, a reload of the
+    /// scene as the main-menu button does it), unless the game was paused or resumed in the wait, seen or not.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneNames.Facebook, "20 back|25 play", "https://facebook.example/Mirvane?fref=ts")]
+    [InlineData(SceneNames.Twitter, "3 back|8 play", "https://twitter.example/Mirvane")]
+    [InlineData(SceneNames.Facebook, "10 reload", "https://facebook.example/Mirvane?fref=ts")]
+    [InlineData(SceneNames.Facebook, "20 back|25 play|40 pause|45 resume", null)]
+    [InlineData(SceneNames.Twitter, "10 reload|30 pause|31 resume", null)]
+    public void A_link_started_on_the_menu_opens_its_page_whatever_screen_comes_next(string button, string meanwhile, string? web)
+    {
+        var trace = new TraceLines();
+        using var game = OnMorePanel(trace);
+        game.Click(button);
+        var events = meanwhile.Split('|').Select(e => e.Split(' ')).ToDictionary(e => int.Parse(e[0]), e => e[1]);
+        for (var frame = 1; frame <= 90; frame++)
+        {
+            switch (events.GetValueOrDefault(frame))
+            {
+                case "back":
+                    game.World.Input.QueueClick(SceneNames.Back);
+                    break;
+                case "play":
+                    game.World.Input.QueueClick(SceneNames.Play);
+                    break;
+                case "reload":
+                    game.World.Scenes.Load(WickerboltGame.GameScene);
+                    break;
+                case "pause":
+                    game.World.QueuePause(true);
+                    break;
+                case "resume":
+                    game.World.QueuePause(false);
+                    break;
+            }
+
+            game.Step();
+        }
+
+        var links = trace.Of("link");
+        Assert.Equal(web == null ? 1 : 2, links.Count);
+        if (web != null)
+        {
+            Assert.Equal(web, links[1]);
+        }
+
+        // The screen did move on: to the tutorial after Play, to the menu's main panel after a reload.
+        Assert.NotNull(game.World.FindByName(meanwhile.Contains("play", StringComparison.Ordinal) ? SceneNames.TutorialTap : SceneNames.Play));
+    }
+
+    /// <summary>
     /// A link that nothing on the desktop could open (the opener tells so at once, or a few frames later) is said on
     /// screen for three seconds, over the panel and without taking its clicks; one that opened says nothing.
     /// </summary>
