@@ -25,6 +25,9 @@ public sealed class CrossPromo : Component, ILeavesApp
     // a feed of thousands would flood the analytics log at every launch; a hundred leaves the feed room to grow.
     internal const int MaxEntries = 100;
 
+    // The in-run display is up from the tutorial tap until the game-over window replaces it.
+    private const string RunDisplayTag = "in_game";
+
     public GameObject promoBot = null!;
     public GameObject promoP = null!;
     public GameObject promoL = null!;
@@ -150,6 +153,13 @@ public sealed class CrossPromo : Component, ILeavesApp
         {
             analytics.ErrorEvent(AnalyticsSeverity.Info, request.Error);
             yield break;
+        }
+
+        // A picture late enough to come during a run waits for its end: a tap meant for the pig must never land on
+        // the panel and take the player out of the game.
+        while (World.FindWithTag(RunDisplayTag) != null)
+        {
+            yield return null;
         }
 
         (land ? imgLandscape : img).Texture = request.Texture;
