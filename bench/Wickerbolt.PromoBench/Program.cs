@@ -10,8 +10,16 @@ using Wickerbolt.PromoServer;
 // Frame cost of the real game in its window while the promotion's feed and picture download from the sample server
 // (each answer held back by DELAY ms), against the frames once the panel is up and its robot talks.
 // Arguments: [WIDTH HEIGHT [DELAY [FRAMES]]]; a DELAY of -1 points the game at a port where nothing listens, for the
-// same first frames of the game scene with no download at all. Run under a virtual screen at least as large as the window, e.g.
+// same first frames of the game scene with no download at all. `--large-feed [ENTRIES]` instead times the headless
+// game's frames while it reads a feed of that many entries (100000 by default), with no window. Run under a virtual
+// screen at least as large as the window, e.g.
 //   xvfb-run -a -s "-screen 0 1280x2048x24" dotnet run -c Release --project bench/Wickerbolt.PromoBench -- 540 960 400
+if (args.Length > 0 && args[0] == "--large-feed")
+{
+    await Wickerbolt.PromoBench.LargeFeed.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100_000);
+    return;
+}
+
 int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
 var width = Arg(0, 540);
 var height = Arg(1, 960);

@@ -126,7 +126,7 @@ public static class Program
             var settings = WickerboltGame.Install(world, GameOptionsFor(options, log));
             if (!options.Headless)
             {
-                world.App.Opener = new SystemUrlOpener(settings.StoreWebRoot, log);
+                world.App.Opener = new SystemUrlOpener(settings.StoreWebRoot, log, world.App.LinkNotOpened);
             }
 
             world.Start(WickerboltGame.StartScene);

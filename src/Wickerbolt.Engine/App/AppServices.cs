@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+
 namespace Wickerbolt.Engine.App;
 
 /// <summary>What the game asks of the app around it: links, the data folder, screen captures and a debug log.</summary>
@@ -7,6 +10,7 @@ public sealed class AppServices
     private readonly List<string> pendingCaptures = [];
     private readonly List<string> takenCaptures = [];
     private readonly List<string> writtenCaptures = [];
+    private readonly ConcurrentQueue<string> notOpened = new();
 
     internal AppServices(World world, string dataPath, IUrlOpener? opener, Action<string>? log)
     {
@@ -41,6 +45,15 @@ public sealed class AppServices
         world.Trace("link", url);
         Opener?.Open(url);
     }
+
+    /// <summary>
+    /// The opener found nothing to open a link with (no browser, no desktop opener). Told from any thread, since
+    /// an opener may learn it only when its helper program ends.
+    /// </summary>
+    public void LinkNotOpened(string url) => notOpened.Enqueue(url);
+
+    /// <summary>A link that nothing could open, told since the last call; main thread.</summary>
+    public bool TakeLinkNotOpened([NotNullWhen(true)] out string? url) => notOpened.TryDequeue(out url);
 
     public void Log(string message) => LogSink?.Invoke(message);
 

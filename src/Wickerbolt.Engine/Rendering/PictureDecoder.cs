@@ -7,7 +7,7 @@ public static class PictureDecoder
 {
     /// <param name="maxPixels">
     /// Most pixels the picture may hold, judged from its header before it is decoded: a few bytes of header can claim
-    /// a picture that would need gigabytes.
+    /// a picture that would need gigabytes. A PNG's data must also inflate to no more than that size needs.
     /// </param>
     public static (Texture? Texture, string? Error) Decode(byte[] data, string name, long maxPixels)
     {
@@ -25,6 +25,12 @@ public static class PictureDecoder
                 {
                     return (null, $"picture too large: {info.Value.Width}x{info.Value.Height}");
                 }
+            }
+
+            var refusal = PngInflation.Refusal(data);
+            if (refusal != null)
+            {
+                return (null, refusal);
             }
 
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);

@@ -19,6 +19,7 @@ public static class LocalPlatform
         world.AddFrameService(chooser);
         world.AddFrameService(ads);
         world.AddFrameService(games);
+        world.AddFrameService(new LinkNotice(world));
         return new GamePlatform
         {
             Analytics = analytics,

@@ -21,6 +21,13 @@ public sealed class CrossPromo : Component, ILeavesApp
     // A package name is at most a few hundred characters; a longer key would swell the store past what it reads back.
     internal const int MaxBundleIdLength = 255;
 
+    // The maker's games and pages are a handful of entries. Each entry read may send an event and stamp the store, so
+    // a feed of thousands would flood the analytics log at every launch; a hundred leaves the feed room to grow.
+    internal const int MaxEntries = 100;
+
+    // The in-run display is up from the tutorial tap until the game-over window replaces it.
+    private const string RunDisplayTag = "in_game";
+
     public GameObject promoBot = null!;
     public GameObject promoP = null!;
     public GameObject promoL = null!;
@@ -83,18 +90,18 @@ public sealed class CrossPromo : Component, ILeavesApp
     /// <summary>Reads the feed and chooses at most one entry; a feed it cannot read stops where the fault is, with one log line.</summary>
     public void ProcessInfo(string jsonString)
     {
+        JsonDocument feed;
         try
         {
-            Choose(jsonString);
+            feed = JsonDocument.Parse(jsonString);
         }
         catch (JsonException e)
         {
-            World.App.Log($"The cross-promotion feed is not valid JSON (line {e.LineNumber + 1}); nothing more is read from it");
+            NotJson(e);
+            return;
         }
-        catch (InvalidDataException e)
-        {
-            World.App.Log($"The cross-promotion feed {e.Message}; nothing more is read from it");
-        }
+
+        Read(feed);
     }
 
     /// <summary>Whether an app with this package name can be launched; a lookup that fails counts as not installed.</summary>
@@ -148,6 +155,13 @@ public sealed class CrossPromo : Component, ILeavesApp
             yield break;
         }
 
+        // A picture late enough to come during a run waits for its end: a tap meant for the pig must never land on
+        // the panel and take the player out of the game.
+        while (World.FindWithTag(RunDisplayTag) != null)
+        {
+            yield return null;
+        }
+
         (land ? imgLandscape : img).Texture = request.Texture;
         crossPromo.SetActive(true);
         analytics.DesignEvent("Cross Promotion:Show:" + bId, 1f);
@@ -188,19 +202,49 @@ public sealed class CrossPromo : Component, ILeavesApp
         // Appended whatever the address holds: the setting names a file, not a query.
         var request = World.Web.GetText(url + "?t=" + randEnding());
         yield return request;
-        if (string.IsNullOrEmpty(request.Error))
+        if (!string.IsNullOrEmpty(request.Error))
         {
-            ProcessInfo(request.Text);
+            analytics.ErrorEvent(AnalyticsSeverity.Info, request.Error);
             yield break;
         }
 
-        analytics.ErrorEvent(AnalyticsSeverity.Info, request.Error);
+        // A feed near the download cap takes tens of milliseconds to parse: off the frame, as its download was.
+        var text = request.Text;
+        var parsing = Task.Run(() => JsonDocument.Parse(text));
+        while (!parsing.IsCompleted)
+        {
+            yield return null;
+        }
+
+        if (parsing.Exception?.InnerException is JsonException e)
+        {
+            NotJson(e);
+            yield break;
+        }
+
+        Read(parsing.GetAwaiter().GetResult());
     }
 
-    private void Choose(string json)
+    private void NotJson(JsonException e) =>
+        World.App.Log($"The cross-promotion feed is not valid JSON (line {e.LineNumber + 1}); nothing more is read from it");
+
+    private void Read(JsonDocument feed)
     {
-        using var feed = JsonDocument.Parse(json);
-        var root = feed.RootElement;
+        using (feed)
+        {
+            try
+            {
+                Choose(feed.RootElement);
+            }
+            catch (InvalidDataException e)
+            {
+                World.App.Log($"The cross-promotion feed {e.Message}; nothing more is read from it");
+            }
+        }
+    }
+
+    private void Choose(JsonElement root)
+    {
         var settingsList = Member(root, "settings", JsonValueKind.Array, "");
         if (settingsList.GetArrayLength() == 0)
         {
@@ -214,9 +258,21 @@ public sealed class CrossPromo : Component, ILeavesApp
         }
 
         var apps = Member(root, "apps", JsonValueKind.Array, "");
-        for (var i = 0; i < apps.GetArrayLength(); i++)
+        var count = apps.GetArrayLength();
+        if (count > MaxEntries)
         {
-            var entry = apps[i];
+            World.App.Log($"The cross-promotion feed lists {count} entries; only the first {MaxEntries} are read");
+        }
+
+        // Enumerated, not indexed: finding an element by index walks the array from its start.
+        var i = -1;
+        foreach (var entry in apps.EnumerateArray())
+        {
+            if (++i == MaxEntries)
+            {
+                return;
+            }
+
             var bundle = BundleId(entry, i);
             if (isInstalled(bundle))
             {

@@ -242,8 +242,8 @@ internal sealed class ScreensBuilder(World world, GameArt art)
 
     /// <summary>
     /// The links out of the game in one row across the further-buttons panel, between the player's standing and the
-    /// back button. Their components sit on the menu, so that going back from the panel during an app link's wait
-    /// still lets its web page follow.
+    /// back button. Their components sit on the menu, and an app link's wait runs on the kept services, so that
+    /// neither going back nor Play nor a reload keeps its web page from following.
     /// </summary>
     public void AddLinkButtons(GameSettings settings)
     {

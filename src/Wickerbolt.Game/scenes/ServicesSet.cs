@@ -4,6 +4,7 @@ using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
+using Wickerbolt.Game.Sharing;
 
 namespace Wickerbolt.Game.Scenes;
 
@@ -41,5 +42,9 @@ internal static class ServicesSet
         timer.Enabled = false;
 
         PromoSet.Build(world, services, platform, settings);
+
+        var links = world.CreateObject("link_waits", services.Transform);
+        links.Tag = LinkWaits.Tag;
+        links.AddComponent<LinkWaits>();
     }
 }

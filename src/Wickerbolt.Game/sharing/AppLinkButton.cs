@@ -28,13 +28,13 @@ public abstract class AppLinkButton : Component, ILeavesApp
     // Both ways: a link that opened an app pauses the game, and coming back from it resumes it.
     protected override void OnAppPause(bool paused) => leftApp = true;
 
-    /// <summary>The click: sound, then the button's event, then a fresh try of the app.</summary>
+    /// <summary>The click: sound, then the button's event, then a fresh try of the app, waiting where the menu's fate cannot end it.</summary>
     protected void Press(string buttonName, Func<IEnumerator> open)
     {
         Sounds.Of(World).HandleClick();
         AnalyticsLogs.Instance.LogButtonClick(buttonName);
         leftApp = false;
-        StartRoutine(open());
+        World.FindWithTag(LinkWaits.Tag)!.RequireComponent<LinkWaits>().Run(this, open());
     }
 
     protected IEnumerator OpenAppThenWeb(string appLink, string webPage) => AppThenWeb.Open(World.App, this, appLink, AppWait, webPage);

@@ -18,20 +18,23 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     private readonly string storeWebRoot;
     private readonly Action<string> log;
-    private readonly Action<string, string> launch;
+    private readonly Action<string>? notOpened;
+    private readonly Func<string, string, Task<string?>> launch;
 
     /// <param name="storeWebRoot">The store's web address ending in "/": its app pages and searches hang below it.</param>
     /// <param name="log">Where refusals and failures are reported; standard error when null.</param>
-    public SystemUrlOpener(string storeWebRoot, Action<string>? log = null)
-        : this(storeWebRoot, log, DesktopOpen.Launch)
+    /// <param name="notOpened">Told of a link that nothing could open, from any thread, so the game can say so.</param>
+    public SystemUrlOpener(string storeWebRoot, Action<string>? log = null, Action<string>? notOpened = null)
+        : this(storeWebRoot, log, notOpened, DesktopOpen.Open)
     {
     }
 
-    /// <param name="launch">Starts a program with one argument; replaceable so tests open nothing.</param>
-    internal SystemUrlOpener(string storeWebRoot, Action<string>? log, Action<string, string> launch)
+    /// <param name="launch">Starts a program with one argument and tells why it opened nothing (null: it did); replaceable so tests open nothing.</param>
+    internal SystemUrlOpener(string storeWebRoot, Action<string>? log, Action<string>? notOpened, Func<string, string, Task<string?>> launch)
     {
         this.storeWebRoot = storeWebRoot;
         this.log = log ?? (m => Console.Error.WriteLine("wickerbolt: " + m));
+        this.notOpened = notOpened;
         this.launch = launch;
     }
 
@@ -49,14 +52,44 @@ public sealed class SystemUrlOpener : IUrlOpener
             return;
         }
 
+        Task<string?> opening;
         try
         {
-            launch(DesktopOpen.Program, target);
+            opening = launch(DesktopOpen.Program, target);
         }
         catch (Exception e)
         {
-            log($"Could not open '{Shown(url)}': {e.Message}");
+            Failed(url, target, e.Message);
+            return;
         }
+
+        _ = WatchAsync(opening, url, target);
+    }
+
+    // The opener may find no browser only after it has started, so its end is awaited off the frame.
+    private async Task WatchAsync(Task<string?> opening, string url, string target)
+    {
+        string? reason;
+        try
+        {
+            reason = await opening.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            reason = e.Message;
+        }
+
+        if (reason != null)
+        {
+            Failed(url, target, reason);
+        }
+    }
+
+    // The line names the page tried, which is what the player would have seen; the game hears of the link it asked for.
+    private void Failed(string url, string target, string reason)
+    {
+        log($"Could not open '{Shown(target)}': {reason}");
+        notOpened?.Invoke(url);
     }
 
     /// <summary>The web address the desktop opens for a link; neither for an app link; or why the link is refused.</summary>
@@ -107,17 +140,21 @@ public sealed class SystemUrlOpener : IUrlOpener
         string? page = null;
         if (url.StartsWith(StoreDetails, StringComparison.Ordinal) && url.Length > StoreDetails.Length)
         {
-            page = "apps/details?id=" + Uri.EscapeDataString(url[StoreDetails.Length..]);
+            page = "apps/details?id=" + Reencoded(url[StoreDetails.Length..]);
         }
         else if (url.StartsWith(StoreSearch, StringComparison.Ordinal) && url.Length > StoreSearch.Length)
         {
-            page = "search?q=pub:" + Uri.EscapeDataString(url[StoreSearch.Length..]);
+            page = "search?q=pub:" + Reencoded(url[StoreSearch.Length..]);
         }
 
         return page == null
             ? (null, $"Store links other than an app's page or a publisher's apps are not opened: '{Shown(url)}'.")
             : (storeWebRoot + page, null);
     }
+
+    // A store link is an address already, whose escapes mean what they say (the promotion escapes its ids): decoded
+    // first, so that they are encoded once and not twice.
+    private static string Reencoded(string value) => Uri.EscapeDataString(Uri.UnescapeDataString(value));
 
     // A refused link can be long; the log line shows its start.
     private static string Shown(string url) => url.Length <= 120 ? url : url[..120] + "...";

@@ -69,6 +69,7 @@ public sealed class WebRequestTests : IDisposable
         server.Map("/pics/empty.png", "image/png", []);
         server.Map("/pics/truncated.png", "image/png", Png[..^20]);
         server.Map("/pics/huge.png", "image/png", DeclaringSize(Png, 9000, 9000));
+        server.Map("/pics/bomb.png", "image/png", Rendering.HandMadePng.Make(64, 64, 8, 6, false, 16L << 20));
     }
 
     public void Dispose()
@@ -195,6 +196,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("/pics/empty.png", "not a picture")]
     [InlineData("/pics/truncated.png", "not a picture")]
     [InlineData("/pics/huge.png", "picture too large")]
+    [InlineData("/pics/bomb.png", "picture too large")]
     public async Task Undecodable_pictures_are_a_readable_error(string path, string error)
     {
         using var web = new WebClient();

@@ -150,6 +150,9 @@ public sealed class FeedTests : IAsyncLifetime
         // So large that the decoder will not even read its header: refused all the same, and never decoded.
         { "apps [{\"bundleId\": \"ok.app\", \"interval\": 1, \"image\": \"HOST/pics/vast.png\"}]", "Info:not a picture", null },
         { "stored yesterday", null, "stored time that is not a number" },
+
+        // A hundred thousand entries, just under the download cap: read once through, the first hundred of them.
+        { "apps [{\"bundleId\": \"ok.app\", \"interval\": 1, \"image\": \"PICTURE\"}MANY]", Show + "ok.app 1", "only the first 100" },
     };
 
     [Theory]
@@ -160,7 +163,8 @@ public sealed class FeedTests : IAsyncLifetime
         var (kind, rest) = (setUp[..setUp.IndexOf(' ')], setUp[(setUp.IndexOf(' ') + 1)..]);
         var body = rest.Replace("PICTURE", rig.PictureUrl, StringComparison.Ordinal)
             .Replace("HOST", rig.Server.BaseUrl, StringComparison.Ordinal)
-            .Replace("LONG", new string('x', 10_000), StringComparison.Ordinal);
+            .Replace("LONG", new string('x', 10_000), StringComparison.Ordinal)
+            .Replace("MANY", string.Concat(Enumerable.Repeat(",0", 100_000)), StringComparison.Ordinal);
         rig.Feed = "{\"settings\": [{\"on\": 1}], \"apps\": [" + entry + "]}";
         string? url = null;
         switch (kind)
@@ -213,6 +217,22 @@ public sealed class FeedTests : IAsyncLifetime
 
         // The player's own values are never written over.
         Assert.Equal(42, rig.World.Store.GetInt("high"));
+    }
+
+    [Fact]
+    public void Only_the_first_hundred_entries_of_a_feed_are_examined_and_a_longer_feed_is_said_once()
+    {
+        var recent = Enumerable.Repeat(PromoRig.Entry("a.recent", 3600, rig.PictureUrl), 100);
+        rig.Feed = PromoRig.FeedOf([.. recent, PromoRig.Entry("b.fresh", 60, rig.PictureUrl)]);
+        rig.Launch();
+        rig.World.Store.SetString("a.recent", "5248820354427387904");
+
+        rig.Settle();
+
+        Assert.Equal(Enumerable.Repeat("Cross Promotion:Already showed:a.recent", 100), rig.Events);
+        Assert.False(rig.PanelShown);
+        Assert.Equal("", rig.Stored("b.fresh"));
+        Assert.Contains("lists 101 entries", Assert.Single(rig.Log), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Promo;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Game.Screens;
+using Wickerbolt.Game.Tests.Screens;
 
 namespace Wickerbolt.Game.Tests.Promo;
 
@@ -175,6 +176,59 @@ public sealed class PanelTests : IAsyncLifetime
         var bursts = string.Join(",", shown).Split(",0", StringSplitOptions.RemoveEmptyEntries).Select(b => b.Trim(',').Split(',')).ToList();
         Assert.True(bursts.Count > 10, $"Only {bursts.Count} bursts of talk in a minute.");
         Assert.All(bursts, burst => Assert.All(burst.Zip(burst.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second)));
+    }
+
+    /// <summary>
+    /// A picture that comes during a run (the feed answered, the picture held back until the run is under way)
+    /// leaves the run alone: its taps reach the pig, nothing opens, and the panel comes up over the game-over window.
+    /// </summary>
+    [Fact]
+    public void A_picture_that_arrives_during_a_run_waits_for_the_game_over_window()
+    {
+        rig.Feed = PromoRig.FeedOf(PromoRig.Entry("mirvane.hopscotch", 60, rig.LatePictureUrl));
+        var trace = new TraceLines();
+        using var game = new GameFixture(trace: trace, options: new GameOptions { PromoFeedUrl = rig.FeedUrl });
+        var panel = CrossPromo.Instance.crossPromo;
+        game.StartRun();
+        Await(game, () => rig.LatePictureAsked);
+
+        rig.LatePicture.SetResult();
+        var mDown = game.Run.mDown;
+        Await(game, () => panel.ActiveSelf, TimeSpan.FromSeconds(1.5));
+        for (var i = 0; i < 21; i++)
+        {
+            game.Tap();
+            game.Step(3);
+        }
+
+        // An odd number of taps, each a flip of the live colour.
+        Assert.False(panel.ActiveSelf);
+        Assert.NotEqual(mDown, game.Run.mDown);
+        Assert.Empty(trace.Of("link"));
+
+        GameOverTests.HitPig(game);
+        while (!game.Run.endWindow.ActiveSelf)
+        {
+            Assert.False(panel.ActiveSelf);
+            game.Step();
+        }
+
+        game.Step();
+        Assert.True(panel.ActiveSelf);
+        Assert.Single(trace.Records, r => r.StartsWith("analytics Cross Promotion:Show:mirvane.hopscotch", StringComparison.Ordinal));
+    }
+
+    /// <summary>Steps the game, letting the web answer between frames, until the condition holds or the time is up.</summary>
+    private static void Await(GameFixture game, Func<bool> condition, TimeSpan? patience = null)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < (patience ?? TimeSpan.FromSeconds(10)))
+        {
+            game.Step();
+            Thread.Sleep(5);
+        }
+
+        Assert.True(patience != null || condition(), "The promotion never asked for its picture.");
     }
 
     private void ShowPanel(string bundle)

@@ -28,6 +28,7 @@ internal sealed class PromoRig : IAsyncDisposable
     private static readonly Lazy<byte[]> Picture = new(() => SamplePictures.Png("follow"));
     private readonly TempDir data = new();
     private World? world;
+    private volatile bool latePictureAsked;
 
     private PromoRig(LoopbackServer server)
     {
@@ -52,6 +53,11 @@ internal sealed class PromoRig : IAsyncDisposable
 
     public string FeedUrl => Server.Url("/feed.json");
     public string PictureUrl => Server.Url("/pics/ok.png");
+
+    /// <summary>A picture held back until <see cref="LatePicture"/> is set.</summary>
+    public string LatePictureUrl => Server.Url("/pics/late.png");
+    public TaskCompletionSource LatePicture { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    public bool LatePictureAsked => latePictureAsked;
     public CrossPromo Promo => CrossPromo.Instance;
     public bool PanelShown => Promo.crossPromo.ActiveSelf;
     public string Stored(string key) => World.Store.GetString(key);
@@ -73,6 +79,12 @@ internal sealed class PromoRig : IAsyncDisposable
             routes.MapGet("/hang", async (HttpContext context) => await Task.Delay(Timeout.Infinite, context.RequestAborted));
             routes.MapGet("/big", () => Results.Bytes(new byte[MaxBytes + 1], "application/json"));
             routes.MapGet("/pics/ok.png", () => Results.Bytes(Picture.Value, "image/png"));
+            routes.MapGet("/pics/late.png", async (HttpContext context) =>
+            {
+                rig.latePictureAsked = true;
+                await rig.LatePicture.Task.WaitAsync(context.RequestAborted);
+                return Results.Bytes(Picture.Value, "image/png");
+            });
             routes.MapGet("/pics/not.png", () => Results.Text("<html>not a picture</html>", "image/png"));
             routes.MapGet("/pics/huge.png", () => Results.Bytes(Claiming(12000, 12000), "image/png"));
             routes.MapGet("/pics/vast.png", () => Results.Bytes(Claiming(20000, 20000), "image/png"));
@@ -144,6 +156,7 @@ internal sealed class PromoRig : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        LatePicture.TrySetResult();
         world?.Dispose();
         await Server.DisposeAsync();
         data.Dispose();

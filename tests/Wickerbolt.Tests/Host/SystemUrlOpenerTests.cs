@@ -20,6 +20,11 @@ public sealed class SystemUrlOpenerTests
         { "market://search?q=pub:Mirvane Games", Store + "search?q=pub:Mirvane%20Games", false },
         { "market://details?id=a.b&referrer=x#top", Store + "apps/details?id=a.b%26referrer%3Dx%23top", false },
         { "market://search?q=pub:Tom/../../admin?x=1", Store + "search?q=pub:Tom%2F..%2F..%2Fadmin%3Fx%3D1", false },
+
+        // Escapes a link already carries (the promotion's ids have them) are kept, not encoded a second time.
+        { "market://details?id=com.ex.a%20b", Store + "apps/details?id=com.ex.a%20b", false },
+        { "market://details?id=mirvane.x%1B%5B2J%26id%3Devil%23%07", Store + "apps/details?id=mirvane.x%1B%5B2J%26id%3Devil%23%07", false },
+        { "market://search?q=pub:100% Games", Store + "search?q=pub:100%25%20Games", false },
         { "market://details?id=", null, true },
         { "market://dev?id=8", null, true },
 
@@ -47,7 +52,11 @@ public sealed class SystemUrlOpenerTests
     {
         var launched = new List<(string Program, string Argument)>();
         var log = new List<string>();
-        new SystemUrlOpener(Store, log.Add, (p, a) => launched.Add((p, a))).Open(url);
+        new SystemUrlOpener(Store, log.Add, null, (p, a) =>
+        {
+            launched.Add((p, a));
+            return Task.FromResult<string?>(null);
+        }).Open(url);
 
         // The address goes as one argument of its own, never through a shell.
         Assert.Equal(opens == null ? [] : [opens], launched.Select(l => l.Argument));
@@ -55,12 +64,43 @@ public sealed class SystemUrlOpenerTests
         Assert.All(log, line => Assert.True(line.Length < 300, "A refusal echoes only the start of a long link."));
     }
 
-    [Fact]
-    public void A_failing_launch_is_logged_not_thrown()
+    /// <summary>How the desktop's opener fails: it cannot start, or it starts and ends finding no browser.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_nothing_could_open_is_logged_with_the_page_tried_and_told_to_the_game_not_thrown(bool cannotStart)
     {
         var log = new List<string>();
-        new SystemUrlOpener(Store, log.Add, (_, _) => throw new System.ComponentModel.Win32Exception("no such program")).Open("https://example.com");
+        var told = new List<string>();
+        var ended = new TaskCompletionSource<string?>();
+        var opener = new SystemUrlOpener(Store, log.Add, told.Add, (_, _) =>
+            cannotStart ? throw new System.ComponentModel.Win32Exception("no such program") : ended.Task);
+
+        opener.Open("market://details?id=mirvane.wickerbolt");
+        if (!cannotStart)
+        {
+            Assert.Empty(log);
+
+            // Without asynchronous continuations the watch goes on inside this call.
+            ended.SetResult("xdg-open ended with code 3");
+        }
+
         Assert.Single(log);
-        Assert.Contains("no such program", log[0]);
+        Assert.Contains(cannotStart ? "no such program" : "code 3", log[0]);
+        Assert.Contains("'" + Store + "apps/details?id=mirvane.wickerbolt'", log[0]);
+        Assert.DoesNotContain("market:", log[0]);
+        Assert.Equal(["market://details?id=mirvane.wickerbolt"], told);
+    }
+
+    [Fact]
+    public void A_link_opened_or_an_app_link_tells_the_game_nothing()
+    {
+        var told = new List<string>();
+        var opener = new SystemUrlOpener(Store, null, told.Add, (_, _) => Task.FromResult<string?>(null));
+
+        opener.Open("https://example.com/");
+        opener.Open("fb://profile/314159265358979");
+
+        Assert.Empty(told);
     }
 }
