@@ -68,24 +68,45 @@ public sealed class ClickTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void What_a_click_switches_on_starts_the_next_frame_without_the_clicks_tap(int heldFrames)
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void What_a_click_switches_on_starts_the_next_frame_without_the_clicks_tap(int heldFrames, bool ranBefore)
     {
         var log = new List<string>();
         var started = Probe.On(world.CreateObject("run"), log);
-        started.Enabled = false;
         started.OnStep = p => p.Record(p.World.Input.TapBegan ? "tap" : "no tap");
+        if (ranBefore)
+        {
+            world.StepFrames(1);
+        }
+
+        started.Enabled = false;
         back.AddHandler(() => started.Enabled = true);
         log.Clear();
 
+        var clicked = world.Time.FrameCount + heldFrames + 1;
         world.Input.QueuePress(Centre);
         world.StepFrames(heldFrames);
         world.Input.QueueRelease(Centre);
         world.StepFrames(3);
 
-        var clicked = heldFrames + 1;
-        Assert.Equal(["run enable", $"run setup:{clicked + 1}", $"run step:{clicked + 1}", "run no tap", $"run step:{clicked + 2}", "run no tap"], log);
+        List<string> setup = ranBefore ? [] : [$"run setup:{clicked + 1}"];
+        Assert.Equal(["run enable", .. setup, $"run step:{clicked + 1}", "run no tap", $"run step:{clicked + 2}", "run no tap"], log);
+    }
+
+    [Fact]
+    public void A_press_in_the_first_frame_comes_after_the_set_up_of_what_was_there_before_it()
+    {
+        var log = new List<string>();
+        Probe.On(world.CreateObject("service"), log);
+        back.AddHandler(() => log.Add("click"));
+
+        world.Input.QueueTap(Centre);
+        world.StepFrames(1);
+
+        Assert.Equal(["service setup:1", "click", "service step:1"], log);
     }
 
     [Fact]
@@ -157,6 +178,22 @@ public sealed class ClickTests : IDisposable
         world.QueuePause(false);
         world.Input.QueueRelease(Centre);
         world.StepFrames(1);
+
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_tap_in_the_frame_that_sends_the_game_away_goes_nowhere()
+    {
+        world.QueuePause(true);
+        world.Input.QueueTap(Centre);
+        world.StepFrames(1);
+
+        Assert.False(world.Input.TapBegan);
+        Assert.False(back.IsPressed);
+
+        world.QueuePause(false);
+        world.StepFrames(2);
 
         Assert.Empty(clicks);
     }
