@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Tests.App;
 using Wickerbolt.Engine.UI;
 
 namespace Wickerbolt.Engine.Tests.UI;
@@ -11,6 +12,7 @@ public sealed class ClickTests : IDisposable
     private static readonly Vector2 LeftEdge = new(180, 480);
     private static readonly Vector2 Outside = new(20, 20);
     private readonly List<string> clicks = [];
+    private readonly RecordingTrace trace = new();
     private readonly World world;
     private GameObject canvas = null!;
     private Button back = null!;
@@ -22,7 +24,8 @@ public sealed class ClickTests : IDisposable
             canvas = w.CreateObject("canvas");
             canvas.AddComponent<Canvas>();
             back = AddButton(w, "back", new Vector2(400, 200), Vector2.Zero);
-        });
+        },
+        trace: trace);
     }
 
     public void Dispose() => world.Dispose();
@@ -312,6 +315,29 @@ public sealed class ClickTests : IDisposable
 
         Assert.Empty(clicks);
         Assert.Equal(2, messages.Count);
+    }
+
+    [Theory]
+    [InlineData("image", "cover", "")]
+    [InlineData("button", "cover", "cover")]
+    [InlineData("image not a target", "", "back")]
+    [InlineData("label on the control", "", "back")]
+    public void A_named_click_on_a_covered_control_is_traced_as_missed_with_its_cover(string cover, string missedUnder, string clicked)
+    {
+        var parent = cover == "label on the control" ? back.Transform : canvas.Transform;
+        var top = world.CreateObject("cover", parent);
+        top.AddComponent<RectTransform>().SizeDelta = new Vector2(600, 600);
+        top.AddComponent<Image>().RaycastTarget = cover != "image not a target";
+        if (cover == "button")
+        {
+            top.AddComponent<Button>().AddHandler(() => clicks.Add("cover"));
+        }
+
+        world.Input.QueueClick("back");
+        world.StepFrames(2);
+
+        Assert.Equal(missedUnder == "" ? [] : ["1 click-missed back " + missedUnder], trace.Records.Where(r => r.Contains("click-missed", StringComparison.Ordinal)));
+        Assert.Equal(clicked == "" ? [] : [clicked], clicks);
     }
 
     private Button AddButton(World w, string name, Vector2 size, Vector2 position)
