@@ -241,7 +241,7 @@ public sealed class World : IDisposable
         }
         else
         {
-            Input.BeginFrame();
+            Input.BeginFrame(Time.FrameCount);
             Ui.DispatchInput();
         }
 
