@@ -18,9 +18,10 @@ namespace Wickerbolt.Engine;
 
 /// <summary>
 /// The running game world: its objects and the services its components use. One <see cref="Step"/> is one frame:
-/// input and app events (with the outside services' work between frames), pending set-ups, per-frame steps (scene
-/// order, depth first), resumable routines, trigger detection, animation, then the end of the frame (deferred
-/// destroys, scene load). The host draws after the step and writes the screen captures asked for during it.
+/// app events and the outside services' work, set-ups of what was loaded or enabled before this frame, input,
+/// per-frame steps (scene order, depth first), resumable routines, trigger detection, animation, then the end of the
+/// frame (deferred destroys, scene load). The host draws after the step and writes the screen captures asked for
+/// during it.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -36,9 +37,7 @@ public sealed class World : IDisposable
     // static so that a frame allocates nothing.
     private static readonly Action<Component> SetupOne = static c =>
     {
-        // What this frame's input and app events switched on sets up next frame, so a click that starts something is
-        // never also that thing's first tap.
-        if (!c.SetupPending || !c.Running || c.PendingSince >= c.World.Time.FrameCount)
+        if (!c.SetupPending || !c.Running || c.RunningSince >= c.World.Time.FrameCount)
         {
             return;
         }
@@ -49,9 +48,11 @@ public sealed class World : IDisposable
         c.World.Lifecycle.Call(c, static x => x.Setup());
     };
 
+    // What this frame switched on, set up before or not, waits for the next one: a click that starts something is
+    // never also that thing's first tap.
     private static readonly Action<Component> StepOne = static c =>
     {
-        if (c.Running && c.SetupDone)
+        if (c.Running && c.SetupDone && c.RunningSince < c.World.Time.FrameCount)
         {
             c.World.Lifecycle.Call(c, static x => x.Step());
         }
@@ -223,14 +224,25 @@ public sealed class World : IDisposable
 
         Time.Advance(realDeltaSeconds);
         SceneAwaitsFirstFrame = false;
-        Input.BeginFrame();
-        Ui.DispatchInput();
         DeliverPauses();
         App.DeliverCaptures();
         RunFrameServices();
+
+        // Before input: whatever was loaded or enabled before this frame is set up when the frame's first press arrives.
         if (Lifecycle.PendingSetups > 0)
         {
             ForEachComponent(SetupOne);
+        }
+
+        if (App.IsPaused)
+        {
+            // The game has just been told it goes away: what the player touched meanwhile goes nowhere.
+            Input.Discard();
+        }
+        else
+        {
+            Input.BeginFrame(Time.FrameCount);
+            Ui.DispatchInput();
         }
 
         ForEachComponent(StepOne);

@@ -9,12 +9,16 @@ public sealed class InputState
     private readonly List<PointerEvent> frame = [];
     private readonly List<string> queuedClicks = [];
     private readonly List<string> frameClicks = [];
+    private int frameCount;
 
     /// <summary>A press of the primary pointer began this frame: the game's tap.</summary>
     public bool TapBegan { get; private set; }
 
     /// <summary>The pointer was released this frame.</summary>
     public bool Released { get; private set; }
+
+    /// <summary>The frame in which the pointer was last released; null before the first release.</summary>
+    public int? ReleaseFrame { get; private set; }
 
     /// <summary>The pointer is held down.</summary>
     public bool IsDown { get; private set; }
@@ -44,8 +48,9 @@ public sealed class InputState
 
     public void MoveTo(Vector2 position) => Position = position;
 
-    internal void BeginFrame()
+    internal void BeginFrame(int frameCount)
     {
+        this.frameCount = frameCount;
         frame.Clear();
         TapBegan = false;
         Released = false;
@@ -95,6 +100,7 @@ public sealed class InputState
         }
 
         Released = true;
+        ReleaseFrame = frameCount;
         IsDown = false;
     }
 }

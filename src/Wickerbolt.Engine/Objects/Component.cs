@@ -19,8 +19,8 @@ public abstract class Component
     internal bool SetupDone;
     internal bool SetupPending;
 
-    /// <summary>The frame in which the component was last enabled before its set-up; the set-up runs in a later frame.</summary>
-    internal int PendingSince;
+    /// <summary>The frame in which the component last started running; it sets up and steps from the frame after.</summary>
+    internal int RunningSince;
     internal bool Running;
 
     /// <summary>The object this component belongs to.</summary>
@@ -69,7 +69,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>Once, in the first frame after the one it was enabled in (after that frame's input), before its first step.</summary>
+    /// <summary>Once, at the start of the first frame after the one it was enabled in, before that frame's input and its first step.</summary>
     protected internal virtual void Setup()
     {
     }

@@ -143,11 +143,7 @@ public sealed class Lifecycle
             PendingSetups++;
         }
 
-        if (!c.SetupDone)
-        {
-            c.PendingSince = world.Time.FrameCount;
-        }
-
+        c.RunningSince = world.Time.FrameCount;
         Call(c, static x => x.OnEnable());
     }
 

@@ -90,26 +90,46 @@ public sealed class UiSystem
 
     private static Button? HitTest(IReadOnlyList<UiItem> list, Vector2 point)
     {
-        for (var i = list.Count - 1; i >= 0; i--)
+        var g = TopmostAt(list, point);
+        for (var t = g?.Transform; t != null; t = t.Parent)
         {
-            if (list[i].Element is not Graphic g || !g.RaycastTarget || !list[i].Rect.Contains(point.X, point.Y))
+            var b = t.GameObject.GetComponent<Button>();
+            if (b != null && b.IsActiveAndEnabled)
             {
-                continue;
+                return b.Interactable ? b : null;
             }
-
-            for (var t = g.Transform; t != null; t = t.Parent)
-            {
-                var b = t.GameObject.GetComponent<Button>();
-                if (b != null && b.IsActiveAndEnabled)
-                {
-                    return b.Interactable ? b : null;
-                }
-            }
-
-            return null;
         }
 
         return null;
+    }
+
+    /// <summary>The graphic that catches a press at this point, whether or not a button owns it.</summary>
+    private static Graphic? TopmostAt(IReadOnlyList<UiItem> list, Vector2 point)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Element is Graphic g && g.RaycastTarget && list[i].Rect.Contains(point.X, point.Y))
+            {
+                return g;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>What lies over the middle of a control and takes a press meant for it, or null when nothing does.</summary>
+    private static GameObject? CoverOf(IReadOnlyList<UiItem> list, GameObject control, Vector2 centre)
+    {
+        var top = TopmostAt(list, centre);
+        for (var t = top?.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject == control)
+            {
+                return null;
+            }
+        }
+
+        return top?.GameObject;
     }
 
     /// <summary>The button held down is let go without a click.</summary>
@@ -137,15 +157,22 @@ public sealed class UiSystem
         for (var i = 0; i < names.Count; i++)
         {
             var target = world.FindByName(names[i]);
-            var rect = target == null ? null : RectOf(layout ??= Layout(), target);
-            if (rect is not { } r)
+            layout ??= Layout();
+            if (target == null || RectOf(layout, target) is not { } r)
             {
                 world.App.Log($"There is no control named '{names[i]}' on screen to click.");
                 world.Trace("click-missed", names[i]);
                 continue;
             }
 
-            input.RecordSyntheticPress(new Vector2(r.CenterX, r.CenterY));
+            var centre = new Vector2(r.CenterX, r.CenterY);
+            if (CoverOf(layout, target, centre) is { } cover)
+            {
+                // The press still goes where a finger would, onto the cover; the trace says why the control got nothing.
+                world.Trace("click-missed", names[i], cover.Name);
+            }
+
+            input.RecordSyntheticPress(centre);
         }
 
         for (var i = 0; i < events.Count; i++)

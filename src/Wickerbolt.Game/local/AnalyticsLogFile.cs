@@ -15,7 +15,7 @@ public static class AnalyticsLogFile
     // The game's lines are a few hundred bytes; a last line longer than this is not one of them.
     private const int TailBytes = 64 * 1024;
 
-    /// <summary>The file to append to, or null when none is usable (events then only reach the trace).</summary>
+    /// <summary>The file to append to, or null when none is usable (events are then dropped).</summary>
     public static string? Choose(string dataPath, Action<string> log)
     {
         var first = Path.Combine(dataPath, FileName);

@@ -57,8 +57,9 @@ public sealed class LocalAnalytics : IAnalyticsSdk, IFrameService
 
     public void DesignEvent(string eventId, float value)
     {
-        world.Trace("analytics", eventId, value.ToString(CultureInfo.InvariantCulture));
-        if (!Accepting())
+        var accepted = Accepting();
+        world.Trace(accepted ? "analytics" : "analytics-dropped", eventId, value.ToString(CultureInfo.InvariantCulture));
+        if (!accepted)
         {
             return;
         }
@@ -72,8 +73,9 @@ public sealed class LocalAnalytics : IAnalyticsSdk, IFrameService
     public void ErrorEvent(AnalyticsSeverity severity, string message)
     {
         var level = SeverityName(severity);
-        world.Trace("analytics-error", level, message);
-        if (!Accepting())
+        var accepted = Accepting();
+        world.Trace(accepted ? "analytics-error" : "analytics-error-dropped", level, message);
+        if (!accepted)
         {
             return;
         }
@@ -102,6 +104,8 @@ public sealed class LocalAnalytics : IAnalyticsSdk, IFrameService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            // Their lines went to the trace as they came; this one takes them back.
+            world.Trace("analytics-unwritten", pending.WrittenSpan.Count((byte)'\n'));
             if (!failing)
             {
                 failing = true;
@@ -121,14 +125,15 @@ public sealed class LocalAnalytics : IAnalyticsSdk, IFrameService
         writer.Dispose();
     }
 
+    /// <summary>Whether an event can go to the file; the trace shows the others as dropped, never as sent.</summary>
     private bool Accepting()
     {
-        if (started)
+        if (path != null)
         {
             return true;
         }
 
-        if (!toldEarly)
+        if (!started && !toldEarly)
         {
             toldEarly = true;
             world.App.Log("An analytics event came before the analytics service was started; it is not written");

@@ -56,6 +56,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
     private void BuildMenu()
     {
         MainMenu = Full(world, "main_menu", Canvas).GameObject;
+        MainMenu.AddComponent<HoldButtonsAfterClick>();
         var menu = MainMenu.Transform;
         Shade("menu_shade_top", menu, 620f);
         // The title sits low enough that a round button fits in either top corner.

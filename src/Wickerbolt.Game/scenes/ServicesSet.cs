@@ -18,7 +18,8 @@ internal static class ServicesSet
     /// Seconds of game time after an interstitial before another may show. A retry and its tap raise the counter past
     /// 2 again, so every game over after a shown advert may ask for the next one, and a new player's runs last ten to
     /// thirty seconds: without a cooldown an advert could follow every other short run. A minute of play between two
-    /// keeps them a pause between stretches of play rather than a toll on every retry.
+    /// keeps them a pause between stretches of play rather than a toll on every retry. The counter holds nothing back
+    /// for a new player (Play and the first tap already take it to 3), so the cooldown also runs from the start.
     /// </summary>
     public const float InterstitialCooldown = 60f;
 
@@ -36,10 +37,9 @@ internal static class ServicesSet
         ads.games = platform.Games;
         ads.publisherId = settings.PublisherId;
 
-        // Idle until the first interstitial has shown: a new player's first adverts are held back by the counter.
+        // Running from the scene's start: no interstitial in a session's first minute of play.
         var timer = services.AddComponent<AdsTimer>();
         timer.timeGap = InterstitialCooldown;
-        timer.Enabled = false;
 
         PromoSet.Build(world, services, platform, settings);
 

@@ -11,7 +11,12 @@ public sealed class Sounds : Component
 
     private readonly List<AudioSource> found = [];
 
-    protected override void Setup() => Collect();
+    protected override void Setup()
+    {
+        found.Clear();
+        GameObject.GetComponents(found);
+        clips = [.. found];
+    }
 
     /// <summary>Plays sound <paramref name="id"/> from its start: 0 and 1 shocks, 2 tap, 3 life lost, 4 button click.</summary>
     public void HandleSound(int id)
@@ -21,12 +26,6 @@ public sealed class Sounds : Component
             return;
         }
 
-        // A button clicked in a scene's first frame is handled before any set-up of that frame.
-        if (clips.Length == 0)
-        {
-            Collect();
-        }
-
         clips[id].Play();
     }
 
@@ -34,11 +33,4 @@ public sealed class Sounds : Component
 
     /// <summary>The pig's sounds, looked up afresh as every caller does.</summary>
     internal static Sounds Of(World world) => world.FindWithTag("Player")!.RequireComponent<Sounds>();
-
-    private void Collect()
-    {
-        found.Clear();
-        GameObject.GetComponents(found);
-        clips = [.. found];
-    }
 }

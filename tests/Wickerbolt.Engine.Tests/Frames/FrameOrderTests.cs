@@ -10,7 +10,7 @@ namespace Wickerbolt.Engine.Tests.Frames;
 public sealed class FrameOrderTests
 {
     [Fact]
-    public void A_frame_runs_input_set_ups_steps_routines_triggers_animation_then_its_end()
+    public void A_frame_runs_set_ups_input_steps_routines_triggers_animation_then_its_end()
     {
         var log = new List<string>();
         using var world = TestWorld.Create(w =>
@@ -69,8 +69,8 @@ public sealed class FrameOrderTests
 
         Assert.Equal(
             [
-                "click",
                 "late setup:2",
+                "click",
                 "driver step:2",
                 "late step:2",
                 "gate step:2",

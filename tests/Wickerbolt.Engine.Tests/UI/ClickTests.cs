@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wickerbolt.Engine.Objects;
+using Wickerbolt.Engine.Tests.App;
 using Wickerbolt.Engine.UI;
 
 namespace Wickerbolt.Engine.Tests.UI;
@@ -11,6 +12,7 @@ public sealed class ClickTests : IDisposable
     private static readonly Vector2 LeftEdge = new(180, 480);
     private static readonly Vector2 Outside = new(20, 20);
     private readonly List<string> clicks = [];
+    private readonly RecordingTrace trace = new();
     private readonly World world;
     private GameObject canvas = null!;
     private Button back = null!;
@@ -22,7 +24,8 @@ public sealed class ClickTests : IDisposable
             canvas = w.CreateObject("canvas");
             canvas.AddComponent<Canvas>();
             back = AddButton(w, "back", new Vector2(400, 200), Vector2.Zero);
-        });
+        },
+        trace: trace);
     }
 
     public void Dispose() => world.Dispose();
@@ -68,24 +71,45 @@ public sealed class ClickTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void What_a_click_switches_on_starts_the_next_frame_without_the_clicks_tap(int heldFrames)
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void What_a_click_switches_on_starts_the_next_frame_without_the_clicks_tap(int heldFrames, bool ranBefore)
     {
         var log = new List<string>();
         var started = Probe.On(world.CreateObject("run"), log);
-        started.Enabled = false;
         started.OnStep = p => p.Record(p.World.Input.TapBegan ? "tap" : "no tap");
+        if (ranBefore)
+        {
+            world.StepFrames(1);
+        }
+
+        started.Enabled = false;
         back.AddHandler(() => started.Enabled = true);
         log.Clear();
 
+        var clicked = world.Time.FrameCount + heldFrames + 1;
         world.Input.QueuePress(Centre);
         world.StepFrames(heldFrames);
         world.Input.QueueRelease(Centre);
         world.StepFrames(3);
 
-        var clicked = heldFrames + 1;
-        Assert.Equal(["run enable", $"run setup:{clicked + 1}", $"run step:{clicked + 1}", "run no tap", $"run step:{clicked + 2}", "run no tap"], log);
+        List<string> setup = ranBefore ? [] : [$"run setup:{clicked + 1}"];
+        Assert.Equal(["run enable", .. setup, $"run step:{clicked + 1}", "run no tap", $"run step:{clicked + 2}", "run no tap"], log);
+    }
+
+    [Fact]
+    public void A_press_in_the_first_frame_comes_after_the_set_up_of_what_was_there_before_it()
+    {
+        var log = new List<string>();
+        Probe.On(world.CreateObject("service"), log);
+        back.AddHandler(() => log.Add("click"));
+
+        world.Input.QueueTap(Centre);
+        world.StepFrames(1);
+
+        Assert.Equal(["service setup:1", "click", "service step:1"], log);
     }
 
     [Fact]
@@ -157,6 +181,22 @@ public sealed class ClickTests : IDisposable
         world.QueuePause(false);
         world.Input.QueueRelease(Centre);
         world.StepFrames(1);
+
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_tap_in_the_frame_that_sends_the_game_away_goes_nowhere()
+    {
+        world.QueuePause(true);
+        world.Input.QueueTap(Centre);
+        world.StepFrames(1);
+
+        Assert.False(world.Input.TapBegan);
+        Assert.False(back.IsPressed);
+
+        world.QueuePause(false);
+        world.StepFrames(2);
 
         Assert.Empty(clicks);
     }
@@ -275,6 +315,29 @@ public sealed class ClickTests : IDisposable
 
         Assert.Empty(clicks);
         Assert.Equal(2, messages.Count);
+    }
+
+    [Theory]
+    [InlineData("image", "cover", "")]
+    [InlineData("button", "cover", "cover")]
+    [InlineData("image not a target", "", "back")]
+    [InlineData("label on the control", "", "back")]
+    public void A_named_click_on_a_covered_control_is_traced_as_missed_with_its_cover(string cover, string missedUnder, string clicked)
+    {
+        var parent = cover == "label on the control" ? back.Transform : canvas.Transform;
+        var top = world.CreateObject("cover", parent);
+        top.AddComponent<RectTransform>().SizeDelta = new Vector2(600, 600);
+        top.AddComponent<Image>().RaycastTarget = cover != "image not a target";
+        if (cover == "button")
+        {
+            top.AddComponent<Button>().AddHandler(() => clicks.Add("cover"));
+        }
+
+        world.Input.QueueClick("back");
+        world.StepFrames(2);
+
+        Assert.Equal(missedUnder == "" ? [] : ["1 click-missed back " + missedUnder], trace.Records.Where(r => r.Contains("click-missed", StringComparison.Ordinal)));
+        Assert.Equal(clicked == "" ? [] : [clicked], clicks);
     }
 
     private Button AddButton(World w, string name, Vector2 size, Vector2 position)

@@ -9,6 +9,14 @@ internal static class Adverts
 {
     public static LocalAdNetwork Network => (LocalAdNetwork)AdsManager.Instance.ads;
 
+    /// <summary>Ends the cooldown that runs from the start of a session, as a minute of play would.</summary>
+    public static void CooldownOver(GameFixture game)
+    {
+        AdsManager.adsTimer.timer = AdsManager.adsTimer.timeGap;
+        game.Step();
+        Assert.False(AdsManager.adsTimer.Enabled);
+    }
+
     /// <summary>Fetches an advert of the kind and steps until it is ready (a second with the default settings).</summary>
     public static void Ready(GameFixture game, AdKind kind)
     {

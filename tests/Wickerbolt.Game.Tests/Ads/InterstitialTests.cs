@@ -62,6 +62,7 @@ public sealed class InterstitialTests
     public void A_minute_on_screen_leaves_the_whole_cooldown_to_run_afterwards()
     {
         using var game = new GameFixture();
+        Adverts.CooldownOver(game);
         Adverts.Ready(game, AdKind.Interstitial);
         AdsManager.showInterstitial();
         var gameTime = game.World.Time.Time;
@@ -84,6 +85,7 @@ public sealed class InterstitialTests
     {
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
+        Adverts.CooldownOver(game);
         game.Click(SceneNames.Play);
         var shownAt = new List<int>();
         for (var run = 1; run <= 4; run++)
@@ -106,14 +108,40 @@ public sealed class InterstitialTests
             StandsStillWhileTheAdvertShows(game);
         }
 
-        // Play and the tap make 3 before the first game over, which finds no advert ready and fetches one; the
-        // second, at 5, shows it; after that the counter is back at 3 and the cooldown holds the next two back.
+        // Past the session's first minute, Play and the tap make 3 before the first game over, which finds no advert
+        // ready and fetches one; the second, at 5, shows it; after that the counter is back at 3 and the cooldown
+        // holds the next two back.
         Assert.Equal([2], shownAt);
         Assert.Equal(["fetch interstitial", "show interstitial"], trace.Of("service")
             .Where(r => r.StartsWith("ads.fetch interstitial", StringComparison.Ordinal) || r.StartsWith("ads.show", StringComparison.Ordinal))
             .Select(r => r.Replace("ads.", "", StringComparison.Ordinal)));
         Assert.Equal(5, AdsManager.skaitliukas);
         Assert.True(AdsManager.adsTimer.Enabled);
+    }
+
+    [Fact]
+    public void A_new_players_first_interstitial_waits_for_the_cooldown_that_starts_with_the_session()
+    {
+        var trace = new TraceLines();
+        using var game = new GameFixture(trace: trace);
+        game.Click(SceneNames.Play);
+        var (runs, shownAt) = (0, 0.0);
+        while (shownAt == 0.0 && runs < 60)
+        {
+            if (runs > 0)
+            {
+                Screens.GameOverTests.AwaitSettled(game);
+                game.Click(SceneNames.Retry);
+            }
+
+            game.Click(SceneNames.TutorialTap);
+            PlayUntilTheWindowShows(game, trace, runs++);
+            shownAt = Adverts.Network.Showing == null ? 0.0 : game.World.Time.Time;
+        }
+
+        // Every game over from the first asked, with the counter past 2; the advert came with the first one after the gap.
+        Assert.True(runs > 2, $"Only {runs} runs before the advert.");
+        Assert.InRange(shownAt, AdsManager.adsTimer.timeGap, AdsManager.adsTimer.timeGap + 15);
     }
 
     [Fact]

@@ -74,6 +74,7 @@ public sealed class RewardedTests
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace, options: new GameOptions { AdFetch = AdFetch.Never });
         game.Step(600);
+        Adverts.CooldownOver(game);
         AdsManager.showReward();
         AdsManager.skaitliukas = 3;
         AdsManager.showInterstitial();

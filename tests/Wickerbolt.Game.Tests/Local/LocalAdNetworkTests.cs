@@ -69,6 +69,7 @@ public sealed class LocalAdNetworkTests
         Assert.False(Adverts.Network.IsStarted);
 
         game.Step(120);
+        Adverts.CooldownOver(game);
         AdsManager.skaitliukas = 3;
         AdsManager.showInterstitial();
         AdsManager.showReward();

@@ -99,7 +99,8 @@ public sealed class LocalAnalyticsTests
     [InlineData("the folder has gone")]
     public void A_failed_write_drops_the_events_with_one_log_line_and_the_game_goes_on(string what)
     {
-        using var bare = new BareWorld(_ => { });
+        var trace = new TraceLines();
+        using var bare = new BareWorld(_ => { }, trace);
         var analytics = Started(bare);
         var file = Path.Combine(bare.DataDir, AnalyticsLogFile.FileName);
         if (what == "the disk is full")
@@ -121,6 +122,9 @@ public sealed class LocalAnalyticsTests
         var line = Assert.Single(bare.Log);
         Assert.StartsWith("Analytics events could not be written", line, StringComparison.Ordinal);
         Assert.Equal(4, bare.World.Time.FrameCount);
+
+        // Each event was traced as it came, then taken back when the next frame found the file would not take it.
+        Assert.Equal(4, trace.Count("analytics-unwritten 1"));
         if (File.Exists(bare.DataDir))
         {
             File.Delete(bare.DataDir);
@@ -128,18 +132,23 @@ public sealed class LocalAnalyticsTests
     }
 
     [Fact]
-    public void Nothing_is_written_before_the_service_starts()
+    public void Nothing_is_written_before_the_service_starts_and_the_trace_says_so()
     {
-        using var bare = new BareWorld(_ => { });
+        var trace = new TraceLines();
+        using var bare = new BareWorld(_ => { }, trace);
         var analytics = new LocalAnalytics(bare.World);
         bare.World.AddFrameService(analytics);
 
         analytics.DesignEvent("Button:Play", 1f);
+        analytics.ErrorEvent(AnalyticsSeverity.Error, "feed: timed out");
         analytics.DesignEvent("Button:Play", 1f);
         bare.Step();
 
         Assert.False(File.Exists(Path.Combine(bare.DataDir, AnalyticsLogFile.FileName)));
         Assert.Single(bare.Log);
+        Assert.Equal(
+            ["analytics-dropped Button:Play 1", "analytics-error-dropped error feed: timed out", "analytics-dropped Button:Play 1"],
+            trace.Records.Where(r => r.StartsWith("analytics", StringComparison.Ordinal)));
     }
 
     [Fact]

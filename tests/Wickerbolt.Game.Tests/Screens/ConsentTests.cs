@@ -47,6 +47,25 @@ public sealed class ConsentTests
         Assert.Equal(height >= width, controller.portrait);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(8, false)]
+    [InlineData(20, true)]
+    public void The_second_click_of_a_double_click_on_agree_does_not_press_play_in_its_place(int framesLater, bool played)
+    {
+        using var game = new GameFixture(consent: false);
+        var agree = game.World.Ui.RectOf(game.World.FindByName(SceneNames.Agree)!)!.Value;
+        game.Click(SceneNames.Agree);
+        game.Step(framesLater);
+
+        game.World.Input.QueueTap(new System.Numerics.Vector2(agree.CenterX, agree.CenterY));
+        game.Step(2);
+
+        Assert.Equal(played, game.World.FindByName(SceneNames.TutorialTap) != null);
+        Assert.Equal(!played, game.World.FindByName(SceneNames.Play) != null);
+    }
+
     [Fact]
     public void Agree_saves_first_hides_the_panel_at_once_then_loads_the_game()
     {

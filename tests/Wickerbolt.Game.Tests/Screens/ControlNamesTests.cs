@@ -24,6 +24,7 @@ public sealed partial class ControlNamesTests
         game.Click(SceneNames.More);
         game.Click(SceneNames.Achievements);
         game.Step(120);
+        Adverts.CooldownOver(game);
         Adverts.Ready(game, AdKind.Interstitial);
         AdsManager.showInterstitial();
         game.Step(2);

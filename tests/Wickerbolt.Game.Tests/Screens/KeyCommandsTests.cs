@@ -150,6 +150,7 @@ public sealed class KeyCommandsTests
                 break;
             case "advert":
             case "advert in its first seconds":
+                Adverts.CooldownOver(game);
                 Adverts.Ready(game, AdKind.Interstitial);
                 AdsManager.showInterstitial();
                 game.Step(state == "advert" ? 130 : 2);

@@ -152,6 +152,33 @@ public sealed class MenuTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quick_tap_that_starts_a_run_is_not_also_its_first_flip(bool retried)
+    {
+        var trace = new TraceLines();
+        using var game = new GameFixture(trace: trace);
+        game.Click(SceneNames.Play);
+        if (retried)
+        {
+            game.StartRun();
+            GameOverTests.HitPig(game);
+            GameOverTests.AwaitSettled(game);
+            game.Click(SceneNames.Retry);
+        }
+
+        trace.Records.Clear();
+
+        // Pressed and released in one frame, as a touchpad's tap or a quick key is.
+        game.Tap();
+        game.Step(2);
+
+        Assert.True(game.Run.Enabled);
+        Assert.False(game.Run.mDown);
+        Assert.Equal(["click Pig"], trace.Of("sound"));
+    }
+
+    [Theory]
     [InlineData(new[] { SceneNames.More }, false)]
     [InlineData(new[] { SceneNames.More, SceneNames.Back }, true)]
     [InlineData(new[] { SceneNames.More, SceneNames.Back, SceneNames.More }, false)]

@@ -37,9 +37,9 @@ public sealed class SoundAndMuteTests
     }
 
     [Fact]
-    public void A_button_handled_before_the_pigs_set_up_still_clicks()
+    public void A_button_pressed_in_the_game_scenes_first_frame_clicks()
     {
-        // A press and release within the game scene's first frame reach the button before that frame's set-ups.
+        // A press and release within the game scene's first frame come after that frame's set-ups.
         var dir = Directory.CreateTempSubdirectory("wickerbolt-game-").FullName;
         using (var world = new World(new WorldOptions { DataPath = dir, Seed = 7, RethrowHookFailures = true, Web = new WebClientOptions { LoopbackOnly = true } }))
         {
@@ -47,8 +47,10 @@ public sealed class SoundAndMuteTests
             WickerboltGame.Install(world, new GameOptions());
             world.Start(WickerboltGame.StartScene);
             world.Step(GameFixture.Frame);
-            world.FindByName(SceneNames.More)!.RequireComponent<Button>().Click();
+            var more = world.Ui.RectOf(world.FindByName(SceneNames.More)!)!.Value;
+            world.Input.QueueTap(new Vector2(more.CenterX, more.CenterY));
             world.Step(GameFixture.Frame);
+            Assert.True(world.FindByName(SceneNames.Back)?.ActiveInHierarchy);
             var click = world.FindWithTag("Player")!.RequireComponent<Sounds>().clips[Click];
             Assert.Equal(1, click.PlayCount);
             Assert.Equal("click", click.Clip!.Name);

@@ -29,6 +29,7 @@ public sealed class WindowSettleTests
         if (when == "behind an advert")
         {
             // Play and the tutorial tap put the counter at 3, so the game over asks for the advert made ready here.
+            Adverts.CooldownOver(game);
             Adverts.Ready(game, AdKind.Interstitial);
         }
 

@@ -44,7 +44,7 @@ public sealed class HeadlessRunTests
 
         // Nobody taps during the run, so the first live gate costs the spare life and the next ends the run; retry is
         // tried until its window is up.
-        var lines = new List<string> { "3 click btn_agree", "10 click btn_play", "40 click tutorial_tap" };
+        var lines = new List<string> { "3 click btn_agree", "20 click btn_play", "40 click tutorial_tap" };
         for (var frame = 200; frame <= 1400; frame += 40)
         {
             lines.Add($"{frame} click btn_retry");

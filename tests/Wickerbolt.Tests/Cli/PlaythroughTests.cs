@@ -43,24 +43,30 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
-    public void Retried_runs_show_an_interstitial_at_the_second_game_over_and_hold_it_back_at_the_next_two()
+    public void Past_the_first_minute_retried_runs_show_an_interstitial_at_the_second_game_over_and_hold_it_back_at_the_next_two()
     {
         using var dir = new TempFolder();
         // Nobody taps, so each run ends at its first live gate; retry, the tap and the advert's close are tried often.
         var lines = new List<string> { "3 click btn_agree", "20 click btn_play", "50 click tutorial_tap" };
-        lines.AddRange(Every(200, 2600, "click btn_retry"));
-        lines.AddRange(Every(210, 2600, "click btn_ad_close"));
-        lines.AddRange(Every(220, 2600, "click tutorial_tap"));
+        lines.AddRange(Every(200, 6200, "click btn_retry"));
+        lines.AddRange(Every(210, 6200, "click btn_ad_close"));
+        lines.AddRange(Every(220, 6200, "click tutorial_tap"));
         var script = dir.File("script.txt", string.Join('\n', lines.OrderBy(l => int.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture))) + "\n");
         var trace = dir.File("trace.jsonl");
 
-        var result = ProgramRunner.Run("--headless", "--frames", "2700", "--seed", "11", "--data-dir", dir.File("data"), "--script", script, "--trace", trace);
+        var result = ProgramRunner.Run("--headless", "--frames", "6300", "--seed", "11", "--data-dir", dir.File("data"), "--script", script, "--trace", trace);
 
         Assert.Equal(Program.ExitOk, result.ExitCode);
         var records = File.ReadAllLines(trace).Select(line => JsonDocument.Parse(line).RootElement)
             .Select(r => (Frame: r.GetProperty("frame").GetInt32(), What: r.GetProperty("kind").GetString() + " " + r.GetProperty("subject").GetString()
                 + (r.TryGetProperty("detail", out var d) ? " " + d.GetString() : ""))).ToList();
-        var overs = records.Where(r => r.What.StartsWith("analytics Game Over", StringComparison.Ordinal)).Select(r => r.Frame).Take(5).ToList();
+
+        // The cooldown runs from the session's start: the game overs of its first minute ask the network for nothing.
+        const int CooldownOver = 5 + 3600;
+        var all = records.Where(r => r.What.StartsWith("analytics Game Over", StringComparison.Ordinal)).Select(r => r.Frame).ToList();
+        Assert.True(all.Count(f => f + 60 < CooldownOver) >= 5, "Too few game overs in the first minute.");
+        Assert.DoesNotContain(records, r => r.Frame < CooldownOver && r.What.Contains("interstitial", StringComparison.Ordinal) && !r.What.Contains("set-listener", StringComparison.Ordinal));
+        var overs = all.Where(f => f + 60 > CooldownOver).Take(5).ToList();
         Assert.Equal(5, overs.Count);
 
         // What each game over asked of the advert network, and what it showed, up to the next game over.

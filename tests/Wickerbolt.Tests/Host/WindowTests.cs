@@ -36,8 +36,8 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(temp.Path, "run.png");
         var script = Path.Combine(temp.Path, "script.txt");
-        File.WriteAllText(script, "2 click btn_agree\n7 click btn_play\n27 click tutorial_tap\n");
-        var picture = RunAndCapture(shot, "--frames", "112", "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(temp.Path, "data"));
+        File.WriteAllText(script, "2 click btn_agree\n20 click btn_play\n40 click tutorial_tap\n");
+        var picture = RunAndCapture(shot, "--frames", "125", "--seed", "7", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", Path.Combine(temp.Path, "data"));
 
         // The run camera at (0, 6.8, -4.4), 73 degrees down, puts the pig (z -4.67) at about 80 % of the height, centred.
         var pig = picture.Region(0.4f, 0.72f, 0.6f, 0.92f);
