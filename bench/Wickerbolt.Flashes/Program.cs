@@ -8,7 +8,7 @@ using Wickerbolt.Game.Run;
 using Wickerbolt.Host;
 
 // Flashes in what the game draws, measured frame by frame in its real window at a fixed step (see FlashMeter): the
-// menu as a returning player sees it, and the bot's run at chosen scores. Run under a virtual screen at least as
+// menu as a returning player sees it, the bot's run at chosen scores, and the shock that ends a run. Run under a virtual screen at least as
 // large as the window:
 //   xvfb-run -a -s "-screen 0 1280x2048x24" dotnet run -c Release --project bench/Wickerbolt.Flashes -- [WxH ...]
 // Default sizes 540x960, 1080x1920 and 960x540; FLASH_SECONDS (default 8) is how long each scene is watched, and
@@ -30,9 +30,11 @@ foreach (var size in sizes)
     {
         Measure(width, height, "run, score " + score.ToString(CultureInfo.InvariantCulture), score);
     }
+
+    Measure(width, height, "shock at game over", 5, shock: true);
 }
 
-void Measure(int width, int height, string label, int score)
+void Measure(int width, int height, string label, int score, bool shock = false)
 {
     var data = Directory.CreateTempSubdirectory("wickerbolt-flashes-").FullName;
     try
@@ -68,6 +70,16 @@ void Measure(int width, int height, string label, int score)
             world.Step(1f / 60f);
         }
 
+        // The bot steps away: the next live gate ends the run, and the window watches the shock from its start.
+        if (shock)
+        {
+            world.FindByName("autoplay")!.SetActive(false);
+            for (var i = 0; i < 60 * 60 && world.FindWithTag("GU")?.GetComponent<GamePlay>() is not { gameOver: true }; i++)
+            {
+                world.Step(1f / 60f);
+            }
+        }
+
         var meter = new FlashMeter(width, height);
         var shot = Path.Combine(data, "frame.png");
         for (var f = 0; f < seconds * 60; f++)
@@ -87,10 +99,11 @@ void Measure(int width, int height, string label, int score)
         if (!string.IsNullOrEmpty(maps) && meter.WorstPicture() is { } map)
         {
             Directory.CreateDirectory(maps);
-            PngWriter.Write(Path.Combine(maps, FormattableString.Invariant($"{width}x{height}-{(score < 0 ? "menu" : "score" + score)}.png")), width, height, map);
+            var scene = score < 0 ? "menu" : shock ? "shock" : "score" + score.ToString(CultureInfo.InvariantCulture);
+            PngWriter.Write(Path.Combine(maps, FormattableString.Invariant($"{width}x{height}-{scene}.png")), width, height, map);
         }
 
-        Report(width, height, label + (score >= 0 ? $" (at {ScoreManager.score})" : ""), seconds * 60, meter);
+        Report(width, height, label + (score >= 0 && !shock ? $" (at {ScoreManager.score})" : ""), seconds * 60, meter);
     }
     finally
     {
