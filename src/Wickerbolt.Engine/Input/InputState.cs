@@ -2,13 +2,15 @@ using System.Numerics;
 
 namespace Wickerbolt.Engine.Input;
 
-/// <summary>The pointer as the game sees it this frame; the host queues events between frames.</summary>
+/// <summary>The pointer and the keys' commands as the game sees them this frame; the host queues them between frames.</summary>
 public sealed class InputState
 {
     private readonly List<PointerEvent> queued = [];
     private readonly List<PointerEvent> frame = [];
     private readonly List<string> queuedClicks = [];
     private readonly List<string> frameClicks = [];
+    private readonly List<InputCommand> queuedCommands = [];
+    private readonly List<InputCommand> frameCommands = [];
     private int frameCount;
 
     /// <summary>A press of the primary pointer began this frame: the game's tap.</summary>
@@ -31,6 +33,25 @@ public sealed class InputState
 
     /// <summary>Clicks asked for on controls by name this frame (scripts and tests).</summary>
     public IReadOnlyList<string> NamedClicks => frameClicks;
+
+    /// <summary>This frame's commands from keys and pads, in order.</summary>
+    public IReadOnlyList<InputCommand> Commands => frameCommands;
+
+    /// <summary>Whether a key or a pad asked for this in this frame.</summary>
+    public bool Commanded(InputCommand command)
+    {
+        for (var i = 0; i < frameCommands.Count; i++)
+        {
+            if (frameCommands[i] == command)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void QueueCommand(InputCommand command) => queuedCommands.Add(command);
 
     public void QueuePress(Vector2 position) => queued.Add(new PointerEvent(true, position));
 
@@ -65,6 +86,9 @@ public sealed class InputState
         frameClicks.Clear();
         frameClicks.AddRange(queuedClicks);
         queuedClicks.Clear();
+        frameCommands.Clear();
+        frameCommands.AddRange(queuedCommands);
+        queuedCommands.Clear();
     }
 
     /// <summary>Drops what was queued and what this frame held: input for an app in the background goes nowhere.</summary>
@@ -72,8 +96,10 @@ public sealed class InputState
     {
         queued.Clear();
         queuedClicks.Clear();
+        queuedCommands.Clear();
         frame.Clear();
         frameClicks.Clear();
+        frameCommands.Clear();
         TapBegan = false;
         Released = false;
     }

@@ -1,3 +1,4 @@
+using Wickerbolt.Engine.Input;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Scenes;
@@ -5,8 +6,8 @@ using Wickerbolt.Game.Scenes;
 namespace Wickerbolt.Game.Screens;
 
 /// <summary>
-/// What the desktop's keys and pads mean to the game. The host asks between frames; the answer comes in the next
-/// frame's step, as a click's does, through the controls the player would have clicked.
+/// What the desktop's keys and pads mean to the game: their commands arrive with a frame's input, and the answer
+/// comes in that frame's step, as a click's does, through the controls the player would have clicked.
 /// </summary>
 public sealed class KeyCommands : Component
 {
@@ -26,15 +27,6 @@ public sealed class KeyCommands : Component
     ];
 
     public QuitConfirm quit = null!;
-
-    private bool backAsked;
-    private bool muteAsked;
-
-    /// <summary>Esc, or a pad's B: back one step in the coming frame.</summary>
-    public void AskBack() => backAsked = true;
-
-    /// <summary>M: the sound switch in the coming frame.</summary>
-    public void AskToggleMute() => muteAsked = true;
 
     /// <summary>
     /// Closes the quit question, or what lies over the screen (an advert once it may be closed, a service screen,
@@ -83,15 +75,13 @@ public sealed class KeyCommands : Component
 
     protected override void Step()
     {
-        if (backAsked)
+        if (World.Input.Commanded(InputCommand.Back))
         {
-            backAsked = false;
             Back();
         }
 
-        if (muteAsked)
+        if (World.Input.Commanded(InputCommand.ToggleMute))
         {
-            muteAsked = false;
             ToggleMute();
         }
     }

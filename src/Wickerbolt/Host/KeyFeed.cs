@@ -1,5 +1,5 @@
 using Wickerbolt.Engine;
-using Wickerbolt.Game.Screens;
+using Wickerbolt.Engine.Input;
 
 namespace Wickerbolt.Host;
 
@@ -7,7 +7,7 @@ namespace Wickerbolt.Host;
 /// The keyboard and pads as a player means them, between two frames: Space, Enter and a pad's A tap (they press the
 /// middle of the screen while held, as a finger would); Esc and a pad's B go back; M flips the sound; F11 and
 /// Alt+Enter toggle full screen. A command comes from a key's press: holding the key does not repeat it.
-/// What back and the sound switch do is the game's own (<see cref="KeyCommands"/>).
+/// Back and the sound switch reach the game as commands of the engine's input; what they do is the game's own.
 /// </summary>
 internal sealed class KeyFeed(PointerFeed pointer)
 {
@@ -67,23 +67,19 @@ internal sealed class KeyFeed(PointerFeed pointer)
     public void PadBack() => back = true;
 
     /// <summary>
-    /// Hands back and the sound switch to the game for the coming step (the taps went to the pointer as they came).
+    /// Queues back and the sound switch for the coming frame (the taps went to the pointer as they came).
     /// </summary>
     /// <returns>How many times full screen was asked for since the last call.</returns>
     public int Feed(World world)
     {
-        if (back || mute)
+        if (back)
         {
-            var keys = world.FindWithTag(KeyCommands.Tag)?.GetComponent<KeyCommands>();
-            if (back)
-            {
-                keys?.AskBack();
-            }
+            world.Input.QueueCommand(InputCommand.Back);
+        }
 
-            if (mute)
-            {
-                keys?.AskToggleMute();
-            }
+        if (mute)
+        {
+            world.Input.QueueCommand(InputCommand.ToggleMute);
         }
 
         back = false;

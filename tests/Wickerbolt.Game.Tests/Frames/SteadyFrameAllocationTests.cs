@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wickerbolt.Engine.Input;
 using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Platform;
@@ -39,7 +40,7 @@ public sealed class SteadyFrameAllocationTests
         ["leaderboard"] = (g => OpenFromMore(g, SceneNames.Leaderboard), (_, _) => { }, g => g.World.FindByName(SceneNames.LeaderboardBack) != null),
         ["the quit question"] = (g =>
         {
-            g.World.FindWithTag(KeyCommands.Tag)!.RequireComponent<KeyCommands>().AskBack();
+            g.World.Input.QueueCommand(InputCommand.Back);
             g.Step();
         }, (_, _) => { }, g => g.World.FindByName(SceneNames.Quit) != null),
     };

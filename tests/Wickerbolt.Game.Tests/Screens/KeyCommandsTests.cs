@@ -1,3 +1,4 @@
+using Wickerbolt.Engine.Input;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Art;
@@ -34,7 +35,7 @@ public sealed class KeyCommandsTests
         Assert.Equal(from.Split(' ')[0], OnTop(game));
         trace.Records.Clear();
 
-        Keys(game).AskBack();
+        game.World.Input.QueueCommand(InputCommand.Back);
         game.Step(2);
 
         Assert.Equal(to, OnTop(game));
@@ -87,7 +88,7 @@ public sealed class KeyCommandsTests
         var trace = new TraceLines();
         using var game = new GameFixture(trace: trace);
 
-        Keys(game).AskToggleMute();
+        game.World.Input.QueueCommand(InputCommand.ToggleMute);
         game.Step();
         Assert.Equal(1, game.World.Store.GetInt("mute"));
         Assert.Equal(GameArt.Shared.ButtonSoundOff, MuteImage(game, game.Run.endWindow.Transform.Parent!.GameObject.Find("main_menu")!));
@@ -96,7 +97,7 @@ public sealed class KeyCommandsTests
         GameOverScreen.Reach(game);
         game.Click(SceneNames.Retry);
         game.Click(SceneNames.TutorialTap);
-        Keys(game).AskToggleMute();
+        game.World.Input.QueueCommand(InputCommand.ToggleMute);
         game.Step();
         Assert.Equal(0, game.World.Store.GetInt("mute"));
         Assert.Equal(GameArt.Shared.ButtonSoundOn, MuteImage(game, game.Run.endWindow));
