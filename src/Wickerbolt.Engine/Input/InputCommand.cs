@@ -8,4 +8,7 @@ public enum InputCommand
 
     /// <summary>M: the sound switch.</summary>
     ToggleMute,
+
+    /// <summary>P, or a pad's Start: pause a run, or go on with it.</summary>
+    Pause,
 }

@@ -74,7 +74,7 @@ public static class GameSceneContent
         run.part1 = parts[0];
         run.part2 = parts[1];
         run.part3 = parts[2];
-        QuitConfirmBuilder.Build(world, art);
+        QuitConfirmBuilder.Build(world, art).pause = PauseCardBuilder.Build(world, art, run);
 
         if (options.Autoplay)
         {

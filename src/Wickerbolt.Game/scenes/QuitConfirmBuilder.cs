@@ -14,14 +14,15 @@ internal static class QuitConfirmBuilder
     /// <summary>Above the adverts' own screens: it is the last thing the player asked for.</summary>
     public const int SortOrder = 1100;
 
-    public static void Build(World world, GameArt art)
+    public static KeyCommands Build(World world, GameArt art)
     {
         var root = world.CreateObject("keys");
         root.Tag = KeyCommands.Tag;
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         var quit = root.AddComponent<QuitConfirm>();
-        root.AddComponent<KeyCommands>().quit = quit;
+        var keys = root.AddComponent<KeyCommands>();
+        keys.quit = quit;
 
         var dialog = Full(world, "quit_dialog", root.Transform).GameObject;
         quit.dialog = dialog;
@@ -38,5 +39,6 @@ internal static class QuitConfirmBuilder
         PillButton(world, SceneNames.Stay, d, Middle, Vector2.Zero, new Vector2(480f, 160f), art.ButtonGreen, "PLAY ON", art.IconPlay, quit.Stay);
         PillButton(world, SceneNames.Quit, d, Middle, new Vector2(0f, -170f), new Vector2(360f, 120f), art.ButtonGrey, "QUIT", null, quit.Quit);
         dialog.SetActive(false);
+        return keys;
     }
 }

@@ -34,4 +34,6 @@ public static class SceneNames
     public const string LeaderboardBack = "btn_leaderboard_back";
     public const string Stay = "btn_stay";
     public const string Quit = "btn_quit";
+    public const string Resume = "btn_resume";
+    public const string PauseMenu = "btn_pause_menu";
 }

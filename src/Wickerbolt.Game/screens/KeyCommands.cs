@@ -28,16 +28,25 @@ public sealed class KeyCommands : Component
 
     public QuitConfirm quit = null!;
 
+    /// <summary>The game scene's PAUSED card; none in the start scene.</summary>
+    public PauseCard? pause;
+
     /// <summary>
     /// Closes the quit question, or what lies over the screen (an advert once it may be closed, a service screen,
-    /// the share sheet, the promotion), or the further-buttons panel; from the game-over window or the tutorial
-    /// screen goes to the menu; on the menu or the consent screen asks whether to quit. A run goes on.
+    /// the share sheet, the promotion, the PAUSED card), or the further-buttons panel; from the game-over window or
+    /// the tutorial screen goes to the menu; on the menu or the consent screen asks whether to quit. A run pauses.
     /// </summary>
     public void Back()
     {
         if (quit.IsOpen)
         {
             quit.Stay();
+            return;
+        }
+
+        if (pause != null && (pause.IsOpen || pause.InRun))
+        {
+            TogglePause();
             return;
         }
 
@@ -83,6 +92,24 @@ public sealed class KeyCommands : Component
         if (World.Input.Commanded(InputCommand.ToggleMute))
         {
             ToggleMute();
+        }
+
+        if (World.Input.Commanded(InputCommand.Pause) && !quit.IsOpen)
+        {
+            TogglePause();
+        }
+    }
+
+    /// <summary>A run pauses, a paused one goes on; elsewhere nothing.</summary>
+    private void TogglePause()
+    {
+        if (pause?.IsOpen == true)
+        {
+            pause.Resume();
+        }
+        else
+        {
+            pause?.Open();
         }
     }
 

@@ -5,8 +5,8 @@ namespace Wickerbolt.Host;
 
 /// <summary>
 /// The keyboard and pads as a player means them, between two frames: Space, Enter and a pad's A tap (they press the
-/// middle of the screen while held, as a finger would); Esc and a pad's B go back; M flips the sound; F11 and
-/// Alt+Enter toggle full screen. A command comes from a key's press: holding the key does not repeat it.
+/// middle of the screen while held, as a finger would); Esc and a pad's B go back; M flips the sound; P and a pad's
+/// Start pause a run; F11 and Alt+Enter toggle full screen. A command comes from a key's press: holding the key does not repeat it.
 /// Back and the sound switch reach the game as commands of the engine's input; what they do is the game's own.
 /// </summary>
 internal sealed class KeyFeed(PointerFeed pointer)
@@ -14,6 +14,7 @@ internal sealed class KeyFeed(PointerFeed pointer)
     // GLFW's key numbers, which raylib's keyboard keys share.
     public const int SpaceKey = 32;
     public const int MKey = 77;
+    public const int PKey = 80;
     public const int EscapeKey = 256;
     public const int EnterKey = 257;
     public const int F11Key = 300;
@@ -32,6 +33,7 @@ internal sealed class KeyFeed(PointerFeed pointer)
     private int enterForFullScreen;
     private bool back;
     private bool mute;
+    private bool pause;
     private int fullScreenToggles;
 
     /// <summary>A key went down or up; <paramref name="alt"/> whether an Alt key was held.</summary>
@@ -54,6 +56,9 @@ internal sealed class KeyFeed(PointerFeed pointer)
             case MKey when pressed:
                 mute = true;
                 break;
+            case PKey when pressed:
+                pause = true;
+                break;
             case F11Key when pressed:
                 fullScreenToggles++;
                 break;
@@ -65,6 +70,9 @@ internal sealed class KeyFeed(PointerFeed pointer)
 
     /// <summary>A pad's B was pressed.</summary>
     public void PadBack() => back = true;
+
+    /// <summary>A pad's Start was pressed.</summary>
+    public void PadPause() => pause = true;
 
     /// <summary>
     /// Queues back and the sound switch for the coming frame (the taps went to the pointer as they came).
@@ -82,8 +90,14 @@ internal sealed class KeyFeed(PointerFeed pointer)
             world.Input.QueueCommand(InputCommand.ToggleMute);
         }
 
+        if (pause)
+        {
+            world.Input.QueueCommand(InputCommand.Pause);
+        }
+
         back = false;
         mute = false;
+        pause = false;
         var toggles = fullScreenToggles;
         fullScreenToggles = 0;
         return toggles;
@@ -96,6 +110,7 @@ internal sealed class KeyFeed(PointerFeed pointer)
         enterForFullScreen = 0;
         back = false;
         mute = false;
+        pause = false;
         fullScreenToggles = 0;
     }
 

@@ -94,6 +94,11 @@ internal sealed class PointerInput : IDisposable
             {
                 keys.PadBack();
             }
+
+            if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight))
+            {
+                keys.PadPause();
+            }
         }
 
         keys.PadTap(tap);

@@ -19,7 +19,8 @@ public sealed class KeyCommandsTests
     [InlineData("quit", "menu", null)]
     [InlineData("more", "menu", SceneNames.Back)]
     [InlineData("tutorial", "menu", null)]
-    [InlineData("run", "run", null)]
+    [InlineData("run", "paused", null)]
+    [InlineData("paused", "run", null)]
     [InlineData("end", "menu", SceneNames.MainMenu)]
     [InlineData("end as it comes up", "end", null)]
     [InlineData("share", "end", SceneNames.ShareClose)]
@@ -128,6 +129,11 @@ public sealed class KeyCommandsTests
             case "run":
                 game.StartRun();
                 break;
+            case "paused":
+                game.StartRun();
+                game.World.Input.QueueCommand(InputCommand.Pause);
+                game.Step();
+                break;
             case "end":
                 GameOverScreen.Reach(game);
                 break;
@@ -172,6 +178,11 @@ public sealed class KeyCommandsTests
         if (Shown(SceneNames.AdClose))
         {
             return "advert";
+        }
+
+        if (Shown(SceneNames.Resume))
+        {
+            return "paused";
         }
 
         (string Control, string Screen)[] screens =

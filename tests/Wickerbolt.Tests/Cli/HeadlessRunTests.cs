@@ -86,14 +86,15 @@ public sealed class HeadlessRunTests
         Assert.True(over > 0, "The run never ended.");
 
         // The same run paused twice: while gates come down the corridor, then in the second before the game-over
-        // window. A pause at frame p stands the game still from frame p + 1 until its resume.
+        // window. A pause at frame p stands the game still from frame p + 1 until its resume; in a run it comes back
+        // under the PAUSED card, which stands it still until the frame after its RESUME is let go.
         const int away = 120;
         var first = over - 15;
-        var second = over + 20 + (away - 1);
-        var script = StartRun + $"{first} pause\n{first + 3} pause\n{first + 5} tap\n{first + away} resume\n{second} pause\n{second + away} resume\n";
-        var paused = Play(script, over + 100 + (2 * (away - 1)));
+        var second = over + 20 + away + 1;
+        var script = StartRun + $"{first} pause\n{first + 3} pause\n{first + 5} tap\n{first + away} resume\n{first + away} click btn_resume\n{second} pause\n{second + away} resume\n";
+        var paused = Play(script, over + 100 + away + 1 + away - 1);
 
-        var still = new HashSet<int>(Enumerable.Range(first + 1, away - 1).Concat(Enumerable.Range(second + 1, away - 1)));
+        var still = new HashSet<int>(Enumerable.Range(first + 1, away + 1).Concat(Enumerable.Range(second + 1, away - 1)));
         var a = 0;
         for (var b = 1; b <= paused.Count; b++)
         {

@@ -48,7 +48,10 @@ public sealed class KeyFeedTests : IDisposable
     [InlineData("m+ m-", "analytics Button:Mute:ON", 0)]
     [InlineData("esc+ | esc- | esc+ esc-", "scene Game | quit-confirm open", 0)]
     [InlineData("esc+ | esc- | esc+ esc- | esc+ esc-", "scene Game | quit-confirm open | quit-confirm stay", 0)]
-    public void Keys_and_pads_tap_go_back_flip_the_sound_and_toggle_full_screen(string events, string expected, int toggles)
+    [InlineData("p+ p-", "", 0)]
+    [InlineData("space+ space- | p+ p- | p+ p-", "click tutorial_tap | pause-card open | pause-card resume", 0)]
+    [InlineData("space+ space- | pad-start | esc+ esc-", "click tutorial_tap | pause-card open | pause-card resume", 0)]
+    public void Keys_and_pads_tap_go_back_flip_the_sound_pause_and_toggle_full_screen(string events, string expected, int toggles)
     {
         traced.Lines.Clear();
 
@@ -78,6 +81,9 @@ public sealed class KeyFeedTests : IDisposable
             case "pad-b":
                 keys.PadBack();
                 return;
+            case "pad-start":
+                keys.PadPause();
+                return;
         }
 
         var pressed = e.EndsWith('+');
@@ -90,6 +96,7 @@ public sealed class KeyFeedTests : IDisposable
             "keypad" => KeyFeed.KeypadEnterKey,
             "esc" => KeyFeed.EscapeKey,
             "m" => KeyFeed.MKey,
+            "p" => KeyFeed.PKey,
             "f11" => KeyFeed.F11Key,
             _ => throw new ArgumentException(e),
         };
@@ -106,14 +113,14 @@ public sealed class KeyFeedTests : IDisposable
         }
     }
 
-    /// <summary>What a key can lead to: clicks, the quit question, scene loads and the sound switch.</summary>
+    /// <summary>What a key can lead to: clicks, the quit question, the PAUSED card, scene loads and the sound switch.</summary>
     private sealed class Traced : ITraceSink
     {
         public List<string> Lines { get; } = [];
 
         public void Record(int frame, string kind, string subject, string? detail)
         {
-            if (kind is "click" or "quit-confirm" or "scene" || subject.StartsWith("Button:Mute", StringComparison.Ordinal))
+            if (kind is "click" or "quit-confirm" or "pause-card" or "scene" || subject.StartsWith("Button:Mute", StringComparison.Ordinal))
             {
                 Lines.Add($"{kind} {subject}");
             }
