@@ -230,6 +230,10 @@ public sealed class GameWindow : IDisposable
         Ui.Dispose();
         Scene.Dispose();
         textures.Dispose();
+        pointer.Dispose();
+
+        // The window goes first: letting go of the sound device can take the sound server a while.
+        Raylib.CloseWindow();
         if (audio != null)
         {
             audio.Dispose();
@@ -238,9 +242,6 @@ public sealed class GameWindow : IDisposable
         {
             AudioPlayer.CloseUnused(audioOpening);
         }
-
-        pointer.Dispose();
-        Raylib.CloseWindow();
     }
 
     private void Draw(World world)
