@@ -28,7 +28,7 @@ public sealed class WindowInputTests : IDisposable
         using var screen = VirtualScreen.Start();
         using var game = GameProcess.Start(screen, "--seed", "7", "--fixed-step", "--screenshot", Path.Combine(temp.Path, "last.png"), "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(temp.Path, "data")));
         TraceFile.WaitFor(trace, game, "scene", "Game");
-        var window = Xdotool.Run(screen, "search", "--sync", "--name", "^Wickerbolt$").Split('\n')[0].Trim();
+        var window = Xdotool.ShownWindow(screen);
 
         // Down and up back to back reach the game in one batch of window events, as a touchpad's tap does.
         Click(screen, window, play);
