@@ -71,6 +71,9 @@ public static class Program
             return WindowIcon.WritePng(options.IconPath, message => stderr.WriteLine(Prefix + OneLine(message))) ? ExitOk : ExitFailure;
         }
 
+        // First of all: a signal while a large script is read or the folder is claimed must not kill the game outright.
+        using var signals = new CloseSignals();
+
         // The script is read before the trace is opened, so a bad script never empties an old trace.
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
 
@@ -96,7 +99,6 @@ public static class Program
             ScreenHeight = options.Height,
             RethrowHookFailures = options.Strict,
         };
-        using var signals = new CloseSignals();
         if (!options.Headless)
         {
             return RunWindow(() => SetUp(worldOptions, options, log), folder.Path, script, options, log, stdout, signals);

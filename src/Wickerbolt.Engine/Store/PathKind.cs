@@ -1,7 +1,7 @@
 namespace Wickerbolt.Engine.Store;
 
 /// <summary>What sits at a path once links are followed.</summary>
-internal enum PathKind
+public enum PathKind
 {
     /// <summary>Nothing at all, not even a link.</summary>
     Nothing,

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Wickerbolt.Engine.Store;
 
 /// <summary>Tells what sits at a path without opening it, since opening a pipe waits for a writer.</summary>
-internal static class PathProbe
+public static class PathProbe
 {
     private const int CurrentFolder = -100;
     private const int DoNotFollowLinks = 0x100;

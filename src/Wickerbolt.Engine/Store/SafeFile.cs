@@ -87,7 +87,7 @@ public sealed class SafeFile
         var damage = read(json);
         if (damage != null)
         {
-            SetAside($"is damaged ({damage})");
+            SetAside($"is damaged ({Excerpt.Of(damage)})");
             return false;
         }
 

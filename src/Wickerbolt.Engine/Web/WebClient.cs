@@ -62,7 +62,7 @@ public sealed class WebClient : IDisposable
     {
         if (!TryParse(url, out var uri))
         {
-            return WebRequest.Failed(url ?? "", $"unsupported address \"{Quoted(url)}\": only absolute http:// and https:// addresses are fetched");
+            return WebRequest.Failed(url ?? "", $"unsupported address \"{Excerpt.Of(url)}\": only absolute http:// and https:// addresses are fetched");
         }
         if (disposed)
         {
@@ -209,10 +209,7 @@ public sealed class WebClient : IDisposable
         host.Equals("localhost", StringComparison.OrdinalIgnoreCase)
         || (IPAddress.TryParse(host.Trim('[', ']'), out var address) && IPAddress.IsLoopback(address));
 
-    private static string NotLoopback(string host) => $"not fetched: only addresses on this machine are fetched here, not \"{Quoted(host)}\"";
-
-    // Addresses come from outside; an error text quotes enough of one to recognise it, not megabytes.
-    private static string Quoted(string? url) => url is { Length: > 200 } ? url[..200] + "…" : url ?? "";
+    private static string NotLoopback(string host) => $"not fetched: only addresses on this machine are fetched here, not \"{Excerpt.Of(host)}\"";
 
     private static bool TryParse(string? url, [NotNullWhen(true)] out Uri? uri)
     {

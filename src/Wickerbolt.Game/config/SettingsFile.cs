@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Wickerbolt.Engine;
 
 namespace Wickerbolt.Game.Config;
 
@@ -126,7 +127,7 @@ public static class SettingsFile
         var key = Array.Find(keys, k => k.Name == member.Name);
         if (key == null)
         {
-            log($"{FileName}: '{name}' is not a setting; ignored");
+            log($"{FileName}: '{Excerpt.Of(name)}' is not a setting; ignored");
             return;
         }
 

@@ -37,7 +37,7 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
         var lives = Rect(world, "end_lives", window, Middle, new Vector2(-250f, -560f), new Vector2(220f, 110f)).Transform;
         Picture(world, "end_lives_heart", lives, Middle, new Vector2(-50f, 0f), new Vector2(96f, 96f), art.IconHeart, Palette.Heart);
         Label(world, "end_lives_count", lives, Middle, new Vector2(45f, 0f), new Vector2(100f, 100f), "0", 72f, Color.White).GameObject.AddComponent<LivesScore>();
-        AddLife(lives, new Vector2(45f, 0f));
+        AddLife(lives, new Vector2(45f, 110f));
         Reward(window, new Vector2(-60f, -560f), 130f);
         Achievements(window, new Vector2(110f, -560f), 130f);
         Leaderboard(window, new Vector2(280f, -560f), 130f);

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Wickerbolt.Cli;
 
 /// <summary>
-/// SIGTERM and SIGINT (Ctrl+C) as a request to close, as the window's close button is: the frame under way finishes,
-/// the window closes and the process exits with code 0, instead of dying mid-frame.
+/// SIGTERM, SIGINT (Ctrl+C) and SIGHUP (a closing terminal, a logout) as a request to close, as the window's close
+/// button is: the frame under way finishes, the window closes and the process exits with code 0, instead of dying
+/// mid-frame and losing the window's place and the last events.
 /// </summary>
 public sealed class CloseSignals : IDisposable
 {
@@ -13,7 +14,7 @@ public sealed class CloseSignals : IDisposable
 
     public CloseSignals()
     {
-        registrations = [Register(PosixSignal.SIGTERM), Register(PosixSignal.SIGINT)];
+        registrations = [Register(PosixSignal.SIGTERM), Register(PosixSignal.SIGINT), Register(PosixSignal.SIGHUP)];
     }
 
     /// <summary>A signal has come; set on the signal's own thread.</summary>

@@ -35,11 +35,39 @@ public sealed class JsonTraceSink : ITraceSink, IDisposable
                 Directory.CreateDirectory(directory);
             }
 
-            return new JsonTraceSink(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            try
+            {
+                TryWriting(stream);
+                return new JsonTraceSink(stream);
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"cannot write the trace to '{path}': {e.Message}");
+            // The exception names the path again, after the reason.
+            throw new UsageException($"cannot write the trace to '{path}': {e.Message.Replace($" : '{path}'", "", StringComparison.Ordinal)}");
+        }
+    }
+
+    // A full device or a file of /proc opens for writing and refuses the first write: that is said now, as a bad
+    // argument, not in the middle of the run. A pipe cannot take a byte back, so it is not tried.
+    private static void TryWriting(FileStream stream)
+    {
+        if (!stream.CanSeek)
+        {
+            return;
+        }
+
+        stream.WriteByte((byte)'\n');
+        stream.Flush();
+        if (stream.Length > 0)
+        {
+            stream.SetLength(0);
         }
     }
 

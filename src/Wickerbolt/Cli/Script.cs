@@ -1,3 +1,5 @@
+using Wickerbolt.Engine.Store;
+
 namespace Wickerbolt.Cli;
 
 /// <summary>Timed input for a run: taps, clicks on named controls, pause, resume and quit, in frame order.</summary>
@@ -17,16 +19,22 @@ public sealed class Script
     /// <summary>Reads and parses a script file as a stream; a missing or oversized file or a bad line is a usage error.</summary>
     public static Script Load(string path)
     {
+        // Looked at before it is opened: opening a pipe waits for a writer, and a device may never end.
+        var (kind, size, problem) = PathProbe.Look(path);
+        if (kind != PathKind.File)
+        {
+            throw new UsageException($"cannot read the script '{path}': {(kind == PathKind.Nothing ? "no such file" : problem)}");
+        }
+
+        if (size > MaxSize)
+        {
+            throw TooLarge(path);
+        }
+
         try
         {
+            // The parser also stops at the limit, for a file that grows as it is read.
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-
-            // A pipe or a device has no length; the parser stops those at the same limit as it reads.
-            if (stream.CanSeek && stream.Length > MaxSize)
-            {
-                throw TooLarge(path);
-            }
-
             using var reader = new StreamReader(stream);
             return ScriptParser.Parse(path, reader);
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Wickerbolt.Engine;
 
 namespace Wickerbolt.Cli;
 
@@ -29,7 +30,7 @@ public static class ScriptParser
                 continue;
             }
 
-            events.Add(ParseLine(line) ?? throw new UsageException($"{name}:{number}: {Expected}, got '{line}'"));
+            events.Add(ParseLine(line) ?? throw new UsageException($"{name}:{number}: {Expected}, got '{Excerpt.Of(line)}'"));
         }
 
         return new Script(events);

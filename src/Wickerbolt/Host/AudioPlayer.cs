@@ -15,6 +15,10 @@ public sealed class AudioPlayer : IDisposable
     // Long enough for the slowest sound server seen to start its stream; only a listening test waits for it.
     private static readonly TimeSpan StreamWait = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan DrainWait = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan CloseWait = TimeSpan.FromMilliseconds(100);
+
+    // The last close of the device, which may still be under way.
+    private static Task closing = Task.CompletedTask;
 
     private readonly Dictionary<AudioClip, Sound> loaded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> failed = new(ReferenceEqualityComparer.Instance);
@@ -57,17 +61,19 @@ public sealed class AudioPlayer : IDisposable
             return false;
         }
 
+        // There is one device: one still closing in the background is gone before another opens.
+        closing.Wait();
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady();
     }
 
-    /// <summary>Closes a device opened by <see cref="OpenDevice"/> that no player took over.</summary>
+    /// <summary>Closes a device opened by <see cref="OpenDevice"/> that no player took over, as <see cref="Dispose"/> does.</summary>
     public static void CloseUnused(Task<bool>? opening)
     {
-        if (opening != null && opening.GetAwaiter().GetResult())
+        if (opening != null)
         {
-            Raylib.CloseAudioDevice();
+            Close(opening);
         }
     }
 
@@ -140,8 +146,29 @@ public sealed class AudioPlayer : IDisposable
         loaded.Clear();
         if (IsAvailable)
         {
-            Raylib.CloseAudioDevice();
+            Close(Task.FromResult(true));
         }
+    }
+
+    /// <summary>
+    /// Closes the device once it is open, on a worker, waiting for that only a moment. A sound server can hold on to a
+    /// stream in its first second or two before it lets go (1.5 s with PulseAudio's null sink): a quit never waits for
+    /// it, and a process that ends first leaves it to the system.
+    /// </summary>
+    private static void Close(Task<bool> opened)
+    {
+        closing = opened.ContinueWith(
+            t =>
+            {
+                if (t.IsCompletedSuccessfully && t.Result)
+                {
+                    Raylib.CloseAudioDevice();
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
+        closing.Wait(CloseWait);
     }
 
     private void WriteMixReport(string path)

@@ -229,6 +229,10 @@ public sealed class GameWindow : IDisposable
         Ui.Dispose();
         Scene.Dispose();
         textures.Dispose();
+        pointer.Dispose();
+
+        // The window goes first: letting go of the sound device can take the sound server a while.
+        Raylib.CloseWindow();
         if (audio != null)
         {
             audio.Dispose();
@@ -237,9 +241,6 @@ public sealed class GameWindow : IDisposable
         {
             AudioPlayer.CloseUnused(audioOpening);
         }
-
-        pointer.Dispose();
-        Raylib.CloseWindow();
     }
 
     // What an opaque overlay over the whole window hides is not drawn: on a software renderer nearly all of a

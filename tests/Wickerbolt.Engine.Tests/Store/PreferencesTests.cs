@@ -188,6 +188,22 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(aside));
     }
 
+    [Theory]
+    [InlineData("{\"ints\":{\"KEY\":\"12\"}}")]
+    [InlineData("{\"texts\":{\"KEY\":5}}")]
+    [InlineData("{\"KEY\":{}}")]
+    public void A_damaged_file_is_quoted_in_its_report_in_a_couple_of_hundred_characters(string json)
+    {
+        var key = new string('k', 19_500);
+        File.WriteAllText(FilePath, json.Replace("KEY", key, StringComparison.Ordinal));
+
+        Open();
+
+        var report = Assert.Single(_reports);
+        Assert.Contains(FilePath + ".damaged-1", report, StringComparison.Ordinal);
+        Assert.True(report.Length <= FilePath.Length * 2 + 400, $"{report.Length} characters: {report[..300]}");
+    }
+
     [Fact]
     public void A_second_damaged_file_does_not_overwrite_the_first()
     {

@@ -91,4 +91,33 @@ public sealed class RewardButtonTests
         Assert.Same(game.Run.endWindow, button.Transform.Parent!.GameObject);
         Assert.NotNull(game.World.FindByName("end_lives_count"));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_new_life_cue_on_the_game_over_window_rises_beside_the_lives_count_never_over_it(int width, int height)
+    {
+        using var game = new GameFixture(width, height);
+        game.StartRun();
+        game.Step(61);
+        Screens.GameOverTests.HitPig(game);
+
+        // Until the window has come up and its buttons take clicks.
+        game.Step(150);
+        game.Click(SceneNames.Reward);
+        game.Step(300);
+        game.Click(SceneNames.AdClose);
+
+        var cue = game.World.FindWithTag("addlive")!;
+        var count = game.World.FindByName("end_lives_count")!;
+        Assert.Same(game.Run.endWindow.Transform, count.Transform.Parent!.Parent);
+        Assert.Equal("LostLive", cue.RequireComponent<Animator>().CurrentStateName);
+        for (var frame = 0; cue.RequireComponent<Animator>().CurrentStateName == "LostLive"; frame++)
+        {
+            var (a, b) = (game.World.Ui.RectOf(cue)!.Value, game.World.Ui.RectOf(count)!.Value);
+            var apart = a.X >= b.X + b.Width || b.X >= a.X + a.Width || a.Y >= b.Y + b.Height || b.Y >= a.Y + a.Height;
+            Assert.True(apart, $"frame {frame} of the cue: {a} over the count at {b}");
+            game.Step(1);
+        }
+    }
 }

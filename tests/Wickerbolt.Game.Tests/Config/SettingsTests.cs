@@ -87,6 +87,19 @@ public sealed class SettingsTests
         Assert.Equal(Defaults, Json(settings));
     }
 
+    [Theory]
+    [InlineData("{ \"KEY\": 1 }", "settings.json: 'kkk")]
+    [InlineData("{ \"gpgsIds\": { \"KEY\": \"x\" } }", "settings.json: 'gpgsIds.kkk")]
+    public void A_key_of_a_hundred_thousand_characters_is_named_in_a_couple_of_hundred_characters(string json, string start)
+    {
+        var (settings, log) = Load(json.Replace("KEY", new string('k', 100_000), StringComparison.Ordinal));
+
+        var line = Assert.Single(log);
+        Assert.StartsWith(start, line, StringComparison.Ordinal);
+        Assert.True(line.Length <= 300, $"{line.Length} characters");
+        Assert.Equal(Defaults, Json(settings));
+    }
+
     [Fact]
     public void The_local_services_behaviour_is_set_by_words_and_seconds()
     {

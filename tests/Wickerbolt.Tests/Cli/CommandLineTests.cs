@@ -29,6 +29,12 @@ public sealed class CommandLineTests
     [InlineData("--script {dir}/bad.txt", "bad.txt:3: expected '<frame> tap|click <name>|pause|resume|quit', got 'jump 4'")]
     [InlineData("--trace {dir}/bad.txt/trace.jsonl", "cannot write the trace")]
     [InlineData("--trace {dir}", "cannot write the trace")]
+    [InlineData("--trace /dev/full", "cannot write the trace to '/dev/full': No space left on device")]
+    [InlineData("--trace /proc/self/status", "cannot write the trace to '/proc/self/status': ")]
+    [InlineData("--script {dir}/pipe", "cannot read the script '{dir}/pipe': it is a pipe, a device or a socket, not a file")]
+    [InlineData("--script /dev/zero", "cannot read the script '/dev/zero': it is a pipe, a device or a socket, not a file")]
+    [InlineData("--script {dir}", "cannot read the script '{dir}': it is a folder")]
+    [InlineData("--script {dir}/long.txt", "long.txt:1: expected '<frame> tap|click <name>|pause|resume|quit', got '10 tap xxx")]
     [InlineData("--screenshot {dir}/last.jpg", "--screenshot expects a file name ending in .png, got '")]
     [InlineData("--data-dir {dir}/bad.txt", "the data folder '{dir}/bad.txt' is a file")]
     [InlineData("--data-dir {dir}/bad.txt/data", "the data folder '{dir}/bad.txt/data' cannot be created")]
@@ -49,6 +55,12 @@ public sealed class CommandLineTests
         using var dir = new TempFolder();
         dir.File("bad.txt", "# header\n30 tap\njump 4\n");
         dir.File("bell.txt", "10 t\u0007ap\u001b]0;owned\n");
+        dir.File("long.txt", "10 tap " + new string('x', 1000) + "\n");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [dir.File("pipe")]))
+        {
+            mkfifo.WaitForExit();
+        }
+
         expected = expected.Replace("{dir}", dir.Path, StringComparison.Ordinal);
         var args = arguments.Replace("{dir}", dir.Path, StringComparison.Ordinal).Split(' ');
 
@@ -62,12 +74,12 @@ public sealed class CommandLineTests
         Assert.Contains(expected, line, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", result.Stderr, StringComparison.Ordinal);
         Assert.DoesNotContain(line, char.IsControl);
+        Assert.True(line.Length <= dir.Path.Length * 2 + 300, $"{line.Length} characters");
     }
 
     [Theory]
     [InlineData("larger than 16 MB", "the script '{file}' is larger than 16 MB")]
     [InlineData("one endless line", "{file}:3: a line is longer than 1024 characters")]
-    [InlineData("a device", "{file}:1: a line is longer than 1024 characters")]
     public void A_script_past_a_limit_is_a_bad_argument_naming_the_limit(string kind, string expected)
     {
         using var dir = new TempFolder();
@@ -82,12 +94,8 @@ public sealed class CommandLineTests
                 }
 
                 break;
-            case "one endless line":
-                File.WriteAllText(file, "10 tap\n20 tap\n30 click " + new string('x', 4 << 20));
-                break;
             default:
-                // Never ends: only a reader that stops at its limit gets past it.
-                file = "/dev/zero";
+                File.WriteAllText(file, "10 tap\n20 tap\n30 click " + new string('x', 4 << 20));
                 break;
         }
 

@@ -49,4 +49,20 @@ public sealed class ScriptParserTests
             [new(5, ScriptEventKind.Pause), new(10, ScriptEventKind.Click, "a"), new(10, ScriptEventKind.Tap), new(50, ScriptEventKind.Quit)],
             script.Events);
     }
+
+    [Theory]
+    [InlineData('\0', "endless:1: a line is longer than 1024 characters")]
+    [InlineData('\n', "the script 'endless' is larger than 16 MB")]
+    public void A_stream_that_never_ends_stops_at_the_limit(char repeated, string expected)
+    {
+        var e = Assert.Throws<UsageException>(() => ScriptParser.Parse("endless", new Endless(repeated)));
+
+        Assert.Equal(expected, e.Message);
+    }
+
+    /// <summary>A file that keeps growing while it is read.</summary>
+    private sealed class Endless(char repeated) : TextReader
+    {
+        public override int Read() => repeated;
+    }
 }

@@ -26,7 +26,7 @@ public sealed partial class DesktopWindowTests : IDisposable
         using (var game = GameProcess.Start(screen, "--seed", "7", "--fixed-step", "--trace", trace, "--data-dir", data, "--screenshot", shot))
         {
             TraceFile.WaitFor(trace, game, "scene", "Game");
-            var window = Xdotool.Run(screen, "search", "--sync", "--name", "^Wickerbolt$").Split('\n')[0].Trim();
+            var window = Xdotool.ShownWindow(screen);
             var first = Geometry(screen, window);
             Assert.True(first.Y + first.Height <= 768 && first.Height >= 600, $"A first launch on a 768-pixel screen opened at {first}.");
             Assert.Equal(9.0 / 16.0, (double)first.Width / first.Height, 2);
@@ -47,7 +47,7 @@ public sealed partial class DesktopWindowTests : IDisposable
 
         using (var again = GameProcess.Start(screen, "--seed", "7", "--data-dir", data))
         {
-            var window = Xdotool.Run(screen, "search", "--sync", "--name", "^Wickerbolt$").Split('\n')[0].Trim();
+            var window = Xdotool.ShownWindow(screen);
             Assert.Equal(new WindowPlacement(100, 50, 400, 700), Geometry(screen, window));
         }
     }

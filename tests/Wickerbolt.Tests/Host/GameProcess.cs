@@ -42,13 +42,19 @@ public static class GameProcess
     public static RunningGame Start(VirtualScreen screen, params string[] args) => Start(screen, ["dotnet"], new Dictionary<string, string>(), args);
 
     /// <summary>
-    /// Starts the game with SIGINT and SIGTERM at their default handling. A test run started in the background of a
-    /// shell inherits SIGINT ignored, and the game, like any program, keeps ignoring a signal it was started without.
+    /// Starts the game with SIGINT, SIGTERM and SIGHUP at their default handling. A test run started in the background
+    /// of a shell inherits SIGINT ignored (and under nohup SIGHUP), and the game, like any program, keeps ignoring a
+    /// signal it was started without.
     /// </summary>
     public static RunningGame StartWithDefaultSignals(VirtualScreen screen, params string[] args) =>
-        Start(screen, ["env", "--default-signal=INT,TERM", "dotnet"], new Dictionary<string, string>(), args);
+        Start(screen, DefaultSignals, new Dictionary<string, string>(), args);
 
-    private static RunningGame Start(VirtualScreen screen, string[] command, IReadOnlyDictionary<string, string> environment, string[] args)
+    /// <summary>As <see cref="StartWithDefaultSignals"/>, without a screen: add --headless.</summary>
+    public static RunningGame StartWithDefaultSignals(params string[] args) => Start(null, DefaultSignals, new Dictionary<string, string>(), args);
+
+    private static string[] DefaultSignals => ["env", "--default-signal=INT,TERM,HUP", "dotnet"];
+
+    private static RunningGame Start(VirtualScreen? screen, string[] command, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var info = new ProcessStartInfo(command[0])
         {
@@ -70,7 +76,11 @@ public static class GameProcess
             info.ArgumentList.Add(a);
         }
 
-        info.Environment["DISPLAY"] = screen.Display;
+        if (screen != null)
+        {
+            info.Environment["DISPLAY"] = screen.Display;
+        }
+
         foreach (var (name, value) in environment)
         {
             info.Environment[name] = value;

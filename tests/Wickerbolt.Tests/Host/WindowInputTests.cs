@@ -10,6 +10,7 @@ namespace Wickerbolt.Tests.Host;
 [Collection(InProcessGame.Name)]
 public sealed class WindowInputTests : IDisposable
 {
+    private const int Hangup = 1;
     private const int Interrupt = 2;
     private const int Terminate = 15;
     private readonly TempFolder temp = new();
@@ -27,7 +28,7 @@ public sealed class WindowInputTests : IDisposable
         using var screen = VirtualScreen.Start();
         using var game = GameProcess.Start(screen, "--seed", "7", "--fixed-step", "--screenshot", Path.Combine(temp.Path, "last.png"), "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(temp.Path, "data")));
         TraceFile.WaitFor(trace, game, "scene", "Game");
-        var window = Xdotool.Run(screen, "search", "--sync", "--name", "^Wickerbolt$").Split('\n')[0].Trim();
+        var window = Xdotool.ShownWindow(screen);
 
         // Down and up back to back reach the game in one batch of window events, as a touchpad's tap does.
         Click(screen, window, play);
@@ -43,21 +44,24 @@ public sealed class WindowInputTests : IDisposable
     [Theory]
     [InlineData(Terminate)]
     [InlineData(Interrupt)]
-    public void A_terminate_or_interrupt_signal_closes_the_game_as_its_close_button_does(int signal)
+    [InlineData(Hangup)]
+    public void A_terminate_interrupt_or_hangup_signal_closes_the_game_as_its_close_button_does(int signal)
     {
         var shot = Path.Combine(temp.Path, "last.png");
         var trace = Path.Combine(temp.Path, "trace.jsonl");
+        var data = AgreedData.In(Path.Combine(temp.Path, "data"));
         using var screen = VirtualScreen.Start();
-        using var game = GameProcess.StartWithDefaultSignals(screen, "--seed", "7", "--fixed-step", "--screenshot", shot, "--trace", trace, "--data-dir", AgreedData.In(Path.Combine(temp.Path, "data")));
+        using var game = GameProcess.StartWithDefaultSignals(screen, "--seed", "7", "--fixed-step", "--screenshot", shot, "--trace", trace, "--data-dir", data);
         TraceFile.WaitFor(trace, game, "scene", "Game");
 
         Assert.Equal(0, HelperProcess.SendSignal(game.Id, signal));
 
-        // The frame under way finishes, the last frame is written and the window closes: a clean end.
+        // The frame under way finishes, the last frame is written, the window's place is kept and it closes: a clean end.
         var run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains(TraceFile.Read(trace), r => r.GetProperty("kind").GetString() == "screenshot" && r.GetProperty("subject").GetString() == shot);
         Assert.True(Screenshot.Load(shot).DistinctColors() >= 64, "The last frame looks blank.");
+        Assert.True(File.Exists(Path.Combine(data, "window.json")), "The window's place was not kept.");
     }
 
     private static void Click(VirtualScreen screen, string window, Vector2 at) =>

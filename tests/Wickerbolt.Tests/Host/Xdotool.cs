@@ -5,6 +5,13 @@ namespace Wickerbolt.Tests.Host;
 /// <summary>xdotool on a virtual screen: real X pointer events for a game's window.</summary>
 internal static class Xdotool
 {
+    /// <summary>
+    /// The game's window once it is shown. It opens hidden and is shown only where it belongs: a search that also finds
+    /// hidden windows can catch it before it is placed.
+    /// </summary>
+    public static string ShownWindow(VirtualScreen screen) =>
+        Run(screen, "search", "--sync", "--onlyvisible", "--name", "^Wickerbolt$").Split('\n')[0].Trim();
+
     public static string Run(VirtualScreen screen, params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
