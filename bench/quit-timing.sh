@@ -20,15 +20,8 @@ fi
 runs=${1:-9}
 quit_frame=${2:-21}
 work=$(mktemp -d)
-pulse=""
-cleanup() {
-    if [ -n "$pulse" ]; then
-        kill "$pulse" 2>/dev/null || true
-        wait "$pulse" 2>/dev/null || true
-    fi
-    rm -rf "$work"
-}
-trap cleanup EXIT
+source bench/null-sink.sh
+trap 'null_sink_stop; rm -rf "$work"' EXIT
 
 rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
 build=${BUILD:-$([ "$rid" = linux-x64 ] && echo aot || echo r2r)}
@@ -42,20 +35,8 @@ dotnet publish -c Release -r "$rid" "${publish[@]}" src/Wickerbolt -o "$work/gam
 game=$work/game/Wickerbolt
 
 # A sound server of its own, never a desktop's: its own home, runtime and config folders, a null sink.
-mkdir -p "$work/pulse/home" "$work/pulse/run/pulse" "$work/pulse/config"
-socket=$work/pulse/native
-env -u PULSE_SERVER -u DBUS_SESSION_BUS_ADDRESS HOME="$work/pulse/home" XDG_RUNTIME_DIR="$work/pulse/run" \
-    XDG_CONFIG_HOME="$work/pulse/config" PULSE_RUNTIME_PATH="$work/pulse/run/pulse" \
-    pulseaudio --daemonize=no --exit-idle-time=-1 -n --use-pid-file=no --disable-shm=yes \
-    --load="module-null-sink rate=44100 sink_name=wickerbolt_bench" \
-    --load="module-native-protocol-unix auth-anonymous=1 socket=$socket" >"$work/pulse.log" 2>&1 &
-pulse=$!
-for _ in $(seq 200); do
-    [ -S "$socket" ] && break
-    sleep 0.05
-done
-[ -S "$socket" ] || { echo "PulseAudio did not start: $(cat "$work/pulse.log")" >&2; exit 1; }
-export PULSE_SERVER=unix:$socket
+null_sink_start "$work/pulse"
+[ -n "${PULSE_SERVER:-}" ] || { echo "the quit is timed with sound on: it needs PulseAudio" >&2; exit 1; }
 
 # A returning player's folder: consent given and the pictures kept, so the window opens on the menu.
 echo "2 click btn_agree" >"$work/agree.txt"
