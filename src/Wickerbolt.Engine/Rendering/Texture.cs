@@ -75,6 +75,9 @@ public sealed class Texture
     /// <summary>The bytes of the smaller copies that the upload takes after the picture's own; 0 without them.</summary>
     public int TailBytes => Levels > 1 ? MipChain.Bytes(Width, Height) - (Width * Height * 4) : 0;
 
+    /// <summary>Whether the smaller copies the upload takes are made (or none are needed).</summary>
+    internal bool IsPrepared => TailBytes == 0 || Volatile.Read(ref mipTail) != null;
+
     /// <summary>
     /// Makes the picture now if it is still to be made and, when its upload takes them, its smaller copies: for a worker
     /// thread, so that the frame that first draws the texture finds it ready.

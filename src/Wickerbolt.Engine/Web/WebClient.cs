@@ -113,6 +113,9 @@ public sealed class WebClient : IDisposable
                 return;
             }
             var (texture, error) = PictureDecoder.Decode(body, NameOf(uri), Options.MaxPicturePixels);
+
+            // Its smaller copies here, off the frame: the frame that first shows the picture only uploads it.
+            texture?.Prepare();
             request.Finish(status, error, "", texture, bytes);
         }
         catch (Exception) when (closing.IsCancellationRequested)

@@ -176,7 +176,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public async Task Png_decodes_to_rgba_with_row_zero_on_top_named_after_the_file()
+    public async Task Png_decodes_to_rgba_with_row_zero_on_top_named_after_the_file_and_ready_to_upload()
     {
         using var web = new WebClient();
 
@@ -187,6 +187,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("tiny.png", texture.Name);
         Assert.Equal((3, 2), (texture.Width, texture.Height));
         Assert.Equal(Pixels, texture.Pixels);
+        Assert.True(texture.IsPrepared, "The smaller copies are left to the frame that shows the picture.");
         Assert.Equal("", request.Text);
         Assert.Equal(Png.Length, request.BytesReceived);
     }
