@@ -1,4 +1,6 @@
+using System.Text;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Platform;
 
 namespace Wickerbolt.Game.Local;
@@ -44,13 +46,11 @@ public sealed class LocalPackageManager(World world) : IPackageManager
     {
         try
         {
-            if (file.Length > MaxBytes)
-            {
-                throw new IOException($"it is larger than {MaxBytes} bytes");
-            }
-
+            // Looked at before it is opened: a pipe would hold the feed up forever, a device never ends.
+            var bytes = SafeFile.ReadCapped(file.FullName, MaxBytes, out var problem) ?? throw new IOException(problem.Length == 0 ? "it went away as it was read" : problem);
             var names = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var line in File.ReadLines(file.FullName))
+            using var text = new StringReader(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'));
+            for (var line = text.ReadLine(); line != null; line = text.ReadLine())
             {
                 var name = line.Trim();
                 if (name.Length > 0 && !name.StartsWith('#'))

@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+
+namespace Wickerbolt.Engine.Store;
+
+/// <summary>Puts a folder's entries on disk, so that a file just renamed into it survives a power cut.</summary>
+internal static class FolderFlush
+{
+    private const int ReadOnly = 0;
+
+    /// <summary>Best effort: where the system cannot flush a folder (or needs no such thing), nothing happens.</summary>
+    public static void Flush(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
+        {
+            return;
+        }
+
+        try
+        {
+            var handle = Open(folder, ReadOnly);
+            if (handle < 0)
+            {
+                return;
+            }
+
+            _ = Fsync(handle);
+            _ = Close(handle);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // No C library to ask: the rename stands, only its durability is the system's own.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int Fsync(int handle);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int Close(int handle);
+}
