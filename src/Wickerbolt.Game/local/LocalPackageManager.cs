@@ -25,8 +25,10 @@ public sealed class LocalPackageManager(World world) : IPackageManager
 
     public LaunchIntent? GetLaunchIntentForPackage(string packageName)
     {
+        // A folder or a link in the file's place is no list, and is said as a file that cannot be read is.
+        var refused = SafeFile.Refusal(FilePath) != null;
         var file = new FileInfo(FilePath);
-        if (!file.Exists)
+        if (!refused && !file.Exists)
         {
             installed.Clear();
             readAt = default;
@@ -34,7 +36,7 @@ public sealed class LocalPackageManager(World world) : IPackageManager
         }
 
         // Read again only when the file has changed, so a feed of many entries is not a read each.
-        if ((file.LastWriteTimeUtc, file.Length) != readAt)
+        if (refused || (file.LastWriteTimeUtc, file.Length) != readAt)
         {
             Read(file);
         }
