@@ -7,6 +7,9 @@ internal static class FolderFlush
 {
     private const int ReadOnly = 0;
 
+    // Not handed on to a program the game starts (a browser) while it is open.
+    private static readonly int CloseOnExec = OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0x80000;
+
     /// <summary>Best effort: where the system cannot flush a folder (or needs no such thing), nothing happens.</summary>
     public static void Flush(string folder)
     {
@@ -17,7 +20,7 @@ internal static class FolderFlush
 
         try
         {
-            var handle = Open(folder, ReadOnly);
+            var handle = Open(folder, ReadOnly | CloseOnExec);
             if (handle < 0)
             {
                 return;
