@@ -63,6 +63,28 @@ public sealed class DataFolderFilesTests : IAsyncLifetime
         Assert.Equal(OutsideText, File.ReadAllText(target));
     }
 
+    [Fact]
+    public void A_best_score_given_twice_in_the_store_is_one_line_and_the_larger_is_kept()
+    {
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+        Directory.CreateDirectory(data);
+        var store = Path.Combine(data, "preferences.json");
+        File.WriteAllText(store, "{\"ints\":{\"dataConsent\":1,\"high\":1686,\"high\":5},\"texts\":{}}");
+
+        // Played to a game over, which traces the best score as the game holds it.
+        var script = dir.File("script.txt", "20 click btn_play\n50 click tutorial_tap\n");
+        var trace = dir.File("trace.jsonl");
+        var result = ProgramRunner.Run("--headless", "--frames", "300", "--seed", "11", "--data-dir", data, "--script", script, "--trace", trace);
+
+        Assert.Equal(Program.ExitOk, result.ExitCode);
+        var line = Assert.Single(result.StderrLines);
+        Assert.Contains("'high'", line, StringComparison.Ordinal);
+        Assert.Contains("1686", line, StringComparison.Ordinal);
+        var gameOver = Assert.Single(TraceFile.Read(trace), r => r.GetProperty("kind").GetString() == "game-over");
+        Assert.Equal("1686", gameOver.GetProperty("detail").GetString());
+    }
+
     // A capture is written whole over whatever was in its place; only a folder stands in its way. A log grows, and
     // a lock is any file at all.
     private static int LinesFor(string file, string kind) => (file, kind) switch
