@@ -64,26 +64,25 @@ public sealed class SafeFile
     /// The bytes of the file at <paramref name="path"/>, read only when it is a file of at most
     /// <paramref name="maxBytes"/>; otherwise null, with what is wrong (an empty problem: there is no file).
     /// </summary>
-    public static byte[]? ReadCapped(string path, long maxBytes, out string problem)
+    public static byte[]? ReadCapped(string path, long maxBytes, out string problem) => ReadCapped(path, maxBytes, out problem, out _);
+
+    private static byte[]? ReadCapped(string path, long maxBytes, out string problem, out bool tooLarge)
     {
         var (kind, size, seen) = PathProbe.Look(path);
         problem = seen;
+        tooLarge = false;
         if (kind != PathKind.File)
         {
             return null;
         }
 
-        if (size > maxBytes)
-        {
-            problem = $"it is larger than {Size(maxBytes)}";
-            return null;
-        }
-
         try
         {
-            var bytes = ReadUpTo(path, maxBytes);
+            // A file can grow after its size was looked at, so the read is held to the cap as well.
+            var bytes = size > maxBytes ? null : ReadUpTo(path, maxBytes);
             if (bytes == null)
             {
+                tooLarge = true;
                 problem = $"it is larger than {Size(maxBytes)}";
             }
 
@@ -99,7 +98,8 @@ public sealed class SafeFile
     /// <summary>
     /// Puts a file at <paramref name="path"/> with what <paramref name="write"/> writes, through a temporary file beside
     /// it, a flush and a rename, so that the name only ever holds a whole file, and never writes through a link in its
-    /// place. With <paramref name="overwrite"/> false an existing file keeps the name and this throws.
+    /// place. With <paramref name="overwrite"/> false an existing file keeps the name and this throws. Temporary files
+    /// of earlier writes to the name, cut short by a kill, are removed first.
     /// </summary>
     /// <exception cref="IOException">The file could not be written; nothing is left of the attempt.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder refuses the file.</exception>
@@ -123,10 +123,10 @@ public sealed class SafeFile
             return false;
         }
 
-        var bytes = ReadCapped(FilePath, maxSize, out var problem);
+        var bytes = ReadCapped(FilePath, maxSize, out var problem, out var tooLarge);
         if (bytes == null)
         {
-            SetAside(kind, kind == PathKind.File && problem.StartsWith("it is larger", StringComparison.Ordinal) ? $"is damaged ({problem})" : $"cannot be read ({problem})");
+            SetAside(kind, tooLarge ? $"is damaged ({problem})" : $"cannot be read ({problem})");
             return false;
         }
 
@@ -256,7 +256,7 @@ public sealed class SafeFile
         return bytes.GetBuffer().AsMemory(0, (int)bytes.Length);
     }
 
-    /// <summary>The file's bytes, or null once they run past the cap (a file can grow after its size was looked at).</summary>
+    /// <summary>The file's bytes, or null once they run past the cap.</summary>
     private static byte[]? ReadUpTo(string path, long maxBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
