@@ -86,7 +86,7 @@ public sealed class World : IDisposable
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         App = new AppServices(this, options.DataPath, options.UrlOpener, options.Log);
-        Store = new Preferences(Path.Combine(options.DataPath, options.StoreFileName), options.Log);
+        Store = new Preferences(Path.Combine(options.DataPath, options.StoreFileName), options.Log, options.StoreRisingKeys);
         Web = new WebClient(options.Web);
         Input = new InputState();
         Ui = new UiSystem(this);

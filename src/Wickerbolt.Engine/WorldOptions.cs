@@ -25,4 +25,7 @@ public sealed class WorldOptions
 
     /// <summary>Name of the store file inside the data folder.</summary>
     public string StoreFileName { get; init; } = "preferences.json";
+
+    /// <summary>Int keys of the store that only ever go up, like a best score: a file that gives one twice keeps the larger.</summary>
+    public IReadOnlyCollection<string> StoreRisingKeys { get; init; } = [];
 }

@@ -11,6 +11,9 @@ public static class WickerboltGame
     public const int StartScene = 0;
     public const int GameScene = 1;
 
+    /// <summary>The store's keys that only ever go up: the best score.</summary>
+    public static IReadOnlyCollection<string> RisingStoreKeys { get; } = ["high"];
+
     /// <summary>Reads the settings, sets up the outside services and lists the scenes; the world's process-wide fields start afresh.</summary>
     /// <returns>The settings read, for the host's own use of them (the store's web pages).</returns>
     public static GameSettings Install(World world, GameOptions options)

@@ -78,7 +78,8 @@ public static class Program
         var script = options.ScriptPath == null ? null : new ScriptPlayer(Script.Load(options.ScriptPath));
 
         // Held until the process ends, and taken before the trace is opened, so a second copy writes nothing at all.
-        using var folder = DataFolder.Claim(options.DataDir);
+        Action<string> log = message => stderr.WriteLine(Prefix + OneLine(message));
+        using var folder = DataFolder.Claim(options.DataDir, log);
         if (!options.Headless)
         {
             // Made on a worker while the world is set up and the window opens; a frame waits only for what it draws.
@@ -87,10 +88,10 @@ public static class Program
 
         using var trace = options.TracePath == null ? null : JsonTraceSink.Create(options.TracePath);
         var clock = new SystemWallClock();
-        Action<string> log = message => stderr.WriteLine(Prefix + OneLine(message));
         var worldOptions = new WorldOptions
         {
             DataPath = folder.Path,
+            StoreRisingKeys = WickerboltGame.RisingStoreKeys,
             Seed = options.Seed ?? (ulong)clock.UtcNow.UtcTicks,
             Clock = clock,
             Log = log,

@@ -17,7 +17,16 @@ public static class PngWriter
     public static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba) => Write(path, width, height, rgba, width * 4);
 
     /// <summary>A picture of one colour.</summary>
-    public static void WriteFlat(string path, int width, int height, byte r, byte g, byte b)
+    public static void WriteFlat(string path, int width, int height, byte r, byte g, byte b) => Write(path, width, height, FlatRow(width, r, g, b), 0);
+
+    /// <summary>The RGB PNG of a picture to a stream.</summary>
+    /// <param name="rgba">Four bytes a pixel, row by row from the top; alpha is dropped.</param>
+    public static void Write(Stream output, int width, int height, ReadOnlySpan<byte> rgba) => Encode(output, width, height, rgba, width * 4, alpha: false);
+
+    /// <summary>The RGB PNG of a picture of one colour to a stream.</summary>
+    public static void WriteFlat(Stream output, int width, int height, byte r, byte g, byte b) => Encode(output, width, height, FlatRow(width, r, g, b), 0, alpha: false);
+
+    private static byte[] FlatRow(int width, byte r, byte g, byte b)
     {
         var row = new byte[width * 4];
         for (var x = 0; x < width; x++)
@@ -27,7 +36,7 @@ public static class PngWriter
             row[x * 4 + 2] = b;
         }
 
-        Write(path, width, height, row, 0);
+        return row;
     }
 
     /// <summary>Writes the PNG of an RGBA picture to a stream, with its alpha or without.</summary>

@@ -19,9 +19,9 @@ public sealed class DataFolder : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Creates the folder when missing and takes its lock.</summary>
+    /// <summary>Creates the folder when missing and takes its lock; <paramref name="report"/> hears of anything odd set aside for it.</summary>
     /// <exception cref="DataFolderException">The folder cannot be used, or another process holds it.</exception>
-    public static DataFolder Claim(string path)
+    public static DataFolder Claim(string path, Action<string>? report = null)
     {
         var full = System.IO.Path.GetFullPath(path);
         if (File.Exists(full))
@@ -38,10 +38,18 @@ public sealed class DataFolder : IDisposable
             throw new DataFolderException(full, $"cannot be created: {e.Message}", inUse: false);
         }
 
+        // A link would put the lock outside the folder, and a pipe or a folder is no lock; a file in the place may be
+        // another copy's lock, and is left alone.
+        var lockPath = System.IO.Path.Combine(full, LockFileName);
+        if (!new SafeFile(lockPath, "Lock file", "the lock", report, "made a new one").MakeRoom())
+        {
+            throw new DataFolderException(full, $"cannot be locked: '{LockFileName}' in it is not a file", inUse: false);
+        }
+
         try
         {
             // FileShare.None is the exclusive lock (flock on Unix); the file itself is never written.
-            var held = new FileStream(System.IO.Path.Combine(full, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolder(full, held);
         }
         catch (IOException e) when (HeldElsewhere(e))

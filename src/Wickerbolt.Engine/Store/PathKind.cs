@@ -1,6 +1,6 @@
 namespace Wickerbolt.Engine.Store;
 
-/// <summary>What sits at a path once links are followed.</summary>
+/// <summary>What sits at a path itself: a link is not followed.</summary>
 public enum PathKind
 {
     /// <summary>Nothing at all, not even a link.</summary>
@@ -15,6 +15,9 @@ public enum PathKind
     /// <summary>A pipe, a device or a socket: opening one can wait forever, and reading one may never end.</summary>
     Special,
 
-    /// <summary>Something that cannot even be looked at: a link to nothing, a loop of links, a folder that may not be searched.</summary>
+    /// <summary>A symbolic link: whatever it points to is not the data folder's to read or write.</summary>
+    Link,
+
+    /// <summary>Something that cannot even be looked at: a folder that may not be searched.</summary>
     Broken,
 }

@@ -11,12 +11,13 @@ public static class PathProbe
     private const int TypeBits = 0xF000;
     private const int RegularFile = 0x8000;
     private const int Directory = 0x4000;
+    private const int SymbolicLink = 0xA000;
     private const int NoSuchEntry = 2;
     private const int NotADirectory = 20;
     private const int NotImplemented = 38;
-    private const string LinkToNothing = "it is a link to nothing";
+    private const string IsALink = "it is a link";
 
-    /// <summary>The kind of thing at the path, its size when it is a file, and what is wrong when it is broken.</summary>
+    /// <summary>The kind of thing at the path itself (a link is not followed), its size when it is a file, and what is wrong when it is not one.</summary>
     public static (PathKind Kind, long Size, string Problem) Look(string path)
     {
         if (OperatingSystem.IsLinux())
@@ -40,28 +41,24 @@ public static class PathProbe
     /// <summary>Null where the kernel has no statx.</summary>
     private static (PathKind, long, string)? LookOnLinux(string path)
     {
-        if (Statx(CurrentFolder, path, 0, WantTypeAndSize, out var found) == 0)
+        if (Statx(CurrentFolder, path, DoNotFollowLinks, WantTypeAndSize, out var found) == 0)
         {
             return (found.Mode & TypeBits) switch
             {
                 RegularFile => (PathKind.File, (long)found.Size, ""),
                 Directory => (PathKind.Folder, 0, "it is a folder"),
+                SymbolicLink => (PathKind.Link, 0, IsALink),
                 _ => (PathKind.Special, 0, "it is a pipe, a device or a socket, not a file"),
             };
         }
 
         var error = Marshal.GetLastPInvokeError();
-        if (error == NotImplemented)
+        return error switch
         {
-            return null;
-        }
-
-        if (error is NoSuchEntry or NotADirectory)
-        {
-            return Statx(CurrentFolder, path, DoNotFollowLinks, WantTypeAndSize, out _) == 0 ? (PathKind.Broken, 0, LinkToNothing) : (PathKind.Nothing, 0, "");
-        }
-
-        return (PathKind.Broken, 0, Marshal.GetPInvokeErrorMessage(error));
+            NotImplemented => null,
+            NoSuchEntry or NotADirectory => (PathKind.Nothing, 0, ""),
+            _ => (PathKind.Broken, 0, Marshal.GetPInvokeErrorMessage(error)),
+        };
     }
 
     // Pipes and devices look like empty files to .NET; elsewhere than Linux they are rare in a data folder.
@@ -69,20 +66,18 @@ public static class PathProbe
     {
         try
         {
-            var link = File.ResolveLinkTarget(path, returnFinalTarget: true);
-            var target = link?.FullName ?? path;
-            if (System.IO.Directory.Exists(target))
+            var file = new FileInfo(path);
+            if (file.LinkTarget != null)
+            {
+                return (PathKind.Link, 0, IsALink);
+            }
+
+            if (System.IO.Directory.Exists(path))
             {
                 return (PathKind.Folder, 0, "it is a folder");
             }
 
-            var file = new FileInfo(target);
-            if (file.Exists)
-            {
-                return (PathKind.File, file.Length, "");
-            }
-
-            return link == null ? (PathKind.Nothing, 0, "") : (PathKind.Broken, 0, LinkToNothing);
+            return file.Exists ? (PathKind.File, file.Length, "") : (PathKind.Nothing, 0, "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -17,9 +17,14 @@ public sealed class Preferences
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly SafeFile _file;
+    private readonly Action<string> _report;
+    private readonly IReadOnlyCollection<string> _rising;
 
-    public Preferences(string filePath, Action<string>? report = null)
+    /// <param name="rising">Int keys that only ever go up, like a best score: a file that gives one twice keeps the larger.</param>
+    public Preferences(string filePath, Action<string>? report = null, IReadOnlyCollection<string>? rising = null)
     {
+        _report = report ?? (_ => { });
+        _rising = rising ?? [];
         _file = new SafeFile(filePath, "Preferences file", "preferences", report);
         _file.Load(Read);
     }
@@ -32,20 +37,8 @@ public sealed class Preferences
     /// </summary>
     public static IReadOnlyDictionary<string, int> PeekInts(string filePath)
     {
-        try
-        {
-            var file = new FileInfo(filePath);
-            if (!file.Exists || file.Length > MaxFileSize)
-            {
-                return new Dictionary<string, int>();
-            }
-
-            return Parse(File.ReadAllBytes(filePath), out var ints, out _) == null ? ints : new Dictionary<string, int>();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new Dictionary<string, int>();
-        }
+        var bytes = SafeFile.ReadCapped(filePath, MaxFileSize, out _);
+        return bytes != null && Parse(bytes, out var ints, out _, out _, out _) == null ? ints : new Dictionary<string, int>();
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -73,6 +66,9 @@ public sealed class Preferences
         _texts[key] = value;
     }
 
+    /// <summary>The keys that hold texts, in no particular order.</summary>
+    public IReadOnlyCollection<string> TextKeys => _texts.Keys;
+
     public bool HasKey(string key)
     {
         return _ints.ContainsKey(key) || _texts.ContainsKey(key);
@@ -93,10 +89,15 @@ public sealed class Preferences
     /// <summary>
     /// Writes everything to a temporary file and renames it over the old one, so a crash leaves either file whole.
     /// A failure is reported once per cause until a save lands again; values are kept in memory either way.
+    /// Should the whole store ever pass the size cap it is saved without its texts, so that the numbers always fit.
     /// </summary>
-    public void Save() => _file.Save(Write);
+    public void Save() => _file.Save(Write, (WriteInts, "its texts"));
 
-    private void Write(Utf8JsonWriter writer)
+    private void Write(Utf8JsonWriter writer) => Write(writer, _texts.Keys);
+
+    private void WriteInts(Utf8JsonWriter writer) => Write(writer, []);
+
+    private void Write(Utf8JsonWriter writer, IEnumerable<string> textKeys)
     {
         writer.WriteStartObject();
 
@@ -109,7 +110,7 @@ public sealed class Preferences
         writer.WriteEndObject();
 
         writer.WriteStartObject(TextsName);
-        foreach (var key in SortedKeys(_texts.Keys))
+        foreach (var key in SortedKeys(textKeys))
         {
             writer.WriteString(key, _texts[key]);
         }
@@ -129,10 +130,36 @@ public sealed class Preferences
 
     private string? Read(ReadOnlyMemory<byte> json)
     {
-        var damage = Parse(json, out var ints, out var texts);
+        var damage = Parse(json, out var ints, out var texts, out var twice, out var textsTwice);
         if (damage != null)
         {
             return damage;
+        }
+
+        var said = new List<string>();
+        foreach (var (key, values) in twice)
+        {
+            var rising = _rising.Contains(key);
+            var kept = rising ? values.Max() : values[^1];
+            ints[key] = kept;
+            said.Add($"'{key}' more than once ({string.Join(", ", values.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)))}); {(rising ? "the largest" : "the last")}, {kept.ToString(System.Globalization.CultureInfo.InvariantCulture)}, is kept");
+        }
+
+        foreach (var key in textsTwice)
+        {
+            said.Add($"'{key}' more than once; the last is kept");
+        }
+
+        // A line a key, but a flood of them from a made-up file is one more line.
+        const int Named = 5;
+        foreach (var line in said.Take(Named))
+        {
+            _report($"Preferences file '{FilePath}' gives {line}.");
+        }
+
+        if (said.Count > Named)
+        {
+            _report($"Preferences file '{FilePath}' gives {said.Count - Named} more keys more than once; the last of each is kept.");
         }
 
         foreach (var (key, value) in ints)
@@ -148,10 +175,13 @@ public sealed class Preferences
         return null;
     }
 
-    private static string? Parse(ReadOnlyMemory<byte> json, out Dictionary<string, int> ints, out Dictionary<string, string> texts)
+    /// <param name="twice">Every value read of each int key given more than once, in the file's order.</param>
+    private static string? Parse(ReadOnlyMemory<byte> json, out Dictionary<string, int> ints, out Dictionary<string, string> texts, out Dictionary<string, List<int>> twice, out HashSet<string> textsTwice)
     {
         ints = new Dictionary<string, int>(StringComparer.Ordinal);
         texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        twice = new Dictionary<string, List<int>>(StringComparer.Ordinal);
+        textsTwice = new HashSet<string>(StringComparer.Ordinal);
 
         try
         {
@@ -178,6 +208,15 @@ public sealed class Preferences
                             return $"int '{entry.Name}' is not a whole number in range";
                         }
 
+                        if (twice.TryGetValue(entry.Name, out var seen))
+                        {
+                            seen.Add(value);
+                        }
+                        else if (ints.TryGetValue(entry.Name, out var first))
+                        {
+                            twice[entry.Name] = [first, value];
+                        }
+
                         ints[entry.Name] = value;
                     }
 
@@ -193,7 +232,11 @@ public sealed class Preferences
                             return $"text '{entry.Name}' is not a string";
                         }
 
-                        texts[entry.Name] = entry.Value.GetString()!;
+                        if (!texts.TryAdd(entry.Name, entry.Value.GetString()!))
+                        {
+                            textsTwice.Add(entry.Name);
+                            texts[entry.Name] = entry.Value.GetString()!;
+                        }
                     }
 
                     continue;

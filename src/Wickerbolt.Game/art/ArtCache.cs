@@ -1,6 +1,7 @@
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Game.Art;
 
@@ -45,6 +46,12 @@ internal sealed class ArtCache : IDisposable
     /// </summary>
     public static ArtCache? Open(string path, string key, IReadOnlyList<Texture> textures, Action? damaged = null)
     {
+        // A pipe in the file's place would hold the first frame up forever; the rewrite renames a file over it.
+        if (SafeFile.Refusal(path) != null)
+        {
+            return null;
+        }
+
         SafeFileHandle? file = null;
         try
         {
@@ -75,10 +82,9 @@ internal sealed class ArtCache : IDisposable
     /// </summary>
     public static bool Write(string path, string key, IReadOnlyList<Texture> textures)
     {
-        var temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            SafeFile.Replace(path, stream =>
             {
                 stream.Write(Magic);
                 var table = new MemoryStream();
@@ -107,15 +113,11 @@ internal sealed class ArtCache : IDisposable
                 table.WriteTo(stream);
                 stream.Write(BitConverter.GetBytes(tableAt));
                 stream.Write(Magic);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             return false;
         }
     }
@@ -200,18 +202,6 @@ internal sealed class ArtCache : IDisposable
         }
 
         return true;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A temporary file left behind is written over next time.
-        }
     }
 
     private void Damaged() => Interlocked.Exchange(ref damaged, null)?.Invoke();

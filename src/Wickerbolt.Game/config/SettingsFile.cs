@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Game.Config;
 
@@ -13,7 +14,7 @@ public static class SettingsFile
     public const string IdsKey = "gpgsIds";
 
     // A hand-written settings file is a few hundred bytes; anything this large is not one.
-    private const long MaxBytes = 1 << 20;
+    private const int MaxBytes = 1 << 20;
 
     private static readonly JsonDocumentOptions Reading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -63,31 +64,29 @@ public static class SettingsFile
     public static GameSettings Load(string path, Action<string> log)
     {
         var settings = new GameSettings();
-        if (!File.Exists(path))
-        {
-            return settings;
-        }
 
+        // Looked at before it is opened: a link, a pipe, a device or an oversized file is set aside with one line.
+        var file = new SafeFile(path, "Settings file", "settings", log, "every setting keeps its default", MaxBytes);
+        file.Load(json =>
+        {
+            Read(settings, json, log);
+            return null;
+        });
+        return settings;
+    }
+
+    // Problems with what the file says are told and leave the file where it is, for its owner to mend.
+    private static void Read(GameSettings settings, ReadOnlyMemory<byte> json, Action<string> log)
+    {
         JsonDocument document;
         try
         {
-            if (new FileInfo(path).Length > MaxBytes)
-            {
-                log($"{FileName} is larger than {MaxBytes} bytes; every setting keeps its default");
-                return settings;
-            }
-
-            document = JsonDocument.Parse(File.ReadAllText(path), Reading);
+            document = JsonDocument.Parse(json, Reading);
         }
         catch (JsonException e)
         {
             log($"{FileName} is not valid JSON (line {e.LineNumber + 1}); every setting keeps its default");
-            return settings;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"{FileName} could not be read: {e.Message}; every setting keeps its default");
-            return settings;
+            return;
         }
 
         using (document)
@@ -95,11 +94,13 @@ public static class SettingsFile
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log($"{FileName} must hold one JSON object of settings; every setting keeps its default");
-                return settings;
+                return;
             }
 
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
+                Twice(seen, "", member, log);
                 if (member.Name != IdsKey)
                 {
                     Apply(settings, TopKeys, "", member, log);
@@ -112,13 +113,20 @@ public static class SettingsFile
                 {
                     foreach (var id in member.Value.EnumerateObject())
                     {
+                        Twice(seen, IdsKey + ".", id, log);
                         Apply(settings, IdKeys, IdsKey + ".", id, log);
                     }
                 }
             }
         }
+    }
 
-        return settings;
+    private static void Twice(HashSet<string> seen, string prefix, JsonProperty member, Action<string> log)
+    {
+        if (!seen.Add(prefix + member.Name))
+        {
+            log($"{FileName}: '{prefix}{member.Name}' is given more than once; the last is used");
+        }
     }
 
     private static void Apply(GameSettings settings, Key[] keys, string prefix, JsonProperty member, Action<string> log)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Game.Local;
 
@@ -42,9 +43,10 @@ public static class AnalyticsLogFile
     /// <summary>What is wrong with an existing file, or null when it is absent or ends in a whole JSON line.</summary>
     internal static string? Problem(string path)
     {
-        if (Directory.Exists(path))
+        // Looked at before it is opened: a pipe would hold the start up, and a link leads out of the data folder.
+        if (SafeFile.Refusal(path) is { } refusal)
         {
-            return "is a folder";
+            return $"cannot be used ({refusal})";
         }
 
         if (!File.Exists(path))

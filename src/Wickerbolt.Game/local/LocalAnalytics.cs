@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.App;
+using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Platform;
 
 namespace Wickerbolt.Game.Local;
@@ -97,6 +98,12 @@ public sealed class LocalAnalytics : IAnalyticsSdk, IFrameService
         {
             if (path != null)
             {
+                // Looked at again before each append: something put in the file's place since must not be written through.
+                if (SafeFile.Refusal(path) is { } refusal)
+                {
+                    throw new IOException(refusal);
+                }
+
                 using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1);
                 file.Write(pending.WrittenSpan);
                 failing = false;

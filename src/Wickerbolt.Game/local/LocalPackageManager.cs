@@ -1,4 +1,6 @@
+using System.Text;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Platform;
 
 namespace Wickerbolt.Game.Local;
@@ -23,8 +25,10 @@ public sealed class LocalPackageManager(World world) : IPackageManager
 
     public LaunchIntent? GetLaunchIntentForPackage(string packageName)
     {
+        // A folder or a link in the file's place is no list, and is said as a file that cannot be read is.
+        var refused = SafeFile.Refusal(FilePath) != null;
         var file = new FileInfo(FilePath);
-        if (!file.Exists)
+        if (!refused && !file.Exists)
         {
             installed.Clear();
             readAt = default;
@@ -32,7 +36,7 @@ public sealed class LocalPackageManager(World world) : IPackageManager
         }
 
         // Read again only when the file has changed, so a feed of many entries is not a read each.
-        if ((file.LastWriteTimeUtc, file.Length) != readAt)
+        if (refused || (file.LastWriteTimeUtc, file.Length) != readAt)
         {
             Read(file);
         }
@@ -44,13 +48,11 @@ public sealed class LocalPackageManager(World world) : IPackageManager
     {
         try
         {
-            if (file.Length > MaxBytes)
-            {
-                throw new IOException($"it is larger than {MaxBytes} bytes");
-            }
-
+            // Looked at before it is opened: a pipe would hold the feed up forever, a device never ends.
+            var bytes = SafeFile.ReadCapped(file.FullName, MaxBytes, out var problem) ?? throw new IOException(problem.Length == 0 ? "it went away as it was read" : problem);
             var names = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var line in File.ReadLines(file.FullName))
+            using var text = new StringReader(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'));
+            for (var line = text.ReadLine(); line != null; line = text.ReadLine())
             {
                 var name = line.Trim();
                 if (name.Length > 0 && !name.StartsWith('#'))

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Game.Local;
 
@@ -13,36 +14,22 @@ internal static class PictureShelf
     /// <exception cref="UnauthorizedAccessException">The folder refuses the file.</exception>
     public static string Save(string picture, string folder, DateTimeOffset now)
     {
-        using var input = File.OpenRead(picture);
+        var bytes = SafeFile.ReadCapped(picture, Thumbnail.MaxBytes, out var problem)
+            ?? throw new IOException($"the picture '{picture}' cannot be read ({(problem.Length == 0 ? "there is none" : problem)})");
         Directory.CreateDirectory(folder);
         var stem = "Wickerbolt " + now.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture);
         for (var n = 1; n <= MaxTries; n++)
         {
             var target = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem} ({n}).png");
-            FileStream output;
             try
             {
-                // Created only if no file has the name, in one step, so nothing is ever written over.
-                output = new FileStream(target, FileMode.CreateNew, FileAccess.Write);
+                // Written beside it and renamed in only where no file has the name: a kill leaves no half picture, and
+                // nothing is ever written over.
+                SafeFile.Replace(target, output => output.Write(bytes), overwrite: false);
             }
-            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
+            catch (IOException) when (Taken(target))
             {
                 continue;
-            }
-
-            try
-            {
-                using (output)
-                {
-                    input.CopyTo(output);
-                    output.Flush(flushToDisk: false);
-                }
-            }
-            catch
-            {
-                // A half-written copy (a full disk) is no picture; only the file made here is removed.
-                File.Delete(target);
-                throw;
             }
 
             return target;
@@ -50,4 +37,6 @@ internal static class PictureShelf
 
         throw new IOException($"no free name for '{stem}' in the folder");
     }
+
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 }

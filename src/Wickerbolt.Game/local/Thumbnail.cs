@@ -1,4 +1,5 @@
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Game.Local;
 
@@ -8,16 +9,16 @@ internal static class Thumbnail
     // More than any screen has; a file past it is not one of the game's captures.
     private const long MaxPixels = 8192L * 8192;
 
+    // No picture within the pixel cap takes more than its own pixels, uncompressed.
+    internal const long MaxBytes = MaxPixels * 4;
+
     public static (Texture? Texture, string? Error) Load(string path, int maxSide)
     {
-        byte[] data;
-        try
+        // Looked at before it is opened, as a pipe in the capture's place would never end.
+        var data = SafeFile.ReadCapped(path, MaxBytes, out var problem);
+        if (data == null)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, e.Message);
+            return (null, problem.Length == 0 ? "there is no picture" : problem);
         }
 
         var (full, error) = PictureDecoder.Decode(data, "share_thumbnail", MaxPixels);

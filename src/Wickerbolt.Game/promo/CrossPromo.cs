@@ -306,7 +306,7 @@ public sealed class CrossPromo : Component, ILeavesApp
             }
         }
 
-        World.Store.SetString(bundleId, StoredTime.Encode(World.Clock.UtcNow));
+        PromoStamps.Stamp(World.Store, bundleId, World.Clock.UtcNow);
         World.Store.Save();
     }
 

@@ -45,7 +45,7 @@ public static class HeadlessRunner
     private static void WriteCapture(World world, string path)
     {
         var sky = world.MainCamera?.Background ?? Color.Black;
-        ScreenCapture.Save(world, path, p => PngWriter.WriteFlat(p, world.Screen.Width, world.Screen.Height, Byte(sky.R), Byte(sky.G), Byte(sky.B)));
+        ScreenCapture.Save(world, path, stream => PngWriter.WriteFlat(stream, world.Screen.Width, world.Screen.Height, Byte(sky.R), Byte(sky.G), Byte(sky.B)));
     }
 
     private static byte Byte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);

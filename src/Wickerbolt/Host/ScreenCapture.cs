@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Host;
 
@@ -16,7 +17,7 @@ internal static class ScreenCapture
         {
             var data = (nint)image.Data;
             var (width, height) = (image.Width, image.Height);
-            return Save(world, path, p => PngWriter.Write(p, width, height, new ReadOnlySpan<byte>((void*)data, width * height * 4)));
+            return Save(world, path, stream => PngWriter.Write(stream, width, height, new ReadOnlySpan<byte>((void*)data, width * height * 4)));
         }
         finally
         {
@@ -24,8 +25,11 @@ internal static class ScreenCapture
         }
     }
 
-    /// <summary>Writes a capture with <paramref name="write"/>; a failure is one log line, never an exception.</summary>
-    public static bool Save(World world, string path, Action<string> write)
+    /// <summary>
+    /// Writes a capture with <paramref name="write"/> through a temporary file and a rename, so that the name only ever
+    /// holds a whole picture, whatever kills the game or reads the file meanwhile; a failure is one log line, never an exception.
+    /// </summary>
+    public static bool Save(World world, string path, Action<Stream> write)
     {
         try
         {
@@ -35,7 +39,7 @@ internal static class ScreenCapture
                 Directory.CreateDirectory(folder);
             }
 
-            write(path);
+            SafeFile.Replace(path, write);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -292,7 +292,7 @@ public sealed class PreferencesTests : IDisposable
 
     public static TheoryData<string> UnreadableKinds =>
     [
-        "a pipe", "a link to a device", "a link to nothing", "a link to itself", "a link to an I/O error", "a folder", "over the size cap",
+        "a pipe", "a link to a device", "a link to nothing", "a link to itself", "a link to an I/O error", "a link to a sound store", "a folder", "over the size cap",
     ];
 
     [LinuxTheory]
@@ -336,6 +336,103 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(path, report);
         Assert.Contains("without saving", report);
         Assert.Equal(3, preferences.GetInt("high"));
+    }
+
+    [LinuxTheory]
+    [InlineData("not a store")]
+    [InlineData("{\"ints\":{\"high\":\"12\"}}")]
+    public void A_damaged_file_that_can_be_neither_moved_nor_removed_leaves_no_copy_launch_after_launch(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        Assert.SkipUnless(Immutable(FilePath, true), "needs chattr +i: root on a file system that keeps the flag");
+        try
+        {
+            for (var launch = 0; launch < 3; launch++)
+            {
+                Open().Save();
+            }
+        }
+        finally
+        {
+            Immutable(FilePath, false);
+        }
+
+        Assert.Equal([FilePath], Directory.GetFileSystemEntries(_dir));
+        Assert.Equal(3, _reports.Count);
+        Assert.All(_reports, report => Assert.Contains("could not be moved aside", report));
+        Assert.Equal(content, File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"high\":1686,\"high\":5}}", "high", "1686")]
+    [InlineData("{\"ints\":{\"high\":5,\"high\":1686,\"high\":7}}", "high", "1686")]
+    [InlineData("{\"ints\":{\"high\":1686},\"ints\":{\"high\":5}}", "high", "1686")]
+    [InlineData("{\"ints\":{\"mute\":1,\"mute\":0}}", "mute", "0")]
+    [InlineData("{\"texts\":{\"com.x\":\"1\",\"com.x\":\"2\"}}", "com.x", "2")]
+    public void A_key_given_twice_is_one_line_naming_it_and_a_best_keeps_the_larger(string json, string key, string kept)
+    {
+        File.WriteAllText(FilePath, json);
+
+        var preferences = new Preferences(FilePath, _reports.Add, rising: ["high"]);
+
+        var report = Assert.Single(_reports);
+        Assert.Contains($"'{key}'", report);
+        Assert.Contains(kept, report);
+        Assert.Equal(kept, preferences.GetString(key, preferences.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void Many_keys_given_twice_are_a_few_lines()
+    {
+        var keys = Enumerable.Range(0, 1000).Select(i => $"\"k{i}\":1,\"k{i}\":2");
+        File.WriteAllText(FilePath, "{\"ints\":{" + string.Join(",", keys) + "}}");
+
+        var preferences = Open();
+
+        Assert.InRange(_reports.Count, 1, 6);
+        Assert.Equal(2, preferences.GetInt("k999"));
+    }
+
+    public static TheoryData<string, int> OversizedStores => new()
+    {
+        // Under the cap as written by hand, over it indented: saved without the indentation.
+        { "many small numbers", 0 },
+
+        // A text that escaping swells past the cap: left out, and said once, so that the numbers still fit.
+        { "a swollen text", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedStores))]
+    public void A_save_never_writes_what_the_next_launch_would_refuse_and_the_numbers_always_fit(string kind, int lines)
+    {
+        var preferences = Open();
+        if (kind == "many small numbers")
+        {
+            for (var i = 0; i < 300_000; i++)
+            {
+                preferences.SetInt("k" + i, 1);
+            }
+        }
+        else
+        {
+            preferences.SetString("swollen", new string('<', 1 << 20));
+        }
+
+        preferences.SetInt("high", 1686);
+        preferences.SetInt("dataConsent", 1);
+        preferences.Save();
+        preferences.Save();
+
+        Assert.Equal(lines, _reports.Count);
+        Assert.InRange(new FileInfo(FilePath).Length, 1, Preferences.MaxFileSize);
+        _reports.Clear();
+        var reopened = Open();
+        Assert.Empty(_reports);
+        Assert.Equal(1686, reopened.GetInt("high"));
+        Assert.Equal(1, reopened.GetInt("dataConsent"));
+        Assert.Equal(kind == "many small numbers", reopened.HasKey("k299999"));
     }
 
     [Fact]
@@ -387,6 +484,12 @@ public sealed class PreferencesTests : IDisposable
             case "a link to an I/O error":
                 File.CreateSymbolicLink(path, "/proc/self/mem");
                 break;
+            case "a link to a sound store":
+                // Somebody else's file: neither read as the store nor ever written through.
+                Directory.CreateDirectory(Path.Combine(_dir, "elsewhere"));
+                File.WriteAllText(Path.Combine(_dir, "elsewhere", "prefs.json"), "{\"ints\":{\"high\":500}}");
+                File.CreateSymbolicLink(path, Path.Combine(_dir, "elsewhere", "prefs.json"));
+                break;
             case "a folder":
                 Directory.CreateDirectory(path);
                 File.WriteAllText(Path.Combine(path, "keep.txt"), "mine");
@@ -404,6 +507,13 @@ public sealed class PreferencesTests : IDisposable
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
+    }
+
+    private static bool Immutable(string path, bool on)
+    {
+        using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [on ? "+i" : "-i", path]) { RedirectStandardError = true });
+        chattr!.WaitForExit();
+        return chattr.ExitCode == 0;
     }
 
     /// <summary>What sits at a path, without following links or opening anything.</summary>

@@ -108,6 +108,50 @@ public sealed class ArtCacheTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to a device")]
+    [InlineData("a link outside")]
+    [InlineData("a link at the temporary name")]
+    public async Task Whatever_sits_in_the_place_of_the_file_the_bake_ends_at_once_with_a_sound_cache_and_nothing_outside_touched(string kind)
+    {
+        var outside = Path.Combine(dir.Path, "outside");
+        Directory.CreateDirectory(outside);
+        var theirs = Path.Combine(outside, "theirs");
+        File.WriteAllText(theirs, "not the game's");
+        switch (kind)
+        {
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "a link to a device":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "a link outside":
+                File.CreateSymbolicLink(FilePath, theirs);
+                break;
+            default:
+                File.CreateSymbolicLink(FilePath + ".tmp", theirs);
+                break;
+        }
+
+        // A pipe would wait for a writer forever: guard the test against a hang.
+        await Task.Run(() => Launch(Key)).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        using (var cache = ArtCache.Open(FilePath, Key, pictures.Set()))
+        {
+            Assert.NotNull(cache);
+        }
+
+        Assert.Equal(["theirs"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
+        Assert.Equal("not the game's", File.ReadAllText(theirs));
+    }
+
     // A launch as the game makes it, over whatever an earlier one left in the data folder.
     public static TheoryData<string> Folders => ["kept", "nothing", "damaged picture", "cut short", "older art code", "takes no file"];
 

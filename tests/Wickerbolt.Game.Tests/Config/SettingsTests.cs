@@ -138,6 +138,17 @@ public sealed class SettingsTests
         Assert.Equal(Defaults, Json(settings));
     }
 
+    [Theory]
+    [InlineData("{ \"twitterAccount\": \"First\", \"twitterAccount\": \"Second\" }", "twitterAccount")]
+    [InlineData("{ \"gpgsIds\": { \"leaderboard_highscores\": \"first\", \"leaderboard_highscores\": \"Second\" } }", "gpgsIds.leaderboard_highscores")]
+    public void A_key_given_twice_is_one_line_naming_it_and_the_last_is_used(string content, string key)
+    {
+        var (settings, log) = Load(content);
+
+        Assert.Contains($"'{key}'", Assert.Single(log));
+        Assert.Contains("Second", Json(settings));
+    }
+
     [Fact]
     public void The_readme_documents_every_setting()
     {

@@ -169,6 +169,30 @@ public sealed class LocalAnalyticsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_link_put_in_the_place_of_the_file_during_play_is_never_written_through()
+    {
+        using var folder = new TempDir();
+        var outside = Path.Combine(folder.Path, "outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        var data = Path.Combine(folder.Path, "data");
+        Directory.CreateDirectory(data);
+        List<string> log;
+        using (var bare = new BareWorld(_ => { }, dataDir: data))
+        {
+            log = bare.Log;
+            var analytics = Started(bare);
+            File.CreateSymbolicLink(Path.Combine(data, AnalyticsLogFile.FileName), outside);
+            analytics.DesignEvent("Button:Play", 1f);
+            bare.Step();
+            analytics.DesignEvent("Button:Retry", 1f);
+            bare.Step();
+        }
+
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Contains(AnalyticsLogFile.FileName, Assert.Single(log), StringComparison.Ordinal);
+    }
+
     private static LocalAnalytics Started(BareWorld bare)
     {
         var analytics = new LocalAnalytics(bare.World);

@@ -64,4 +64,61 @@ public sealed class WindowPlacementTests
             Assert.Contains("is damaged", Assert.Single(log), StringComparison.Ordinal);
         }
     }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device link")]
+    [InlineData("outside link")]
+    [InlineData("dangling link")]
+    [InlineData("folder")]
+    [InlineData("oversized")]
+    public async Task What_is_no_placement_file_is_one_line_at_once_and_the_next_save_lands_inside_the_folder(string kind)
+    {
+        using var dir = new TempFolder();
+        var data = Path.Combine(dir.Path, "data");
+        var outside = Path.Combine(dir.Path, "outside");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(outside);
+        var theirs = Path.Combine(outside, "theirs.json");
+        File.WriteAllText(theirs, "{\"x\": 1, \"y\": 2, \"width\": 300, \"height\": 400}");
+        var path = Path.Combine(data, WindowPlacement.FileName);
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "device link":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "outside link":
+                File.CreateSymbolicLink(path, theirs);
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, Path.Combine(outside, "none.json"));
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                using (var huge = File.Create(path))
+                {
+                    huge.SetLength(64L << 20);
+                }
+
+                break;
+        }
+
+        var log = new List<string>();
+        var read = await Task.Run(() => WindowPlacement.Load(data, log.Add)).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+        new WindowPlacement(12, 34, 560, 990).Save(data, log.Add);
+
+        Assert.Null(read);
+        Assert.Contains(WindowPlacement.FileName, Assert.Single(log), StringComparison.Ordinal);
+        Assert.Equal(new WindowPlacement(12, 34, 560, 990), WindowPlacement.Load(data, log.Add));
+        Assert.Equal(["theirs.json"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
+    }
 }
