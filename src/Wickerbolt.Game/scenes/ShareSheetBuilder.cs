@@ -18,8 +18,6 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     // Over the game's screens, and so first to take the clicks.
     private const int SheetOrder = 10;
 
-    private static readonly Color Dim = new(0.03f, 0.06f, 0.1f, 0.82f);
-
     private ShareSheet sheet = null!;
 
     public void Build()
@@ -68,8 +66,9 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     {
         var obj = Full(world, name, root).GameObject;
 
-        // The dim takes every press, so nothing under the sheet can be clicked while it is open.
-        obj.AddComponent<Image>().Color = Dim;
+        // An opaque backdrop, as the services' screens have: it takes every press, so nothing under the sheet can be
+        // clicked while it is open, and nothing under it need be drawn.
+        OverlayKit.Backdrop(world, obj.Transform, art, 1f);
         var layout = obj.AddComponent<ShareSheetLayout>();
         obj.SetActive(false);
         return layout;

@@ -33,16 +33,18 @@ public sealed class FrameStatsTests
     }
 
     [Theory]
-    [InlineData("btn_achievements")]
-    [InlineData("btn_leaderboard")]
-    [InlineData("btn_reward")]
-    public void A_screen_that_covers_the_whole_window_leaves_the_room_beneath_undrawn(string opens)
+    [InlineData("60 click btn_more\n100 click btn_achievements", 300)]
+    [InlineData("60 click btn_more\n100 click btn_leaderboard", 300)]
+    [InlineData("60 click btn_more\n100 click btn_reward", 300)]
+    [InlineData("60 click btn_play\n100 click tutorial_tap\n420 click btn_share", 1100)]
+    public void A_screen_that_covers_the_whole_window_leaves_the_room_beneath_undrawn(string opens, int frames)
     {
         using var dir = new TempFolder();
-        var script = dir.File("script.txt", $"2 click btn_agree\n60 click btn_more\n100 click {opens}\n");
+        var script = dir.File("script.txt", $"2 click btn_agree\n{opens}\n");
         using var screen = VirtualScreen.Start();
-        var run = GameProcess.Run(screen, ["--frames", "300", "--frame-stats", "--fixed-step", "--ad-fetch-delay", "0", "--script", script, "--data-dir", dir.File("data")]);
+        var run = GameProcess.Run(screen, ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-stats", "--fixed-step", "--ad-fetch-delay", "0", "--script", script, "--data-dir", dir.File("data")]);
 
+        // Most frames show the screen, so the typical frame is one of its frames.
         Assert.True(run.ExitCode == 0, run.ToString());
         var line = run.StandardOutput.Trim();
         Assert.Contains(" meshes=0 ", line);
