@@ -10,6 +10,7 @@ public sealed class AppServices
     private readonly List<string> pendingCaptures = [];
     private readonly List<string> takenCaptures = [];
     private readonly List<string> writtenCaptures = [];
+    private readonly List<string> deferredCaptures = [];
     private readonly ConcurrentQueue<string> notOpened = new();
 
     internal AppServices(World world, string dataPath, IUrlOpener? opener, Action<string>? log)
@@ -58,8 +59,8 @@ public sealed class AppServices
     public void Log(string message) => LogSink?.Invoke(message);
 
     /// <summary>
-    /// Told at the start of the frame after a capture was taken: the file's full path, and whether it was written.
-    /// A capture the host took and never reported counts as not written.
+    /// Told at the start of the frame after a capture was taken, or after the host reported one it deferred: the
+    /// file's full path, and whether it was written. A capture the host took and never reported counts as not written.
     /// </summary>
     public event Action<string, bool>? CaptureFinished;
 
@@ -77,7 +78,23 @@ public sealed class AppServices
     }
 
     /// <summary>The host wrote a capture it took.</summary>
-    public void CaptureWritten(string path) => writtenCaptures.Add(path);
+    public void CaptureWritten(string path)
+    {
+        deferredCaptures.Remove(path);
+        writtenCaptures.Add(path);
+    }
+
+    /// <summary>
+    /// The host writes a capture it took off the main thread: it is told when the host reports it, written
+    /// (<see cref="CaptureWritten"/>) or not (<see cref="CaptureNotWritten"/>), in a later frame.
+    /// </summary>
+    public void CaptureDeferred(string path) => deferredCaptures.Add(path);
+
+    /// <summary>Whether a capture of this file is asked for or being written, and not yet told.</summary>
+    public bool IsCapturing(string path) => pendingCaptures.Contains(path) || takenCaptures.Contains(path);
+
+    /// <summary>A capture the host deferred could not be written.</summary>
+    public void CaptureNotWritten(string path) => deferredCaptures.Remove(path);
 
     internal void DeliverCaptures()
     {
@@ -86,16 +103,23 @@ public sealed class AppServices
             return;
         }
 
+        var waiting = 0;
         for (var i = 0; i < takenCaptures.Count; i++)
         {
             var path = takenCaptures[i];
 
             // Two captures of one file in a frame: each report answers one of them.
             var written = writtenCaptures.Remove(path);
+            if (!written && deferredCaptures.Contains(path))
+            {
+                takenCaptures[waiting++] = path;
+                continue;
+            }
+
             CaptureFinished?.Invoke(path, written);
         }
 
-        takenCaptures.Clear();
+        takenCaptures.RemoveRange(waiting, takenCaptures.Count - waiting);
         writtenCaptures.Clear();
     }
 }

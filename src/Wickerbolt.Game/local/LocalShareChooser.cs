@@ -64,6 +64,12 @@ public sealed class LocalShareChooser : IActivity, IFrameService
             return;
         }
 
+        // The host may still be writing the frame's picture: the sheet waits to show it.
+        if (share.Picture != null && world.App.IsCapturing(Path.GetFullPath(share.Picture)))
+        {
+            return;
+        }
+
         pending = null;
 
         // A capture asked for with the share says whether the picture is this share's; without one, the file is as it stands.

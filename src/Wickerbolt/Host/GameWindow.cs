@@ -17,6 +17,7 @@ public sealed class GameWindow : IDisposable
     private readonly TextureCache textures = new();
     private readonly PointerInput pointer;
     private readonly List<string> captures = [];
+    private readonly CaptureWriter captureWriter = new();
     private AudioPlayer? audio;
     private readonly Task<bool>? audioOpening;
     private bool audioTried;
@@ -183,6 +184,7 @@ public sealed class GameWindow : IDisposable
             ToggleFullScreen();
         }
 
+        captureWriter.Report(world, wait: options.FixedStep != null);
         var ran = world.Step(FrameSeconds());
         audio?.Play(world);
         if (world.SceneAwaitsFirstFrame)
@@ -241,6 +243,8 @@ public sealed class GameWindow : IDisposable
         {
             AudioPlayer.CloseUnused(audioOpening);
         }
+
+        captureWriter.Dispose();
     }
 
     // What an opaque overlay over the whole window hides is not drawn: on a software renderer nearly all of a
@@ -269,7 +273,7 @@ public sealed class GameWindow : IDisposable
         world.App.TakeCaptures(captures);
         for (var i = 0; i < captures.Count; i++)
         {
-            ScreenCapture.Write(world, captures[i]);
+            captureWriter.Capture(world, captures[i]);
         }
 
         Raylib.EndDrawing();

@@ -5,7 +5,7 @@ using Wickerbolt.Engine.Store;
 
 namespace Wickerbolt.Host;
 
-/// <summary>Writes what has been drawn so far this frame to PNG files.</summary>
+/// <summary>Writes pictures of the screen to PNG files.</summary>
 internal static class ScreenCapture
 {
     /// <summary>Call after the frame's drawing and before EndDrawing; flushes raylib's batch first so the file holds everything.</summary>
@@ -25,11 +25,25 @@ internal static class ScreenCapture
         }
     }
 
-    /// <summary>
-    /// Writes a capture with <paramref name="write"/> through a temporary file and a rename, so that the name only ever
-    /// holds a whole picture, whatever kills the game or reads the file meanwhile; a failure is one log line, never an exception.
-    /// </summary>
+    /// <summary>Writes a capture with <paramref name="write"/> now; a failure is one log line, never an exception.</summary>
     public static bool Save(World world, string path, Action<Stream> write)
+    {
+        if (TryWrite(path, write) is { } error)
+        {
+            world.App.Log($"Could not write the screenshot '{path}': {error}");
+            return false;
+        }
+
+        world.App.CaptureWritten(path);
+        world.Trace("screenshot", path);
+        return true;
+    }
+
+    /// <summary>
+    /// Writes a capture through a temporary file and a rename, so that the name only ever holds a whole picture,
+    /// whatever kills the game or reads the file meanwhile; any thread. Null when written, else why not.
+    /// </summary>
+    public static string? TryWrite(string path, Action<Stream> write)
     {
         try
         {
@@ -40,15 +54,11 @@ internal static class ScreenCapture
             }
 
             SafeFile.Replace(path, write);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            world.App.Log($"Could not write the screenshot '{path}': {e.Message}");
-            return false;
+            return e.Message;
         }
-
-        world.App.CaptureWritten(path);
-        world.Trace("screenshot", path);
-        return true;
     }
 }

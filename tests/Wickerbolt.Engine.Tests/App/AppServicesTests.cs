@@ -47,6 +47,34 @@ public sealed class AppServicesTests : IDisposable
         Assert.Equal(["shot.png True:2", "shot.png False:2", "lost.png False:2"], told);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_capture_written_off_the_main_thread_is_told_once_the_host_reports_it(bool written)
+    {
+        var told = new List<string>();
+        world.App.CaptureFinished += (path, ok) => told.Add($"{Path.GetFileName(path)} {ok}:{world.Time.FrameCount}");
+        world.App.CaptureScreenshot("slow.png");
+        world.App.CaptureScreenshot("quick.png");
+        var taken = new List<string>();
+        world.App.TakeCaptures(taken);
+        world.App.CaptureDeferred(taken[0]);
+        world.App.CaptureWritten(taken[1]);
+
+        world.StepFrames(2);
+        if (written)
+        {
+            world.App.CaptureWritten(taken[0]);
+        }
+        else
+        {
+            world.App.CaptureNotWritten(taken[0]);
+        }
+
+        world.StepFrames(2);
+        Assert.Equal(["quick.png True:2", $"slow.png {written}:4"], told);
+    }
+
     [Fact]
     public void A_link_goes_to_the_opener_and_the_trace()
     {

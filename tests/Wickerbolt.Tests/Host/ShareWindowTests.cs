@@ -14,8 +14,11 @@ public sealed class ShareWindowTests : IDisposable
         temp.Dispose();
     }
 
-    [Fact]
-    public void A_share_after_a_game_over_writes_the_drawn_frame_and_the_sheet_shows_it_copies_and_saves_it()
+    // In real time the picture is compressed and written off the frame, and the sheet opens once it is there.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_share_after_a_game_over_writes_the_drawn_frame_and_the_sheet_shows_it_copies_and_saves_it(bool fixedStep)
     {
         var data = Path.Combine(temp.Path, "data");
         var pictures = Path.Combine(temp.Path, "Pictures");
@@ -39,7 +42,7 @@ public sealed class ShareWindowTests : IDisposable
             run = GameProcess.Run(
                 screen,
                 new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
-                "--frames", "460", "--seed", "11", "--fixed-step", "--script", script, "--screenshot", shot, "--data-dir", data, "--trace", trace);
+                [.. (fixedStep ? ["--fixed-step"] : Array.Empty<string>()), "--frames", "460", "--seed", "11", "--script", script, "--screenshot", shot, "--data-dir", data, "--trace", trace]);
         }
 
         Assert.True(run.ExitCode == 0, run.ToString());
