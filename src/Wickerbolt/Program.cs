@@ -166,6 +166,7 @@ public static class Program
 
                 // A size asked for is a one-off (a test, a screenshot): the player's own window is kept and fitted.
                 PlacementFolder = options.SizeGiven ? null : dataPath,
+                RendererFolder = dataPath,
                 Log = log,
             });
         }

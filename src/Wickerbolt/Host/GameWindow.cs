@@ -39,20 +39,25 @@ public sealed class GameWindow : IDisposable
         audioOpening = this.options.Sound ? Task.Run(AudioPlayer.OpenDevice) : null;
         try
         {
+            // MSAA is cheap on a GPU and nearly doubles a frame on a software renderer; only a context tells which this
+            // is, so the window opens as the last launch's renderer wanted, and again only when the renderer changed.
+            var folder = this.options.Antialias == null ? this.options.RendererFolder : null;
+            var remembered = folder == null ? null : RendererMemory.Load(folder, this.options.Log);
+            Antialiased = this.options.Antialias ?? (remembered != null && !GlRenderer.IsSoftware(remembered));
+
             // Unseen until it stands where it belongs.
-            OpenWindow(this.options.Antialias == true);
+            OpenWindow(Antialiased);
             Renderer = GlRenderer.Current();
-            Antialiased = this.options.Antialias == true;
-            if (this.options.Antialias == null)
+            if (this.options.Antialias == null && Antialiased == GlRenderer.IsSoftware(Renderer))
             {
-                // MSAA is cheap on a GPU and nearly doubles a frame on a software renderer; only a context tells which
-                // this is, so the first window opens without it and a GPU gets a second one with it.
-                if (!GlRenderer.IsSoftware(Renderer))
-                {
-                    Raylib.CloseWindow();
-                    OpenWindow(true);
-                    Antialiased = true;
-                }
+                Raylib.CloseWindow();
+                Antialiased = !Antialiased;
+                OpenWindow(Antialiased);
+            }
+
+            if (folder != null && Renderer != null && Renderer != remembered)
+            {
+                RendererMemory.Save(folder, Renderer, this.options.Log);
             }
         }
         catch
@@ -90,6 +95,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Whether the window draws with four samples per pixel.</summary>
     public bool Antialiased { get; }
+
+    /// <summary>How many windows were opened to get this one: 2 when the renderer was not the one remembered.</summary>
+    public int WindowsOpened { get; private set; }
 
     /// <summary>True while the window is unfocused or minimised and the world stands still.</summary>
     public bool InBackground { get; private set; }
@@ -278,6 +286,7 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+        WindowsOpened++;
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
