@@ -79,7 +79,7 @@ public static class Program
         if (!options.Headless)
         {
             // Made on a worker while the world is set up and the window opens; a frame waits only for what it draws.
-            ArtBaker.Start(folder.Path, ChainsReadAhead.Read);
+            ArtBaker.Start(folder.Path);
         }
 
         using var trace = options.TracePath == null ? null : JsonTraceSink.Create(options.TracePath);
