@@ -59,13 +59,11 @@ internal static unsafe class ElfSymbols
         return found;
     }
 
-    // Mapped rather than read: only the pages of the tables are touched, and nothing of a file of megabytes is copied
-    // into the managed heap at start-up.
     private static bool ReadFunctions(string path, Dictionary<string, ulong> wanted)
     {
         try
         {
-            return MappedFile.With(path, (data, length) => ReadFunctions(new ReadOnlySpan<byte>(data, length), wanted));
+            return ReadFunctions(File.ReadAllBytes(path), wanted);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
