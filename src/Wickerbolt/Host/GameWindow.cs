@@ -13,6 +13,9 @@ public sealed class GameWindow : IDisposable
     // How often a backgrounded window wakes to look at its events, in seconds.
     private const double BackgroundWait = 0.05;
 
+    private const int ReopenAttempts = 4;
+    private static readonly TimeSpan ReopenWait = TimeSpan.FromMilliseconds(100);
+
     private readonly GameWindowOptions options;
     private readonly TextureCache textures = new();
     private readonly PointerInput pointer;
@@ -48,16 +51,17 @@ public sealed class GameWindow : IDisposable
             // Unseen until it stands where it belongs.
             OpenWindow(Antialiased);
             Renderer = GlRenderer.Current();
+            if (folder != null && Renderer != null && Renderer != remembered)
+            {
+                // Kept first, so that a launch that fails to reopen still leaves the next one right.
+                RendererMemory.Save(folder, Renderer, this.options.Log);
+            }
+
             if (this.options.Antialias == null && Antialiased == GlRenderer.IsSoftware(Renderer))
             {
                 Raylib.CloseWindow();
                 Antialiased = !Antialiased;
-                OpenWindow(Antialiased);
-            }
-
-            if (folder != null && Renderer != null && Renderer != remembered)
-            {
-                RendererMemory.Save(folder, Renderer, this.options.Log);
+                Reopen();
             }
         }
         catch
@@ -291,6 +295,25 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
+        }
+    }
+
+    // A display server whose last client left resets and turns connections away meanwhile (the probe's bare
+    // connection does not count as a client): the second window tries again while it sets itself up.
+    private void Reopen()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                OpenWindow(Antialiased);
+                return;
+            }
+            catch (InvalidOperationException) when (attempt < ReopenAttempts)
+            {
+                // Not raylib's wait: without a window its clock stands still and the wait never ends.
+                Thread.Sleep(ReopenWait);
+            }
         }
     }
 
