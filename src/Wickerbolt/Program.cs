@@ -151,7 +151,7 @@ public static class Program
         }
 
         // Opening a window takes most of a launch on a software renderer: the world is set up meanwhile on a worker.
-        var setUp = Task.Run(setUpWorld);
+        var setUp = new WorkerThread<World>(setUpWorld);
         GameWindow window;
         try
         {
@@ -173,11 +173,7 @@ public static class Program
         catch (Exception e)
         {
             // The world is never torn down while the worker is still setting it up.
-            ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
-            if (setUp.IsCompletedSuccessfully)
-            {
-                setUp.Result.Dispose();
-            }
+            setUp.JoinQuietly()?.Dispose();
 
             if (e is not InvalidOperationException)
             {
@@ -193,7 +189,7 @@ public static class Program
 
         using (window)
         {
-            using var world = setUp.GetAwaiter().GetResult();
+            using var world = setUp.Join();
             Func<int, bool> beforeStep = _ => !signals.Requested && (script == null || BeforeScriptedFrame(world, script));
             var stats = options.FrameStats ? new FrameStats() : null;
             var stepped = window.Run(world, options.Frames, stats == null ? beforeStep : stats.Around(window, world, beforeStep));

@@ -43,7 +43,7 @@ public static class ArtBaker
     /// </summary>
     internal static void Bake(string cachePath, string key, IReadOnlyList<Texture> all, IEnumerable<Texture> firstScreens)
     {
-        var cache = ArtCache.Open(cachePath, key, all, damaged: () => Task.Run(() => Rewrite(cachePath, key, all)));
+        var cache = ArtCache.Open(cachePath, key, all, damaged: () => _ = Task.Run(() => Rewrite(cachePath, key, all)));
         if (cache != null)
         {
             // Read when first drawn, straight into the upload's memory.

@@ -28,11 +28,11 @@ public sealed class AudioPlayer : IDisposable
     /// <param name="log">Where the one line about a missing audio device, or a sound that will not load, goes.</param>
     /// <param name="mixReportPath">For tests: listen to the final mix and write a <see cref="MixReport"/> there on dispose.</param>
     /// <param name="opening">The device being opened by <see cref="OpenDevice"/> on another thread; null opens it here.</param>
-    public AudioPlayer(Action<string>? log, string? mixReportPath = null, Task<bool>? opening = null)
+    public AudioPlayer(Action<string>? log, string? mixReportPath = null, WorkerThread<bool>? opening = null)
     {
         this.log = log;
         this.mixReportPath = mixReportPath;
-        IsAvailable = opening?.GetAwaiter().GetResult() ?? OpenDevice();
+        IsAvailable = opening?.JoinQuietly() ?? OpenDevice();
         if (!IsAvailable)
         {
             log?.Invoke("No audio device; playing without sound.");
@@ -63,9 +63,9 @@ public sealed class AudioPlayer : IDisposable
     }
 
     /// <summary>Closes a device opened by <see cref="OpenDevice"/> that no player took over.</summary>
-    public static void CloseUnused(Task<bool>? opening)
+    public static void CloseUnused(WorkerThread<bool>? opening)
     {
-        if (opening != null && opening.GetAwaiter().GetResult())
+        if (opening?.JoinQuietly() == true)
         {
             Raylib.CloseAudioDevice();
         }

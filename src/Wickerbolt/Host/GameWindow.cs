@@ -21,7 +21,7 @@ public sealed class GameWindow : IDisposable
     private readonly PointerInput pointer;
     private readonly List<string> captures = [];
     private AudioPlayer? audio;
-    private readonly Task<bool>? audioOpening;
+    private readonly WorkerThread<bool>? audioOpening;
     private bool audioTried;
     private int targetFps = int.MinValue;
     private double lastStep = double.NaN;
@@ -39,7 +39,7 @@ public sealed class GameWindow : IDisposable
         var saved = this.options.PlacementFolder == null ? null : WindowPlacement.Load(this.options.PlacementFolder, this.options.Log);
 
         // The sound server is asked for a device while the window opens, not after.
-        audioOpening = this.options.Sound ? Task.Run(AudioPlayer.OpenDevice) : null;
+        audioOpening = this.options.Sound ? new WorkerThread<bool>(AudioPlayer.OpenDevice) : null;
         try
         {
             // MSAA is cheap on a GPU and nearly doubles a frame on a software renderer; only a context tells which this
@@ -70,7 +70,7 @@ public sealed class GameWindow : IDisposable
             throw;
         }
 
-        WindowIcon.Apply(icon.Result);
+        WindowIcon.Apply(icon.Join());
         Place(saved);
 
         // Escape would close the window at once; the game has its own way back.
