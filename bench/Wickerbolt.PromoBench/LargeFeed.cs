@@ -16,7 +16,7 @@ namespace Wickerbolt.PromoBench;
 /// </summary>
 internal static class LargeFeed
 {
-    public static async Task Run(int entries)
+    public static async Task RunAsync(int entries)
     {
         var now = new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
         var feed = Feed(entries);

@@ -16,7 +16,7 @@ using Wickerbolt.PromoServer;
 //   xvfb-run -a -s "-screen 0 1280x2048x24" dotnet run -c Release --project bench/Wickerbolt.PromoBench -- 540 960 400
 if (args.Length > 0 && args[0] == "--large-feed")
 {
-    await Wickerbolt.PromoBench.LargeFeed.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100_000);
+    await Wickerbolt.PromoBench.LargeFeed.RunAsync(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100_000);
     return;
 }
 

@@ -83,7 +83,7 @@ public static class Program
         if (!options.Headless)
         {
             // Made on a worker while the world is set up and the window opens; a frame waits only for what it draws.
-            ArtBaker.Start(folder.Path, ChainsReadAhead.Read);
+            ArtBaker.Start(folder.Path);
         }
 
         using var trace = options.TracePath == null ? null : JsonTraceSink.Create(options.TracePath);
@@ -154,7 +154,7 @@ public static class Program
         }
 
         // Opening a window takes most of a launch on a software renderer: the world is set up meanwhile on a worker.
-        var setUp = Task.Run(setUpWorld);
+        var setUp = new WorkerThread<World>(setUpWorld);
         GameWindow window;
         try
         {
@@ -169,17 +169,14 @@ public static class Program
 
                 // A size asked for is a one-off (a test, a screenshot): the player's own window is kept and fitted.
                 PlacementFolder = options.SizeGiven ? null : dataPath,
+                RendererFolder = dataPath,
                 Log = log,
             });
         }
         catch (Exception e)
         {
             // The world is never torn down while the worker is still setting it up.
-            ((IAsyncResult)setUp).AsyncWaitHandle.WaitOne();
-            if (setUp.IsCompletedSuccessfully)
-            {
-                setUp.Result.Dispose();
-            }
+            setUp.JoinQuietly()?.Dispose();
 
             if (e is not InvalidOperationException)
             {
@@ -195,7 +192,7 @@ public static class Program
 
         using (window)
         {
-            using var world = setUp.GetAwaiter().GetResult();
+            using var world = setUp.Join();
             Func<int, bool> beforeStep = _ => !signals.Requested && (script == null || BeforeScriptedFrame(world, script));
             var stats = options.FrameStats ? new FrameStats() : null;
             var stepped = window.Run(world, options.Frames, stats == null ? beforeStep : stats.Around(window, world, beforeStep));

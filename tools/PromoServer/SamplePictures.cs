@@ -1,5 +1,5 @@
 using System.Numerics;
-using StbImageWriteSharp;
+using Wickerbolt.Engine.Rendering;
 
 namespace Wickerbolt.PromoServer;
 
@@ -50,7 +50,7 @@ public static class SamplePictures
         }
 
         using var png = new MemoryStream();
-        new ImageWriter().WritePng(image.ToBytes(), Width, Height, ColorComponents.RedGreenBlueAlpha, png);
+        PngWriter.Encode(png, Width, Height, image.ToBytes(), alpha: true);
         return png.ToArray();
     }
 

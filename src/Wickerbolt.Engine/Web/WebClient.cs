@@ -154,7 +154,7 @@ public sealed class WebClient : IDisposable
                 {
                     return (null, total);
                 }
-                sink.Write(buffer, 0, read);
+                await sink.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
             }
         }
         finally

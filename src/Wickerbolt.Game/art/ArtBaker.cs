@@ -15,21 +15,19 @@ public static class ArtBaker
 
     /// <summary>
     /// Starts the worker, keeping the made pictures in <paramref name="dataPath"/>; only the first call does anything.
-    /// <paramref name="readAhead"/>, when given, is handed each of the first screens' textures once it reads from the
-    /// kept pictures, to read them ahead of their upload.
     /// </summary>
-    public static void Start(string dataPath, Action<Texture>? readAhead = null)
+    public static void Start(string dataPath)
     {
         if (Interlocked.Exchange(ref started, 1) != 0)
         {
             return;
         }
 
-        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName), ArtCache.CurrentKey, All(), FirstFrame(dataPath), readAhead));
+        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName), ArtCache.CurrentKey, All(), FirstFrame(dataPath)));
     }
 
-    // Looked up in the player's store as it stands, before the world takes charge of it: chains read ahead for
-    // screens that will not show would only be held through the first frame, where the process peaks.
+    // Looked up in the player's store as it stands, before the world takes charge of it: pictures made first for
+    // screens that will not show would only hold up the ones that do.
     private static IEnumerable<Texture> FirstFrame(string dataPath)
     {
         var ints = Preferences.PeekInts(Path.Combine(dataPath, new WorldOptions { DataPath = dataPath }.StoreFileName));
@@ -43,27 +41,19 @@ public static class ArtBaker
     /// Has every texture read its picture from a sound cache; without one, makes the first screens' pictures, writes
     /// the cache afresh (making each other picture for it without keeping it) and has every texture read from that.
     /// </summary>
-    internal static void Bake(string cachePath, string key, IReadOnlyList<Texture> all, IEnumerable<Texture> firstScreens, Action<Texture>? readAhead = null)
+    internal static void Bake(string cachePath, string key, IReadOnlyList<Texture> all, IEnumerable<Texture> firstScreens)
     {
-        var cache = ArtCache.Open(cachePath, key, all, damaged: () => Task.Run(() => Rewrite(cachePath, key, all)));
+        var cache = ArtCache.Open(cachePath, key, all, damaged: () => _ = Task.Run(() => Rewrite(cachePath, key, all)));
         if (cache != null)
         {
-            // Read when first drawn, straight into the upload's memory; the first screens' ahead of that, if asked.
+            // Read when first drawn, straight into the upload's memory.
             cache.Attach(all);
-            if (readAhead != null)
-            {
-                foreach (var texture in firstScreens)
-                {
-                    Prepare(readAhead, texture);
-                }
-            }
-
             return;
         }
 
         foreach (var texture in firstScreens)
         {
-            Prepare(t => t.Prepare(), texture);
+            Prepare(texture);
         }
 
         Rewrite(cachePath, key, all);
@@ -78,11 +68,11 @@ public static class ArtBaker
         }
     }
 
-    private static void Prepare(Action<Texture> prepare, Texture texture)
+    private static void Prepare(Texture texture)
     {
         try
         {
-            prepare(texture);
+            texture.Prepare();
         }
         catch (Exception)
         {

@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 using Wickerbolt.Engine.Rendering;
@@ -104,8 +105,8 @@ internal sealed class ArtCache : IDisposable
                         writer.Write(pixels.Length);
                         writer.Write(tail.Length);
                         writer.Write(offset);
-                        writer.Write(ArtChecksum.Of(pixels));
-                        writer.Write(ArtChecksum.Of(tail));
+                        writer.Write(XxHash3.HashToUInt64(pixels));
+                        writer.Write(XxHash3.HashToUInt64(tail));
                     }
                 }
 
@@ -227,7 +228,7 @@ internal sealed class ArtCache : IDisposable
             try
             {
                 sound = ReadAll(cache.file, pixels, offset) && ReadAll(cache.file, tail, offset + pixelBytes)
-                    && ArtChecksum.Of(pixels) == pixelSum && ArtChecksum.Of(tail) == tailSum;
+                    && XxHash3.HashToUInt64(pixels) == pixelSum && XxHash3.HashToUInt64(tail) == tailSum;
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {

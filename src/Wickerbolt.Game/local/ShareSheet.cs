@@ -20,7 +20,7 @@ public sealed class ShareSheet : Component
     private ShareSheetLayout? shown;
     private ShareRequest? request;
     private DesktopShell desktop = new(null, null, null);
-    private Task<(Texture? Texture, string? Error)>? loading;
+    private ThumbnailLoad? loading;
 
     public bool IsOpen => shown != null;
 
@@ -40,7 +40,7 @@ public sealed class ShareSheet : Component
         layout.status.Value = "";
         ShowPicture(null, share.PictureReady ? "Developing the picture..." : "No picture this time");
         var path = share.PicturePath;
-        loading = share.PictureReady && path != null ? Task.Run(() => Thumbnail.Load(path, ThumbnailSide)) : null;
+        loading = share.PictureReady && path != null ? new ThumbnailLoad(path, ThumbnailSide) : null;
         World.Trace("share-sheet", "open", share.PictureReady ? "picture" : "no picture");
     }
 
@@ -139,16 +139,16 @@ public sealed class ShareSheet : Component
 
     protected override void Step()
     {
-        if (loading is not { IsCompleted: true } done || shown == null)
+        if (loading is not { Done: true } done || shown == null)
         {
             return;
         }
 
         loading = null;
-        var (texture, error) = done.IsCompletedSuccessfully ? done.Result : (null, done.Exception?.GetBaseException().Message);
+        var texture = done.Texture;
         if (texture == null)
         {
-            World.App.Log($"The share picture could not be read back: {error}");
+            World.App.Log($"The share picture could not be read back: {done.Error}");
             ShowPicture(null, "No picture this time");
             return;
         }

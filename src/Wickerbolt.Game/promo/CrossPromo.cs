@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.UI;
@@ -210,19 +211,36 @@ public sealed class CrossPromo : Component, ILeavesApp
 
         // A feed near the download cap takes tens of milliseconds to parse: off the frame, as its download was.
         var text = request.Text;
-        var parsing = Task.Run(() => JsonDocument.Parse(text));
+        JsonDocument? parsed = null;
+        JsonException? invalid = null;
+        var parsing = Task.Run(() =>
+        {
+            try
+            {
+                parsed = JsonDocument.Parse(text);
+            }
+            catch (JsonException e)
+            {
+                invalid = e;
+            }
+        });
         while (!parsing.IsCompleted)
         {
             yield return null;
         }
 
-        if (parsing.Exception?.InnerException is JsonException e)
+        if (invalid != null)
         {
-            NotJson(e);
+            NotJson(invalid);
             yield break;
         }
 
-        Read(parsing.GetAwaiter().GetResult());
+        if (parsing.Exception?.InnerException is { } failure)
+        {
+            ExceptionDispatchInfo.Throw(failure);
+        }
+
+        Read(parsed!);
     }
 
     private void NotJson(JsonException e) =>

@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
-using System.Text;
-using Microsoft.Win32.SafeHandles;
 
 namespace Wickerbolt.Cli;
 
@@ -14,17 +11,15 @@ namespace Wickerbolt.Cli;
 /// own: an X server with no other client resets when its last one leaves (Xvfb does), and the window would then wait
 /// for it to set itself up again (about 25 ms, most of it compiling its keymap).
 /// </remarks>
-public sealed partial class DisplayProbe : IDisposable
+public sealed class DisplayProbe : IDisposable
 {
-    private const int UnixFamily = 1;
-    private const int StreamSocket = 1;
+    private const string SocketFolder = "/tmp/.X11-unix/X";
 
-    // sockaddr_un on Linux: the family, then the path and its terminating zero.
-    private const int UnixAddressSize = 2 + 108;
+    private static readonly string[] KnownProtocols = ["unix", "tcp", "inet", "inet6"];
 
-    private IDisposable? connection;
+    private Socket? connection;
 
-    private DisplayProbe(string? problem, IDisposable? connection)
+    private DisplayProbe(string? problem, Socket? connection)
     {
         Problem = problem;
         this.connection = connection;
@@ -37,7 +32,10 @@ public sealed partial class DisplayProbe : IDisposable
     public static DisplayProbe Open() =>
         OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Open(Environment.GetEnvironmentVariable("DISPLAY")) : new DisplayProbe(null, null);
 
-    /// <summary>The same probe of a given DISPLAY value.</summary>
+    /// <summary>
+    /// The same probe of a given DISPLAY value, read as an X client reads it: <c>[protocol/][host]:number[.screen]</c>,
+    /// or the path of the server's socket itself.
+    /// </summary>
     public static DisplayProbe Open(string? display)
     {
         if (string.IsNullOrWhiteSpace(display))
@@ -45,29 +43,48 @@ public sealed partial class DisplayProbe : IDisposable
             return new DisplayProbe("DISPLAY is not set", null);
         }
 
-        var colon = display.LastIndexOf(':');
-        if (colon < 0)
+        if (display.StartsWith('/'))
         {
-            return new DisplayProbe($"DISPLAY '{display}' is not a display name like ':0'", null);
+            // A socket path, as launchd hands out; an X client strips a screen number it cannot find as a file.
+            var dot = display.LastIndexOf('.');
+            var path = File.Exists(display) || dot < display.LastIndexOf('/') ? display : display[..dot];
+            return At(path, display);
         }
 
-        var host = display[..colon];
-        var number = display[(colon + 1)..].Split('.')[0];
-        if (host.Length > 0 && host != "unix")
+        var slash = display.IndexOf('/');
+        var protocol = slash < 0 ? null : display[..slash];
+        var name = slash < 0 ? display : display[(slash + 1)..];
+        var colon = name.LastIndexOf(':');
+        var host = colon < 0 ? "" : name[..colon];
+        if (colon < 0 || (protocol != null && !KnownProtocols.Contains(protocol)))
+        {
+            return NotADisplayName(display);
+        }
+
+        var local = protocol == "unix" || (protocol == null && (host.Length == 0 || host == "unix"));
+        if (!local)
         {
             // A remote or forwarded display: only the connection itself can tell.
             return new DisplayProbe(null, null);
         }
 
-        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+        var number = name[(colon + 1)..];
+        var screen = number.IndexOf('.');
+        if (screen >= 0)
         {
-            return new DisplayProbe($"DISPLAY '{display}' is not a display name like ':0'", null);
+            number = number[..screen];
         }
 
-        return At($"/tmp/.X11-unix/X{n}", display);
+        return int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? At(SocketFolder + n.ToString(CultureInfo.InvariantCulture), display)
+            : NotADisplayName(display);
     }
 
-    /// <summary>Probes the display server listening on <paramref name="socketPath"/>, named <paramref name="display"/> in its problem.</summary>
+    /// <summary>
+    /// Probes the display server at <paramref name="socketPath"/>, first at its abstract address, as an X client does
+    /// (a server started with <c>-nolisten unix</c> has only that), then at the socket file; named <paramref name="display"/>
+    /// in its problem.
+    /// </summary>
     internal static DisplayProbe At(string socketPath, string display)
     {
         var connection = ConnectTo(socketPath);
@@ -87,59 +104,25 @@ public sealed partial class DisplayProbe : IDisposable
         connection = null;
     }
 
-    private static IDisposable? ConnectTo(string socketPath)
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            // Straight to the C library: the managed socket costs more of a launch than opening the window's first part.
-            return ConnectByLibc(socketPath);
-        }
+    private static DisplayProbe NotADisplayName(string display) => new($"DISPLAY '{display}' is not a display name like ':0'", null);
 
+    // The managed socket is opened close-on-exec, so a child process never holds the display's connection open.
+    private static Socket? ConnectTo(string socketPath) =>
+        (OperatingSystem.IsLinux() ? Connect("\0" + socketPath) : null) ?? Connect(socketPath);
+
+    private static Socket? Connect(string address)
+    {
         var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
+            socket.Connect(new UnixDomainSocketEndPoint(address));
             return socket;
         }
-        catch (SocketException)
+        catch (Exception e) when (e is SocketException or ArgumentException)
         {
+            // ArgumentException: a path too long for a socket address, which no server can listen on either.
             socket.Dispose();
             return null;
         }
     }
-
-    private static unsafe SafeFileHandle? ConnectByLibc(string socketPath)
-    {
-        var address = stackalloc byte[UnixAddressSize];
-        new Span<byte>(address, UnixAddressSize).Clear();
-        *(ushort*)address = UnixFamily;
-        var path = new Span<byte>(address + 2, UnixAddressSize - 3);
-        if (Encoding.UTF8.GetByteCount(socketPath) > path.Length)
-        {
-            return null;
-        }
-
-        Encoding.UTF8.GetBytes(socketPath, path);
-        var fd = Socket(UnixFamily, StreamSocket, 0);
-        if (fd < 0)
-        {
-            return null;
-        }
-
-        // Closed by the handle, whether or not the server answered.
-        var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (Connect(fd, address, UnixAddressSize) == 0)
-        {
-            return handle;
-        }
-
-        handle.Dispose();
-        return null;
-    }
-
-    [LibraryImport("libc", EntryPoint = "socket")]
-    private static partial int Socket(int domain, int type, int protocol);
-
-    [LibraryImport("libc", EntryPoint = "connect")]
-    private static unsafe partial int Connect(int fd, byte* address, int length);
 }

@@ -18,7 +18,7 @@ public sealed class AudioPlayer : IDisposable
     private static readonly TimeSpan CloseWait = TimeSpan.FromMilliseconds(100);
 
     // The last close of the device, which may still be under way.
-    private static Task closing = Task.CompletedTask;
+    private static Thread? closing;
 
     private readonly Dictionary<AudioClip, Sound> loaded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> failed = new(ReferenceEqualityComparer.Instance);
@@ -32,11 +32,11 @@ public sealed class AudioPlayer : IDisposable
     /// <param name="log">Where the one line about a missing audio device, or a sound that will not load, goes.</param>
     /// <param name="mixReportPath">For tests: listen to the final mix and write a <see cref="MixReport"/> there on dispose.</param>
     /// <param name="opening">The device being opened by <see cref="OpenDevice"/> on another thread; null opens it here.</param>
-    public AudioPlayer(Action<string>? log, string? mixReportPath = null, Task<bool>? opening = null)
+    public AudioPlayer(Action<string>? log, string? mixReportPath = null, WorkerThread<bool>? opening = null)
     {
         this.log = log;
         this.mixReportPath = mixReportPath;
-        IsAvailable = opening?.GetAwaiter().GetResult() ?? OpenDevice();
+        IsAvailable = opening?.JoinQuietly() ?? OpenDevice();
         if (!IsAvailable)
         {
             log?.Invoke("No audio device; playing without sound.");
@@ -62,14 +62,14 @@ public sealed class AudioPlayer : IDisposable
         }
 
         // There is one device: one still closing in the background is gone before another opens.
-        closing.Wait();
+        closing?.Join();
         AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady();
     }
 
     /// <summary>Closes a device opened by <see cref="OpenDevice"/> that no player took over, as <see cref="Dispose"/> does.</summary>
-    public static void CloseUnused(Task<bool>? opening)
+    public static void CloseUnused(WorkerThread<bool>? opening)
     {
         if (opening != null)
         {
@@ -146,7 +146,7 @@ public sealed class AudioPlayer : IDisposable
         loaded.Clear();
         if (IsAvailable)
         {
-            Close(Task.FromResult(true));
+            Close(null);
         }
     }
 
@@ -155,20 +155,21 @@ public sealed class AudioPlayer : IDisposable
     /// stream in its first second or two before it lets go (1.5 s with PulseAudio's null sink): a quit never waits for
     /// it, and a process that ends first leaves it to the system.
     /// </summary>
-    private static void Close(Task<bool> opened)
+    private static void Close(WorkerThread<bool>? opening)
     {
-        closing = opened.ContinueWith(
-            t =>
+        closing = new Thread(() =>
+        {
+            if (opening?.JoinQuietly() ?? true)
             {
-                if (t.IsCompletedSuccessfully && t.Result)
-                {
-                    Raylib.CloseAudioDevice();
-                }
-            },
-            CancellationToken.None,
-            TaskContinuationOptions.None,
-            TaskScheduler.Default);
-        closing.Wait(CloseWait);
+                Raylib.CloseAudioDevice();
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Wickerbolt audio close",
+        };
+        closing.Start();
+        closing.Join(CloseWait);
     }
 
     private void WriteMixReport(string path)

@@ -27,7 +27,7 @@ internal static class DesktopOpen
     /// Starts the opener and tells, once it has ended, why it opened nothing (null: it did). Explorer's exit code
     /// says nothing of that, so on Windows a start is taken for an opening.
     /// </summary>
-    public static Task<string?> Open(string program, string argument)
+    public static Task<string?> OpenAsync(string program, string argument)
     {
         var process = Start(program, argument);
         if (process == null || OperatingSystem.IsWindows())
@@ -36,10 +36,10 @@ internal static class DesktopOpen
             return Task.FromResult<string?>(null);
         }
 
-        return Ended(process, program);
+        return EndedAsync(process, program);
     }
 
-    private static async Task<string?> Ended(Process process, string program)
+    private static async Task<string?> EndedAsync(Process process, string program)
     {
         using (process)
         {

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Wickerbolt.Host;
 
@@ -59,13 +60,12 @@ internal static unsafe class ElfSymbols
         return found;
     }
 
-    // Mapped rather than read: only the pages of the tables are touched, and nothing of a file of megabytes is copied
-    // into the managed heap at start-up.
     private static bool ReadFunctions(string path, Dictionary<string, ulong> wanted)
     {
         try
         {
-            return MappedFile.With(path, (data, length) => ReadFunctions(new ReadOnlySpan<byte>(data, length), wanted));
+            using var file = File.OpenHandle(path);
+            return ReadFunctions(file, RandomAccess.GetLength(file), wanted);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -73,49 +73,50 @@ internal static unsafe class ElfSymbols
         }
     }
 
-    /// <summary>Fills in the value of each wanted function from the file's full symbol table.</summary>
-    private static bool ReadFunctions(ReadOnlySpan<byte> file, Dictionary<string, ulong> wanted)
+    /// <summary>
+    /// Fills in the value of each wanted function from the file's full symbol table. Only the headers, the table and
+    /// its names are read: they are a tenth of the library's file.
+    /// </summary>
+    private static bool ReadFunctions(SafeFileHandle file, long length, Dictionary<string, ulong> wanted)
     {
-        if (file.Length < 64 || !file[..4].SequenceEqual("\u007fELF"u8) || file[4] != 2 || file[5] != 1)
+        var elf = Read(file, length, 0, 64);
+        if (elf == null || !elf.AsSpan(0, 4).SequenceEqual("\u007fELF"u8) || elf[4] != 2 || elf[5] != 1)
         {
             return false;
         }
 
-        var sections = (long)BinaryPrimitives.ReadUInt64LittleEndian(file[0x28..]);
-        var count = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3C..]);
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(elf.AsSpan(0x3C));
+        var headers = Read(file, length, BinaryPrimitives.ReadUInt64LittleEndian(elf.AsSpan(0x28)), (ulong)count * SectionHeaderSize);
+        if (headers == null)
+        {
+            return false;
+        }
+
         for (var i = 0; i < count; i++)
         {
-            var header = sections + ((long)i * SectionHeaderSize);
-            if (header < 0 || header + SectionHeaderSize > file.Length)
-            {
-                return false;
-            }
-
-            var h = file.Slice((int)header, SectionHeaderSize);
+            var h = headers.AsSpan(i * SectionHeaderSize, SectionHeaderSize);
             if (BinaryPrimitives.ReadUInt32LittleEndian(h[4..]) != SymbolTable)
             {
                 continue;
             }
 
-            var (offset, size) = (BinaryPrimitives.ReadUInt64LittleEndian(h[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(h[0x20..]));
             var link = BinaryPrimitives.ReadUInt32LittleEndian(h[0x28..]);
-            var strings = sections + ((long)link * SectionHeaderSize);
-            if (link >= count || offset + size > (ulong)file.Length || strings + SectionHeaderSize > file.Length)
+            if (link >= count)
             {
                 return false;
             }
 
-            var names = file.Slice((int)strings, SectionHeaderSize);
-            var (namesAt, namesSize) = (BinaryPrimitives.ReadUInt64LittleEndian(names[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(names[0x20..]));
-            if (namesAt + namesSize > (ulong)file.Length)
+            var names = headers.AsSpan((int)link * SectionHeaderSize, SectionHeaderSize);
+            var symbols = Read(file, length, BinaryPrimitives.ReadUInt64LittleEndian(h[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(h[0x20..]));
+            var table = Read(file, length, BinaryPrimitives.ReadUInt64LittleEndian(names[0x18..]), BinaryPrimitives.ReadUInt64LittleEndian(names[0x20..]));
+            if (symbols == null || table == null)
             {
                 return false;
             }
 
-            var table = file.Slice((int)namesAt, (int)namesSize);
-            for (var at = offset; at + SymbolSize <= offset + size; at += SymbolSize)
+            for (var at = 0; at + SymbolSize <= symbols.Length; at += SymbolSize)
             {
-                var symbol = file.Slice((int)at, SymbolSize);
+                var symbol = symbols.AsSpan(at, SymbolSize);
                 var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 var nameAt = BinaryPrimitives.ReadUInt32LittleEndian(symbol);
                 if ((symbol[4] & 0xF) != FunctionType || value == 0 || nameAt >= table.Length)
@@ -123,7 +124,7 @@ internal static unsafe class ElfSymbols
                     continue;
                 }
 
-                var rest = table[(int)nameAt..];
+                var rest = table.AsSpan((int)nameAt);
                 var end = rest.IndexOf((byte)0);
                 var name = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
                 if (wanted.ContainsKey(name))
@@ -136,6 +137,30 @@ internal static unsafe class ElfSymbols
         }
 
         return false;
+    }
+
+    /// <summary>The bytes at <paramref name="offset"/>, or null when they do not lie wholly within the file.</summary>
+    private static byte[]? Read(SafeFileHandle file, long length, ulong offset, ulong size)
+    {
+        if (offset > (ulong)length || size > (ulong)length - offset || size > int.MaxValue)
+        {
+            return null;
+        }
+
+        var bytes = new byte[size];
+        var done = 0;
+        while (done < bytes.Length)
+        {
+            var n = RandomAccess.Read(file, bytes.AsSpan(done), (long)offset + done);
+            if (n == 0)
+            {
+                return null;
+            }
+
+            done += n;
+        }
+
+        return bytes;
     }
 
     private static string? LibraryAt(nint address)

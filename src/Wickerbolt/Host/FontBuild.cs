@@ -131,14 +131,20 @@ internal sealed unsafe class FontBuild
         Rlgl.DisableTexture();
     }
 
-    // The file mapped rather than read, so that it is not copied into the managed heap for one use.
-    private GlyphInfo* Rasterise(string path) => (GlyphInfo*)MappedFile.With(path, (data, length) =>
+    private GlyphInfo* Rasterise(string path)
     {
+        var file = File.ReadAllBytes(path);
+        if (file.Length == 0)
+        {
+            return null;
+        }
+
+        fixed (byte* data = file)
         fixed (int* wanted = codepoints)
         {
-            return (nint)Raylib.LoadFontData(data, length, size, wanted, codepoints.Length, FontType.Default);
+            return Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
         }
-    });
+    }
 
     private struct Packed
     {

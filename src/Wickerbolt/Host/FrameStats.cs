@@ -45,6 +45,7 @@ public sealed class FrameStats
     {
         var text = new StringBuilder("frame-stats:");
         Add(text, "msaa", window.Antialiased ? "on" : "off");
+        Add(text, "windows", window.WindowsOpened);
         Add(text, "first-frame-ms", FirstShownMs(window));
         Add(text, "frames", times.Count);
         var steady = times.Skip(Warmup).Order().ToArray();

@@ -13,13 +13,16 @@ public sealed class GameWindow : IDisposable
     // How often a backgrounded window wakes to look at its events, in seconds.
     private const double BackgroundWait = 0.05;
 
+    private const int ReopenAttempts = 4;
+    private static readonly TimeSpan ReopenWait = TimeSpan.FromMilliseconds(100);
+
     private readonly GameWindowOptions options;
     private readonly TextureCache textures = new();
     private readonly PointerInput pointer;
     private readonly List<string> captures = [];
     private readonly CaptureWriter captureWriter = new();
     private AudioPlayer? audio;
-    private readonly Task<bool>? audioOpening;
+    private readonly WorkerThread<bool>? audioOpening;
     private bool audioTried;
     private int targetFps = int.MinValue;
     private double lastStep = double.NaN;
@@ -37,23 +40,29 @@ public sealed class GameWindow : IDisposable
         var saved = this.options.PlacementFolder == null ? null : WindowPlacement.Load(this.options.PlacementFolder, this.options.Log);
 
         // The sound server is asked for a device while the window opens, not after.
-        audioOpening = this.options.Sound ? Task.Run(AudioPlayer.OpenDevice) : null;
+        audioOpening = this.options.Sound ? new WorkerThread<bool>(AudioPlayer.OpenDevice) : null;
         try
         {
+            // MSAA is cheap on a GPU and nearly doubles a frame on a software renderer; only a context tells which this
+            // is, so the window opens as the last launch's renderer wanted, and again only when the renderer changed.
+            var folder = this.options.Antialias == null ? this.options.RendererFolder : null;
+            var remembered = folder == null ? null : RendererMemory.Load(folder, this.options.Log);
+            Antialiased = this.options.Antialias ?? (remembered != null && !GlRenderer.IsSoftware(remembered));
+
             // Unseen until it stands where it belongs.
-            OpenWindow(this.options.Antialias == true);
+            OpenWindow(Antialiased);
             Renderer = GlRenderer.Current();
-            Antialiased = this.options.Antialias == true;
-            if (this.options.Antialias == null)
+            if (folder != null && Renderer != null && Renderer != remembered)
             {
-                // MSAA is cheap on a GPU and nearly doubles a frame on a software renderer; only a context tells which
-                // this is, so the first window opens without it and a GPU gets a second one with it.
-                if (!GlRenderer.IsSoftware(Renderer))
-                {
-                    Raylib.CloseWindow();
-                    OpenWindow(true);
-                    Antialiased = true;
-                }
+                // Kept first, so that a launch that fails to reopen still leaves the next one right.
+                RendererMemory.Save(folder, Renderer, this.options.Log);
+            }
+
+            if (this.options.Antialias == null && Antialiased == GlRenderer.IsSoftware(Renderer))
+            {
+                Raylib.CloseWindow();
+                Antialiased = !Antialiased;
+                Reopen();
             }
         }
         catch
@@ -62,7 +71,7 @@ public sealed class GameWindow : IDisposable
             throw;
         }
 
-        WindowIcon.Apply(icon.Result);
+        WindowIcon.Apply(icon.Join());
         Place(saved);
 
         // Escape would close the window at once; the game has its own way back.
@@ -91,6 +100,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Whether the window draws with four samples per pixel.</summary>
     public bool Antialiased { get; }
+
+    /// <summary>How many windows were opened to get this one: 2 when the renderer was not the one remembered.</summary>
+    public int WindowsOpened { get; private set; }
 
     /// <summary>True while the window is unfocused or minimised and the world stands still.</summary>
     public bool InBackground { get; private set; }
@@ -299,10 +311,30 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+        WindowsOpened++;
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
+        }
+    }
+
+    // A display server whose last client left resets and turns connections away meanwhile (the probe's bare
+    // connection does not count as a client): the second window tries again while it sets itself up.
+    private void Reopen()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                OpenWindow(Antialiased);
+                return;
+            }
+            catch (InvalidOperationException) when (attempt < ReopenAttempts)
+            {
+                // Not raylib's wait: without a window its clock stands still and the wait never ends.
+                Thread.Sleep(ReopenWait);
+            }
         }
     }
 

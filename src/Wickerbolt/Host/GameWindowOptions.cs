@@ -43,6 +43,12 @@ public sealed class GameWindowOptions
     /// </summary>
     public string? PlacementFolder { get; init; }
 
+    /// <summary>
+    /// The data folder, where the renderer of the last launch is kept for the MSAA choice of the next; null asks the
+    /// renderer in a window without MSAA and opens a second one where it wants it.
+    /// </summary>
+    public string? RendererFolder { get; init; }
+
     /// <summary>Where a damaged or unwritable placement file is said.</summary>
     public Action<string>? Log { get; init; }
 }

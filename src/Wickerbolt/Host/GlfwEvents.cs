@@ -28,10 +28,10 @@ internal static unsafe class GlfwEvents
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> raylibKey;
 
     // Reading raylib's file for them takes milliseconds; the window opens meanwhile.
-    private static Task<nint[]?>? lookup;
+    private static WorkerThread<nint[]?>? lookup;
 
     /// <summary>Starts looking for GLFW's functions on a worker, before the window opens.</summary>
-    public static void FindAhead() => lookup ??= Task.Run(Find);
+    public static void FindAhead() => lookup ??= new WorkerThread<nint[]?>(Find);
 
     /// <summary>Hooks the window raylib has open; false where raylib's GLFW cannot be reached, and the state must be sampled.</summary>
     public static bool TryHook(PointerFeed target, KeyFeed keyTarget)
@@ -42,7 +42,7 @@ internal static unsafe class GlfwEvents
         }
 
         FindAhead();
-        var entries = lookup!.GetAwaiter().GetResult();
+        var entries = lookup!.Join();
         if (entries == null)
         {
             return false;

@@ -25,7 +25,7 @@ public sealed class SystemUrlOpener : IUrlOpener
     /// <param name="log">Where refusals and failures are reported; standard error when null.</param>
     /// <param name="notOpened">Told of a link that nothing could open, from any thread, so the game can say so.</param>
     public SystemUrlOpener(string storeWebRoot, Action<string>? log = null, Action<string>? notOpened = null)
-        : this(storeWebRoot, log, notOpened, DesktopOpen.Open)
+        : this(storeWebRoot, log, notOpened, DesktopOpen.OpenAsync)
     {
     }
 
@@ -52,27 +52,17 @@ public sealed class SystemUrlOpener : IUrlOpener
             return;
         }
 
-        Task<string?> opening;
-        try
-        {
-            opening = launch(DesktopOpen.Program, target);
-        }
-        catch (Exception e)
-        {
-            Failed(url, target, e.Message);
-            return;
-        }
-
-        _ = WatchAsync(opening, url, target);
+        _ = WatchAsync(url, target);
     }
 
-    // The opener may find no browser only after it has started, so its end is awaited off the frame.
-    private async Task WatchAsync(Task<string?> opening, string url, string target)
+    // The opener may find no browser only after it has started, so its end is awaited off the frame; it starts here,
+    // in the frame, and one that cannot start at all is said at once.
+    private async Task WatchAsync(string url, string target)
     {
         string? reason;
         try
         {
-            reason = await opening.ConfigureAwait(false);
+            reason = await launch(DesktopOpen.Program, target).ConfigureAwait(false);
         }
         catch (Exception e)
         {

@@ -15,9 +15,6 @@ internal sealed class TextureCache : IDisposable
     // Checked this often, in frames, for textures the game no longer holds.
     private const int SweepFrames = 600;
 
-    // The first screens' chains read ahead and still not drawn after this many frames are let go of.
-    private const int ReadAheadFrames = 120;
-
     // Entries hold their texture weakly, so a texture the game lets go of frees its GPU copy too.
     private readonly ConditionalWeakTable<EngineTexture, TextureEntry> entries = [];
     private readonly List<TextureEntry> uploaded = [];
@@ -72,11 +69,6 @@ internal sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame == ReadAheadFrames)
-        {
-            ChainsReadAhead.DropUntaken();
-        }
-
         if (frame % SweepFrames != 0)
         {
             return;
@@ -120,19 +112,6 @@ internal sealed class TextureCache : IDisposable
         }
 
         // Outside the managed heap, and freed at once: a chain of a large picture is a large, short-lived block.
-        var ahead = ChainsReadAhead.Take(texture);
-        if (ahead != 0)
-        {
-            try
-            {
-                return Upload((byte*)ahead, texture, levels);
-            }
-            finally
-            {
-                ChainsReadAhead.Free(ahead);
-            }
-        }
-
         var bytes = MipChain.Bytes(texture.Width, texture.Height);
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try

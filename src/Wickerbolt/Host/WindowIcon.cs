@@ -8,7 +8,7 @@ namespace Wickerbolt.Host;
 internal static class WindowIcon
 {
     /// <summary>Draws every size the window offers, off the main thread, while the window opens.</summary>
-    public static Task<Texture[]> Prepare() => Task.Run(() => Array.ConvertAll(AppIcon.WindowSides, AppIcon.Draw));
+    public static WorkerThread<Texture[]> Prepare() => new(() => Array.ConvertAll(AppIcon.WindowSides, AppIcon.Draw));
 
     /// <summary>Offers the window every size of the icon, so the desktop picks the one it draws without scaling.</summary>
     public static unsafe void Apply(Texture[] icons)

@@ -46,6 +46,19 @@ public sealed class PngWriterTests : IDisposable
         Assert.True(new FileInfo(path).Length < 64 * 1024);
     }
 
+    [Fact]
+    public void Each_chunk_carries_the_checksum_a_strict_reader_checks()
+    {
+        // Decoders that skip checksums would pass a wrong one: the header of a 1 x 1 RGB picture and the end chunk
+        // have these well-known ones.
+        var path = Path.Combine(dir, "dot.png");
+        PngWriter.Write(path, 1, 1, [1, 2, 3, 4]);
+        var bytes = File.ReadAllBytes(path);
+
+        Assert.Equal(Convert.FromHexString("0000000D4948445200000001000000010802000000907753DE"), bytes.AsSpan(8, 25).ToArray());
+        Assert.Equal(Convert.FromHexString("0000000049454E44AE426082"), bytes.AsSpan(bytes.Length - 12).ToArray());
+    }
+
     [LinuxTheory]
     [InlineData("folder in the way")]
     [InlineData("disk full")]

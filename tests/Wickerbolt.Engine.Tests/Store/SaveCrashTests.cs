@@ -31,7 +31,7 @@ public sealed class SaveCrashTests : IDisposable
 
         for (var round = 0; round < Rounds; round++)
         {
-            var childErrors = await RunAndKill(path, TimeSpan.FromMilliseconds(random.Next(10, 400)));
+            var childErrors = await RunAndKillAsync(path, TimeSpan.FromMilliseconds(random.Next(10, 400)));
             Assert.Empty(childErrors);
 
             var reports = new List<string>();
@@ -59,8 +59,8 @@ public sealed class SaveCrashTests : IDisposable
         var loops = new List<Process>();
         try
         {
-            loops.Add(await StartLoop(path));
-            loops.Add(await StartLoop(path));
+            loops.Add(await StartLoopAsync(path));
+            loops.Add(await StartLoopAsync(path));
 
             // Both save as fast as they can; every look at the file must find one whole store from one of them.
             var looks = 0;
@@ -101,7 +101,7 @@ public sealed class SaveCrashTests : IDisposable
     }
 
     /// <summary>Starts a save loop on the file and returns once its first save has landed.</summary>
-    private static async Task<Process> StartLoop(string path)
+    private static async Task<Process> StartLoopAsync(string path)
     {
         var child = Process.Start(LoopStart(path))!;
         try
@@ -134,7 +134,7 @@ public sealed class SaveCrashTests : IDisposable
         return start;
     }
 
-    private static async Task<List<string>> RunAndKill(string path, TimeSpan runFor)
+    private static async Task<List<string>> RunAndKillAsync(string path, TimeSpan runFor)
     {
         var errors = new List<string>();
         using var child = Process.Start(LoopStart(path))!;

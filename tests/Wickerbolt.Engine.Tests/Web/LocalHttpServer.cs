@@ -6,7 +6,7 @@ using Wickerbolt.Engine.Rendering;
 namespace Wickerbolt.Engine.Tests.Web;
 
 /// <summary>A real HTTP server on 127.0.0.1 whose routes a test maps; also makes PNG files for it to serve.</summary>
-public sealed class LocalHttpServer : IDisposable
+public sealed class LocalHttpServer : IAsyncDisposable
 {
     private readonly HttpListener listener = new();
     private readonly Dictionary<string, Func<HttpListenerResponse, CancellationToken, Task>> routes = new();
@@ -65,12 +65,16 @@ public sealed class LocalHttpServer : IDisposable
         return png.ToArray();
     }
 
-    public void Dispose()
+    public async ValueTask DisposeAsync()
     {
         // The loop ends first and only then does the listener close: an accept begun while it closes can be left
         // waiting for ever, and the test with it.
-        stopping.Cancel();
-        loop.GetAwaiter().GetResult();
+        await stopping.CancelAsync();
+
+        // The loop is this server's own, started in its constructor; a test has no context to deadlock on.
+#pragma warning disable VSTHRD003
+        await loop;
+#pragma warning restore VSTHRD003
         listener.Close();
     }
 

@@ -5,7 +5,7 @@ using Wickerbolt.Engine.Web;
 
 namespace Wickerbolt.Engine.Tests.Web;
 
-public sealed class WebRequestTests : IDisposable
+public sealed class WebRequestTests : IAsyncDisposable
 {
     private const string Greeting = "Labas, pasauli! Ąčęėįšųūž — 北京 🎈";
     private const int Cap = 1000;
@@ -72,10 +72,10 @@ public sealed class WebRequestTests : IDisposable
         server.Map("/pics/bomb.png", "image/png", Rendering.HandMadePng.Make(64, 64, 8, 6, false, 16L << 20));
     }
 
-    public void Dispose()
+    public async ValueTask DisposeAsync()
     {
         gate.TrySetResult();
-        server.Dispose();
+        await server.DisposeAsync();
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class WebRequestTests : IDisposable
     {
         using var web = new WebClient();
 
-        var request = await Done(web.GetText(server.Url("/hello.txt")));
+        var request = await DoneAsync(web.GetText(server.Url("/hello.txt")));
 
         Assert.Null(request.Error);
         Assert.Equal(Greeting, request.Text);
@@ -99,7 +99,7 @@ public sealed class WebRequestTests : IDisposable
     {
         using var web = new WebClient();
 
-        var request = await Done(web.GetText(server.Url(path)));
+        var request = await DoneAsync(web.GetText(server.Url(path)));
 
         Assert.Null(request.Error);
         Assert.Equal(expected, request.Text);
@@ -119,7 +119,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Null(request.Error);
 
         gate.SetResult();
-        await Done(request);
+        await DoneAsync(request);
 
         Assert.Equal("open", request.Text);
         Assert.Equal(200, request.StatusCode);
@@ -133,7 +133,7 @@ public sealed class WebRequestTests : IDisposable
     {
         using var web = new WebClient();
 
-        var request = await Done(picture ? web.GetTexture(server.Url(path)) : web.GetText(server.Url(path)));
+        var request = await DoneAsync(picture ? web.GetTexture(server.Url(path)) : web.GetText(server.Url(path)));
 
         Assert.Equal(error, request.Error);
         Assert.Equal(status, request.StatusCode);
@@ -148,7 +148,7 @@ public sealed class WebRequestTests : IDisposable
     {
         using var web = new WebClient(new WebClientOptions { Timeout = TimeSpan.FromMilliseconds(300) });
 
-        var request = await Done(web.GetText(server.Url(path)));
+        var request = await DoneAsync(web.GetText(server.Url(path)));
 
         Assert.Contains("timed out", request.Error);
         Assert.Equal(status, request.StatusCode);
@@ -163,7 +163,7 @@ public sealed class WebRequestTests : IDisposable
     {
         using var web = new WebClient(new WebClientOptions { MaxBytes = Cap });
 
-        var request = await Done(web.GetText(server.Url(path)));
+        var request = await DoneAsync(web.GetText(server.Url(path)));
 
         if (error is null)
         {
@@ -180,7 +180,7 @@ public sealed class WebRequestTests : IDisposable
     {
         using var web = new WebClient();
 
-        var request = await Done(web.GetTexture(server.Url("/pics/tiny.png?v=2")));
+        var request = await DoneAsync(web.GetTexture(server.Url("/pics/tiny.png?v=2")));
 
         Assert.Null(request.Error);
         var texture = Assert.IsType<Wickerbolt.Engine.Rendering.Texture>(request.Texture);
@@ -202,7 +202,7 @@ public sealed class WebRequestTests : IDisposable
     {
         using var web = new WebClient();
 
-        var request = await Done(web.GetTexture(server.Url(path)));
+        var request = await DoneAsync(web.GetTexture(server.Url(path)));
 
         Assert.StartsWith(error, request.Error);
         Assert.DoesNotContain(request.Error!, char.IsControl);
@@ -215,7 +215,7 @@ public sealed class WebRequestTests : IDisposable
     {
         using var web = new WebClient();
 
-        var request = await Done(web.GetText($"http://127.0.0.1:{LocalHttpServer.FreePort()}/hello.txt"));
+        var request = await DoneAsync(web.GetText($"http://127.0.0.1:{LocalHttpServer.FreePort()}/hello.txt"));
 
         Assert.StartsWith("request failed:", request.Error);
         Assert.Contains("refused", request.Error, StringComparison.OrdinalIgnoreCase);
@@ -254,8 +254,8 @@ public sealed class WebRequestTests : IDisposable
         using var web = new WebClient(new WebClientOptions { LoopbackOnly = true });
 
         var outside = web.GetText("https://promo.mirvane.example/feed.json");
-        var local = await Done(web.GetText(server.Url("/hello.txt")));
-        var redirected = await Done(web.GetText(server.Url("/away")));
+        var local = await DoneAsync(web.GetText(server.Url("/hello.txt")));
+        var redirected = await DoneAsync(web.GetText(server.Url("/away")));
 
         Assert.True(outside.IsDone);
         Assert.StartsWith("not fetched: only addresses on this machine", outside.Error);
@@ -273,8 +273,8 @@ public sealed class WebRequestTests : IDisposable
         web.Dispose();
         var late = web.GetText(server.Url("/hello.txt"));
 
-        Assert.Contains("closed", (await Done(inFlight)).Error);
-        Assert.Contains("closed", (await Done(late)).Error);
+        Assert.Contains("closed", (await DoneAsync(inFlight)).Error);
+        Assert.Contains("closed", (await DoneAsync(late)).Error);
     }
 
     // A few bytes that claim a picture far too big to decode into memory.
@@ -287,7 +287,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     // Polls as a routine would, once per "frame", giving up after a generous deadline.
-    private static async Task<WebRequest> Done(WebRequest request)
+    private static async Task<WebRequest> DoneAsync(WebRequest request)
     {
         var waited = Stopwatch.StartNew();
         while (!request.IsDone)

@@ -118,13 +118,13 @@ public sealed class ArtCacheTests : IDisposable
         var outside = Path.Combine(dir.Path, "outside");
         Directory.CreateDirectory(outside);
         var theirs = Path.Combine(outside, "theirs");
-        File.WriteAllText(theirs, "not the game's");
+        await File.WriteAllTextAsync(theirs, "not the game's", TestContext.Current.CancellationToken);
         switch (kind)
         {
             case "a pipe":
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath]))
                 {
-                    mkfifo.WaitForExit();
+                    await mkfifo.WaitForExitAsync(TestContext.Current.CancellationToken);
                 }
 
                 break;
@@ -149,7 +149,7 @@ public sealed class ArtCacheTests : IDisposable
         }
 
         Assert.Equal(["theirs"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
-        Assert.Equal("not the game's", File.ReadAllText(theirs));
+        Assert.Equal("not the game's", await File.ReadAllTextAsync(theirs, TestContext.Current.CancellationToken));
     }
 
     // A launch as the game makes it, over whatever an earlier one left in the data folder.

@@ -21,13 +21,13 @@ public sealed class PictureFilesTests : IDisposable
     public async Task What_is_no_picture_file_is_refused_at_once_by_the_thumbnail_and_by_a_save(string kind)
     {
         var outside = Path.Combine(dir.Path, "outside.png");
-        File.WriteAllBytes(outside, Png(4));
+        await File.WriteAllBytesAsync(outside, Png(4), TestContext.Current.CancellationToken);
         switch (kind)
         {
             case "a pipe":
                 using (var mkfifo = Process.Start("mkfifo", [Capture]))
                 {
-                    mkfifo.WaitForExit();
+                    await mkfifo.WaitForExitAsync(TestContext.Current.CancellationToken);
                 }
 
                 break;

@@ -42,7 +42,7 @@ public sealed class DataFolderFilesTests : IAsyncLifetime
         Directory.CreateDirectory(data);
         Directory.CreateDirectory(outside);
         var target = Path.Combine(outside, "target");
-        File.WriteAllText(target, OutsideText);
+        await File.WriteAllTextAsync(target, OutsideText, TestContext.Current.CancellationToken);
         Place(kind, Path.Combine(data, file), target, Path.Combine(outside, "nothing"));
 
         // Agreed, played until the first gate, shared, and the feed read: every file of the folder is opened.
@@ -60,7 +60,7 @@ public sealed class DataFolderFilesTests : IAsyncLifetime
         Assert.Equal(Program.ExitOk, result.ExitCode);
         Assert.Equal(lines, result.StderrLines.Count(line => line.Contains(file, StringComparison.Ordinal)));
         Assert.Equal(["target"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
-        Assert.Equal(OutsideText, File.ReadAllText(target));
+        Assert.Equal(OutsideText, await File.ReadAllTextAsync(target, TestContext.Current.CancellationToken));
     }
 
     [Fact]

@@ -15,17 +15,17 @@ public sealed class DataFolderInUseTests
         var data = dir.File("data");
         Directory.CreateDirectory(data);
         var store = Path.Combine(data, "preferences.json");
-        File.WriteAllText(store, "{\"ints\":{\"high\":500,\"lives\":3},\"texts\":{}}");
+        await File.WriteAllTextAsync(store, "{\"ints\":{\"high\":500,\"lives\":3},\"texts\":{}}", TestContext.Current.CancellationToken);
         var trace = dir.File("first.jsonl");
 
         // Headless without --frames plays until it is stopped.
         using var first = Process.Start(Game("--headless", "--data-dir", data, "--trace", trace))!;
         try
         {
-            await Started(first, trace);
+            await StartedAsync(first, trace);
             var before = Listing(data);
 
-            var second = await RunToEnd(Game("--headless", "--frames", "1", "--data-dir", data));
+            var second = await RunToEndAsync(Game("--headless", "--frames", "1", "--data-dir", data));
 
             Assert.True(second.ExitCode == 1, second.ToString());
             var line = Assert.Single(second.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -39,13 +39,13 @@ public sealed class DataFolderInUseTests
         }
 
         // The lock goes with the process that held it, however it ended.
-        var third = await RunToEnd(Game("--headless", "--frames", "1", "--data-dir", data));
+        var third = await RunToEndAsync(Game("--headless", "--frames", "1", "--data-dir", data));
         Assert.True(third.ExitCode == 0, third.ToString());
         Assert.Equal(500, new Preferences(store).GetInt("high"));
     }
 
     /// <summary>Waits until the first copy traces its first scene: by then it holds its data folder.</summary>
-    private static async Task Started(Process game, string trace)
+    private static async Task StartedAsync(Process game, string trace)
     {
         var clock = Stopwatch.StartNew();
         while (!File.Exists(trace) || new FileInfo(trace).Length == 0)
@@ -78,7 +78,7 @@ public sealed class DataFolderInUseTests
         return info;
     }
 
-    private static async Task<GameRun> RunToEnd(ProcessStartInfo info)
+    private static async Task<GameRun> RunToEndAsync(ProcessStartInfo info)
     {
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -76,7 +76,7 @@ internal static class HelperProcess
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     public static extern int SendSignal(int pid, int signal);
 
-    private static void Append(StringBuilder output, string? line)
+    public static void Append(StringBuilder output, string? line)
     {
         if (line == null)
         {

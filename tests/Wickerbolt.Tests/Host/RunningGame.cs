@@ -7,15 +7,13 @@ public sealed class RunningGame : IDisposable
 {
     private readonly Process process;
     private readonly TimeSpan limit;
-    private readonly Task<string> stdout;
-    private readonly Task<string> stderr;
+    private readonly ProcessOutput output;
 
     internal RunningGame(Process process, TimeSpan limit)
     {
         this.process = process;
         this.limit = limit;
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
+        output = new ProcessOutput(process);
     }
 
     public int Id => process.Id;
@@ -29,11 +27,11 @@ public sealed class RunningGame : IDisposable
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"The game did not finish within {limit.TotalMinutes} minutes.\n{stderr.Result}");
+            Assert.Fail($"The game did not finish within {limit.TotalMinutes} minutes.\n{output.Stderr}");
         }
 
         process.WaitForExit();
-        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+        return new GameRun(process.ExitCode, output.Stdout, output.Stderr);
     }
 
     public void Dispose()

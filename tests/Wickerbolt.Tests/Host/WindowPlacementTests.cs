@@ -80,14 +80,14 @@ public sealed class WindowPlacementTests
         Directory.CreateDirectory(data);
         Directory.CreateDirectory(outside);
         var theirs = Path.Combine(outside, "theirs.json");
-        File.WriteAllText(theirs, "{\"x\": 1, \"y\": 2, \"width\": 300, \"height\": 400}");
+        await File.WriteAllTextAsync(theirs, "{\"x\": 1, \"y\": 2, \"width\": 300, \"height\": 400}", TestContext.Current.CancellationToken);
         var path = Path.Combine(data, WindowPlacement.FileName);
         switch (kind)
         {
             case "pipe":
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
                 {
-                    mkfifo.WaitForExit();
+                    await mkfifo.WaitForExitAsync(TestContext.Current.CancellationToken);
                 }
 
                 break;

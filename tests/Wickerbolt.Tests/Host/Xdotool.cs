@@ -34,8 +34,7 @@ internal static class Xdotool
 
         using (process)
         {
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
+            var output = new ProcessOutput(process);
             if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
             {
                 process.Kill();
@@ -43,8 +42,8 @@ internal static class Xdotool
             }
 
             process.WaitForExit();
-            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {stderr.Result}");
-            return stdout.Result;
+            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {output.Stderr}");
+            return output.Stdout;
         }
     }
 }
