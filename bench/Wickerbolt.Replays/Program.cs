@@ -39,7 +39,7 @@ foreach (var (record, kind) in records)
     var data = Directory.CreateDirectory(Path.Combine(dir, "r")).FullName;
     process.Refresh();
     var start = process.TotalProcessorTime;
-    var score = RunReplayer.ReplayScore(encoded, data);
+    var score = RunReplayer.Verify(encoded, data).Score;
     process.Refresh();
     var cpu = (process.TotalProcessorTime - start).TotalSeconds;
     Directory.Delete(data, true);

@@ -135,7 +135,7 @@ public sealed class RunRecord
         var format = r.Byte();
         if (format != FormatVersion)
         {
-            throw new RunRecordException($"record format {format}, this game reads {FormatVersion}");
+            throw new RunRecordException($"record format {format}, this game reads {FormatVersion}") { OtherFormat = true };
         }
 
         var versionLength = r.Byte();

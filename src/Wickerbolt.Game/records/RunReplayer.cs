@@ -18,9 +18,17 @@ public static class RunReplayer
     private const float MenuStep = 1f / 60f;
     private static readonly Lock Turn = new();
 
-    /// <summary>The score the replay reached, or -1 when its run did not end exactly in the record's last frame.</summary>
+    /// <summary>
+    /// The score the replay reached, or -1 when its run did not end exactly in the record's last frame, and the extra
+    /// lives it spent. Only types of the base library pass in and out, so it can be called in another load context.
+    /// </summary>
     /// <param name="dataDir">An empty folder the replay's world may write its store to; the caller removes it.</param>
-    public static int ReplayScore(byte[] record, string dataDir) => Replay(RunRecord.Parse(record), dataDir).AgreedScore;
+    public static (int Score, int LivesSpent) Verify(byte[] record, string dataDir)
+    {
+        var r = RunRecord.Parse(record);
+        var result = Replay(r, dataDir);
+        return (result.AgreedScore, r.Lives - result.LivesLeft);
+    }
 
     public static ReplayResult Replay(RunRecord record, string dataDir)
     {
@@ -68,7 +76,7 @@ public static class RunReplayer
             world.Step(record.Steps[0]);
             if (run.stopped || !run.Recorder.Recording)
             {
-                return new ReplayResult(run.stopped && record.Frames == 1, ScoreManager.score, 1);
+                return new ReplayResult(run.stopped && record.Frames == 1, ScoreManager.score, 1, StoredLives.Read(world.Store));
             }
 
             var nextTap = tapAtStart ? 1 : 0;
@@ -83,11 +91,11 @@ public static class RunReplayer
                 world.Step(record.Steps[frame]);
                 if (run.stopped)
                 {
-                    return new ReplayResult(frame == record.Frames - 1, ScoreManager.score, frame + 1);
+                    return new ReplayResult(frame == record.Frames - 1, ScoreManager.score, frame + 1, StoredLives.Read(world.Store));
                 }
             }
 
-            return new ReplayResult(false, ScoreManager.score, record.Frames);
+            return new ReplayResult(false, ScoreManager.score, record.Frames, StoredLives.Read(world.Store));
         }
     }
 

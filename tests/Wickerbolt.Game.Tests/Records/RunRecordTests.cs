@@ -47,7 +47,7 @@ public sealed class RunRecordTests
         foreach (var forged in new[] { forgedScore, lostTap })
         {
             using var dir = new TempDir();
-            Assert.NotEqual(forged.Score, RunReplayer.ReplayScore(forged.ToBytes(), dir.Path));
+            Assert.NotEqual(forged.Score, RunReplayer.Verify(forged.ToBytes(), dir.Path).Score);
         }
     }
 
