@@ -28,6 +28,7 @@ Console.WriteLine(FormattableString.Invariant($"recorded {records.Count} runs in
 var agreed = 0;
 var playSeconds = 0.0;
 var longest = (Seconds: 0.0, Cpu: 0.0);
+var shortRuns = (Count: 0, Cpu: 0.0);
 var bytes = 0L;
 var dir = Directory.CreateTempSubdirectory("wickerbolt-replays-").FullName;
 var process = Process.GetCurrentProcess();
@@ -53,6 +54,11 @@ foreach (var (record, kind) in records)
     }
 
     playSeconds += record.PlaySeconds;
+    if (record.PlaySeconds < 5)
+    {
+        shortRuns = (shortRuns.Count + 1, shortRuns.Cpu + cpu);
+    }
+
     if (record.PlaySeconds > longest.Seconds)
     {
         longest = (record.PlaySeconds, cpu);
@@ -65,6 +71,7 @@ Directory.Delete(dir, true);
 Console.WriteLine(FormattableString.Invariant($"agreed: {agreed} of {records.Count}"));
 Console.WriteLine(FormattableString.Invariant($"play: {playSeconds / 60:F1} min in all, records {bytes / 1024.0:F0} KiB in all ({(double)bytes / records.Count:F0} bytes a run)"));
 Console.WriteLine(FormattableString.Invariant($"replay CPU: {replayCpu:F2} s in all, {replayCpu / records.Count * 1000:F1} ms a run, {replayCpu / (playSeconds / 60) * 1000:F1} ms per minute of play"));
+Console.WriteLine(FormattableString.Invariant($"runs under 5 s of play: {shortRuns.Count}, {shortRuns.Cpu / Math.Max(1, shortRuns.Count) * 1000:F1} ms CPU each (building the scene, mostly)"));
 Console.WriteLine(FormattableString.Invariant($"longest run: {longest.Seconds / 60:F1} min of play, replayed in {longest.Cpu * 1000:F0} ms CPU"));
 
 // One world, a run after another through retry; the bot clicks through the screens, a sloppy bot also taps at random.

@@ -133,6 +133,24 @@ public sealed class ServerTests
         Assert.Equal((1, runs[0].Score, false), (kept.GetProperty("rank").GetInt32(), kept.GetProperty("best").GetInt32(), kept.GetProperty("newBest").GetBoolean()));
     }
 
+    [Fact]
+    public async Task Runs_sent_at_once_are_replayed_side_by_side_and_each_reaches_its_own_score()
+    {
+        await using var rig = await ServerRig.StartAsync(dir => new ServerOptions { Port = 0, DataDir = dir, ReplayWorkers = 3 });
+        var runs = GenuineRuns.All;
+        var players = new List<(long Id, string Token)>();
+        foreach (var _ in runs)
+        {
+            players.Add(await rig.SignInAsync());
+        }
+
+        var answers = await Task.WhenAll(runs.Select((r, i) => rig.SubmitAsync(players[i], r)));
+
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.StatusCode));
+        var top = (await rig.BoardAsync()).GetProperty("top").EnumerateArray();
+        Assert.Equal(runs.Select((r, i) => (players[i].Id, r.Score)), top.Select(r => (r.GetProperty("playerId").GetInt64(), r.GetProperty("score").GetInt32())));
+    }
+
     public static TheoryData<string> Refusals => [.. Refused.Keys];
 
     // What is sent instead of a genuine run, and the answer it gets.
