@@ -39,25 +39,34 @@ public sealed class GamesServer : IAsyncDisposable
     {
         var store = new SqliteGamesStore(options.DataDir);
         var pool = new ReplayPool(options.ReplayWorkers, options.ReplayQueue, Path.Combine(options.DataDir, "replays"));
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.WebHost.ConfigureKestrel(k =>
+        try
         {
-            k.Listen(IPAddress.Loopback, options.Port);
-            k.Limits.MaxRequestBodySize = options.MaxRecordBytes + 1024;
-            k.AddServerHeader = false;
-        });
-        if (quiet)
-        {
-            builder.Logging.ClearProviders();
-        }
+            var builder = WebApplication.CreateSlimBuilder();
+            builder.WebHost.ConfigureKestrel(k =>
+            {
+                k.Listen(IPAddress.Loopback, options.Port);
+                k.Limits.MaxRequestBodySize = options.MaxRecordBytes + 1024;
+                k.AddServerHeader = false;
+            });
+            if (quiet)
+            {
+                builder.Logging.ClearProviders();
+            }
 
-        builder.Services.AddRateLimiter(r => Limits(r, options));
-        var app = builder.Build();
-        app.UseRateLimiter();
-        new Routes(store, pool, options).Map(app);
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new GamesServer(app, store, pool, address.TrimEnd('/'));
+            builder.Services.AddRateLimiter(r => Limits(r, options));
+            var app = builder.Build();
+            app.UseRateLimiter();
+            new Routes(store, pool, options).Map(app);
+            await app.StartAsync();
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            return new GamesServer(app, store, pool, address.TrimEnd('/'));
+        }
+        catch
+        {
+            pool.Dispose();
+            store.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Completes once the process is asked to stop (Ctrl+C, or a terminate signal).</summary>

@@ -14,7 +14,19 @@ catch (ArgumentException e)
     return 2;
 }
 
-await using var server = await GamesServer.StartAsync(options, quiet: false);
+GamesServer server;
+try
+{
+    server = await GamesServer.StartAsync(options, quiet: false);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException)
+{
+    // A port in use, a data folder that cannot be written, a database of a newer service: one line says which.
+    Console.Error.WriteLine($"The games service could not start: {e.Message}");
+    return 1;
+}
+
+await using var running = server;
 Console.WriteLine($"Games service at {server.BaseUrl}, data in {Path.GetFullPath(options.DataDir)}. Ctrl+C stops it.");
 await server.WaitForShutdownAsync();
 return 0;

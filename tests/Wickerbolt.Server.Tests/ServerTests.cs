@@ -248,6 +248,31 @@ public sealed class ServerTests
         }
     }
 
+    [Fact]
+    public async Task A_database_from_a_newer_service_is_left_alone_and_the_server_says_so()
+    {
+        var dir = Directory.CreateTempSubdirectory("wickerbolt-server-").FullName;
+        try
+        {
+            new SqliteGamesStore(dir).Dispose();
+            using (var db = new SqliteConnection($"Data Source={Path.Combine(dir, SqliteGamesStore.FileName)}"))
+            {
+                db.Open();
+                using var c = db.CreateCommand();
+                c.CommandText = "UPDATE schema_version SET version = 99";
+                c.ExecuteNonQuery();
+            }
+
+            var e = await Assert.ThrowsAsync<InvalidDataException>(() => ServerRig.StartAsync(dataDir: dir));
+            Assert.Contains("newer", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static (byte[], int) Sent(RunRecord r) => (r.ToBytes(), r.Score);
 
     private static byte[] Patched(byte[] bytes, int at, int value)

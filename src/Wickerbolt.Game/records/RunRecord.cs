@@ -22,7 +22,6 @@ public sealed class RunRecord
     /// <summary>Extra lives a run can start with: the rewarded video is offered only up to two, so three at most.</summary>
     public const int MaxLives = 3;
 
-    public const int MaxGates = 8;
     public const int MaxVersionLength = 32;
     public const int MaxScreenSide = 16384;
 
@@ -157,7 +156,7 @@ public sealed class RunRecord
         var lives = Bounded(r.Byte(), 0, MaxLives, "extra lives at the start");
         var red = Bounded(r.Byte(), 0, 3, "red counter");
         var blue = Bounded(r.Byte(), 0, 3, "blue counter");
-        var gates = Bounded(r.Byte(), 0, MaxGates, "gates used");
+        var gates = Bounded(r.Byte(), 0, Run.PoolStart.Size, "gates used");
         var controllerUsed = Bounded(r.Byte(), 0, 1, "controller flag") == 1;
         var score = Bounded(r.VarUInt(), 0, int.MaxValue, "score");
         var frames = Bounded(r.VarUInt(), 1, MaxFrames, "frame count");

@@ -107,11 +107,6 @@ public static class RunReplayer
     private static void UseBefore(World world, GamePlay run, RunRecord record)
     {
         var gates = world.FindWithTag("pool")!.RequireComponent<PoolStart>().lasers;
-        if (record.GatesUsed > gates.Count)
-        {
-            throw new RunRecordException("more gates used than the pool holds");
-        }
-
         if (!record.ControllerUsed && record.GatesUsed == 0)
         {
             return;

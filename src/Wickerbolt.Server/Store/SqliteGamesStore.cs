@@ -151,7 +151,14 @@ public sealed class SqliteGamesStore : IGamesStore
     private static void Migrate(SqliteConnection db)
     {
         Execute(db, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
-        for (var v = Version(db); v < SqliteMigrations.Steps.Length; v++)
+        var at = Version(db);
+        if (at > SqliteMigrations.Steps.Length)
+        {
+            // A newer service changed the schema; running on it would misread what it keeps.
+            throw new InvalidDataException($"The database is at schema version {at}, newer than this service's {SqliteMigrations.Steps.Length}: run the newer service.");
+        }
+
+        for (var v = at; v < SqliteMigrations.Steps.Length; v++)
         {
             using var tx = db.BeginTransaction();
             Execute(db, tx, SqliteMigrations.Steps[v]);

@@ -80,6 +80,7 @@ public sealed class RunRecordTests
         ["more frames than its length holds"] = () => Sample(Enumerable.Repeat(0.0001f, 20_000).ToArray(), []).ToBytes(),
         ["a tap after the last frame"] = () => Sample(Steady(60), [60]).ToBytes(),
         ["two taps in one frame"] = () => Sample(Steady(60), [5, 5]).ToBytes(),
+        ["more gates used than the pool holds"] = () => Patched(GatesAt(), PoolStart.Size + 1),
         ["a random state of zeros"] = () => Sample(Steady(60), [], state: (0, 0)).ToBytes(),
     };
 
@@ -117,6 +118,9 @@ public sealed class RunRecordTests
     private static float[] Steady(int frames) => Enumerable.Repeat(1f / 60f, frames).ToArray();
 
     private static byte[] Good() => Sample(Steady(600), [3, 9, 400]).ToBytes();
+
+    // Magic, format, the version's length and text, seed and state, width and height (two bytes each), lives, red, blue.
+    private static int GatesAt() => 4 + 1 + 1 + GameVersion.Number.Length + 24 + 2 + 2 + 3;
 
     private static byte[] Patched(int at, int value)
     {
