@@ -37,7 +37,7 @@ public sealed class GamesServer : IAsyncDisposable
 
     public static async Task<GamesServer> StartAsync(ServerOptions options, bool quiet = true)
     {
-        var store = new SqliteGamesStore(options.DataDir);
+        IGamesStore store = options.Database is { } database ? new PostgresGamesStore(database) : new SqliteGamesStore(options.DataDir);
         var pool = new ReplayPool(options.ReplayWorkers, options.ReplayQueue, Path.Combine(options.DataDir, "replays"));
         try
         {

@@ -19,7 +19,7 @@ try
 {
     server = await GamesServer.StartAsync(options, quiet: false);
 }
-catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Microsoft.Data.Sqlite.SqliteException)
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Data.Common.DbException or ArgumentException)
 {
     // A port in use, a data folder that cannot be written, a database of a newer service: one line says which.
     Console.Error.WriteLine($"The games service could not start: {e.Message}");

@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Wickerbolt.Server;
 
-/// <summary>The command line: --port N, --data-dir DIR and --replay-workers N, each with its default.</summary>
+/// <summary>The command line: --port N, --data-dir DIR, --database CONNECTION and --replay-workers N, each with its default.</summary>
 public static class ServerArgs
 {
-    public const string Usage = "usage: Wickerbolt.Server [--port N (1 to 65535, default 8650)] [--data-dir DIR (default ./wickerbolt-server)] [--replay-workers N]";
+    public const string Usage = "usage: Wickerbolt.Server [--port N (1 to 65535, default 8650)] [--data-dir DIR (default ./wickerbolt-server)] [--database POSTGRESQL-CONNECTION-STRING] [--replay-workers N]";
 
     /// <summary>The options asked for; a bad argument is an <see cref="ArgumentException"/> saying which.</summary>
     public static ServerOptions Parse(string[] args)
@@ -14,6 +14,7 @@ public static class ServerArgs
         var port = defaults.Port;
         var dataDir = defaults.DataDir;
         var workers = defaults.ReplayWorkers;
+        string? database = null;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -25,6 +26,9 @@ public static class ServerArgs
                 case "--data-dir" when !string.IsNullOrWhiteSpace(value):
                     dataDir = value;
                     break;
+                case "--database" when !string.IsNullOrWhiteSpace(value):
+                    database = value;
+                    break;
                 case "--replay-workers":
                     workers = Number(value, 1, 256, "--replay-workers");
                     break;
@@ -35,7 +39,7 @@ public static class ServerArgs
             i++;
         }
 
-        return new ServerOptions { Port = port, DataDir = dataDir, ReplayWorkers = workers };
+        return new ServerOptions { Port = port, DataDir = dataDir, Database = database, ReplayWorkers = workers };
     }
 
     private static int Number(string? value, int min, int max, string option) =>

@@ -8,6 +8,9 @@ public sealed class ServerOptions
     /// <summary>The port on 127.0.0.1; 0 takes a free one.</summary>
     public int Port { get; init; } = DefaultPort;
 
+    /// <summary>A PostgreSQL connection string; null keeps the board in a SQLite file in <see cref="DataDir"/>.</summary>
+    public string? Database { get; init; }
+
     /// <summary>Holds the database file and the replays' scratch folders.</summary>
     public string DataDir { get; init; } = "wickerbolt-server";
 

@@ -1,8 +1,10 @@
+using System.Data.Common;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 using Wickerbolt.Game.Records;
 using Wickerbolt.Server.Store;
 
@@ -14,9 +16,12 @@ internal sealed class ServerRig : IAsyncDisposable
     private readonly string dataDir;
     private readonly bool ownsDir;
 
-    private ServerRig(GamesServer server, string dataDir, bool ownsDir)
+    private readonly string? database;
+
+    private ServerRig(GamesServer server, string dataDir, bool ownsDir, string? database)
     {
         Server = server;
+        this.database = database;
         this.dataDir = dataDir;
         this.ownsDir = ownsDir;
         Http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
@@ -28,11 +33,14 @@ internal sealed class ServerRig : IAsyncDisposable
     public GamesServer Server { get; }
     public HttpClient Http { get; }
 
-    public static async Task<ServerRig> StartAsync(Func<string, ServerOptions>? options = null, string? dataDir = null)
+    /// <param name="options">The options for a data folder.</param>
+    /// <param name="dataDir">A folder that outlives the rig; by default one of its own.</param>
+    public static async Task<ServerRig> StartAsync(Func<string, ServerOptions> options, string? dataDir = null)
     {
         var dir = dataDir ?? Directory.CreateTempSubdirectory("wickerbolt-server-").FullName;
-        var server = await GamesServer.StartAsync(options?.Invoke(dir) ?? new ServerOptions { Port = 0, DataDir = dir, ReplayWorkers = 2 });
-        return new ServerRig(server, dir, dataDir == null);
+        var chosen = options(dir);
+        var server = await GamesServer.StartAsync(chosen);
+        return new ServerRig(server, dir, dataDir == null, chosen.Database);
     }
 
     public string DataDir => dataDir;
@@ -76,19 +84,26 @@ internal sealed class ServerRig : IAsyncDisposable
         return await answer.Content.ReadFromJsonAsync<JsonElement>(ServerRig.Cancel);
     }
 
-    /// <summary>Rows in a table of the database file, read beside the server.</summary>
-    public long Count(string table)
+    /// <summary>Rows in a table of the database, read beside the server.</summary>
+    public long Count(string table) => Convert.ToInt64(Scalar(table switch
     {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(dataDir, SqliteGamesStore.FileName)}");
+        "runs" => "SELECT COUNT(*) FROM runs",
+        "best" => "SELECT COUNT(*) FROM best",
+        _ => "SELECT COUNT(*) FROM players",
+    }), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The first value a statement reads from the server's database, with one player id as "@id".</summary>
+    public object? Scalar(string sql, long id = 0)
+    {
+        using DbConnection db = database == null ? new SqliteConnection($"Data Source={Path.Combine(dataDir, SqliteGamesStore.FileName)}") : new NpgsqlConnection(database);
         db.Open();
         using var c = db.CreateCommand();
-        c.CommandText = table switch
-        {
-            "runs" => "SELECT COUNT(*) FROM runs",
-            "best" => "SELECT COUNT(*) FROM best",
-            _ => "SELECT COUNT(*) FROM players",
-        };
-        return (long)c.ExecuteScalar()!;
+        c.CommandText = sql;
+        var p = c.CreateParameter();
+        p.ParameterName = "@id";
+        p.Value = id;
+        c.Parameters.Add(p);
+        return c.ExecuteScalar();
     }
 
     public async ValueTask DisposeAsync()

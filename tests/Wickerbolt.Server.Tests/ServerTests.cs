@@ -9,26 +9,38 @@ using Wickerbolt.Server.Store;
 
 namespace Wickerbolt.Server.Tests;
 
-public sealed class ServerTests
+/// <summary>The service against a real Kestrel, once on each database it runs on.</summary>
+public abstract class ServerTests
 {
+    private string? database;
+
+    /// <summary>A fresh database for the test, or null for a SQLite file in the server's folder.</summary>
+    protected abstract string? NewDatabase();
+
+    private Task<ServerRig> StartAsync(int workers = 2, int signIns = 30, int scores = 12, string? dataDir = null) =>
+        ServerRig.StartAsync(
+            dir => new ServerOptions
+            {
+                Port = 0,
+                DataDir = dir,
+                Database = database ??= NewDatabase(),
+                ReplayWorkers = workers,
+                SignInsPerAddressPerHour = signIns,
+                ScoresPerPlayerPerMinute = scores,
+            },
+            dataDir);
+
     [Fact]
     public async Task Signing_in_gives_a_new_player_and_token_and_the_server_keeps_only_the_token_hash()
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await StartAsync();
         var one = await rig.SignInAsync();
         var two = await rig.SignInAsync();
 
         Assert.NotEqual(one.Id, two.Id);
         Assert.NotEqual(one.Token, two.Token);
         Assert.True(one.Token.Length >= 40);
-        using (var db = new SqliteConnection($"Data Source={Path.Combine(rig.DataDir, SqliteGamesStore.FileName)}"))
-        {
-            db.Open();
-            using var c = db.CreateCommand();
-            c.CommandText = "SELECT token_hash FROM players WHERE id = $id";
-            c.Parameters.AddWithValue("$id", one.Id);
-            Assert.Equal(SHA256.HashData(Encoding.UTF8.GetBytes(one.Token)), (byte[])c.ExecuteScalar()!);
-        }
+        Assert.Equal(SHA256.HashData(Encoding.UTF8.GetBytes(one.Token)), (byte[])rig.Scalar("SELECT token_hash FROM players WHERE id = @id", one.Id)!);
 
         foreach (var file in Directory.EnumerateFiles(rig.DataDir, "*", SearchOption.AllDirectories))
         {
@@ -43,7 +55,7 @@ public sealed class ServerTests
     [InlineData("garbage")]
     public async Task A_submission_without_the_player_s_own_token_is_refused_and_stores_nothing(string credentials)
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await StartAsync();
         var one = await rig.SignInAsync();
         var two = await rig.SignInAsync();
         var record = GenuineRuns.One;
@@ -86,7 +98,7 @@ public sealed class ServerTests
     [InlineData("drop;table", false)]
     public async Task A_display_name_is_letters_digits_and_single_spaces_3_to_16_long(string name, bool accepted)
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await StartAsync();
         var player = await rig.SignInAsync();
 
         using var answer = await rig.NameAsync(player, name);
@@ -105,7 +117,7 @@ public sealed class ServerTests
     [Fact]
     public async Task A_genuine_run_is_ranked_and_the_board_shows_the_top_and_each_player_s_own_place()
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await StartAsync();
         var runs = GenuineRuns.All;
         var players = new List<(long Id, string Token)>();
         // Lowest first, so each later run goes to the top.
@@ -136,7 +148,7 @@ public sealed class ServerTests
     [Fact]
     public async Task Runs_sent_at_once_are_replayed_side_by_side_and_each_reaches_its_own_score()
     {
-        await using var rig = await ServerRig.StartAsync(dir => new ServerOptions { Port = 0, DataDir = dir, ReplayWorkers = 3 });
+        await using var rig = await StartAsync(workers: 3);
         var runs = GenuineRuns.All;
         var players = new List<(long Id, string Token)>();
         foreach (var _ in runs)
@@ -173,7 +185,7 @@ public sealed class ServerTests
     [MemberData(nameof(Refusals))]
     public async Task A_run_that_is_not_what_it_claims_is_refused_with_its_reason_and_nothing_is_stored(string what)
     {
-        await using var rig = await ServerRig.StartAsync();
+        await using var rig = await StartAsync();
         var player = await rig.SignInAsync();
         var (make, status, says) = Refused[what];
         var (record, score) = make(GenuineRuns.One);
@@ -189,7 +201,7 @@ public sealed class ServerTests
     [Fact]
     public async Task Sign_ins_past_the_limit_from_one_address_are_told_to_wait()
     {
-        await using var rig = await ServerRig.StartAsync(dir => new ServerOptions { Port = 0, DataDir = dir, ReplayWorkers = 1, SignInsPerAddressPerHour = 3 });
+        await using var rig = await StartAsync(workers: 1, signIns: 3);
         for (var i = 0; i < 3; i++)
         {
             await rig.SignInAsync();
@@ -204,7 +216,7 @@ public sealed class ServerTests
     [Fact]
     public async Task Scores_past_a_player_s_limit_are_told_to_wait_and_other_players_go_on()
     {
-        await using var rig = await ServerRig.StartAsync(dir => new ServerOptions { Port = 0, DataDir = dir, ReplayWorkers = 1, ScoresPerPlayerPerMinute = 2 });
+        await using var rig = await StartAsync(workers: 1, scores: 2);
         var busy = await rig.SignInAsync();
         var other = await rig.SignInAsync();
         var record = GenuineRuns.One;
@@ -227,19 +239,18 @@ public sealed class ServerTests
         try
         {
             (long, string) player;
-            await using (var first = await ServerRig.StartAsync(dataDir: dir))
+            await using (var first = await StartAsync(dataDir: dir))
             {
                 player = await first.SignInAsync();
                 using var answer = await first.SubmitAsync(player, GenuineRuns.One);
                 Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
             }
 
-            await using var second = await ServerRig.StartAsync(dataDir: dir);
+            await using var second = await StartAsync(dataDir: dir);
             var board = await second.BoardAsync(player);
 
             Assert.Equal(GenuineRuns.One.Score, board.GetProperty("me").GetProperty("score").GetInt32());
-            using var store = new SqliteGamesStore(dir);
-            Assert.Equal(SqliteMigrations.Steps.Length, store.SchemaVersion);
+            Assert.Equal((1L, (long)SchemaSteps), (Number(second.Scalar("SELECT COUNT(*) FROM schema_version")), Number(second.Scalar("SELECT MAX(version) FROM schema_version"))));
         }
         finally
         {
@@ -254,16 +265,12 @@ public sealed class ServerTests
         var dir = Directory.CreateTempSubdirectory("wickerbolt-server-").FullName;
         try
         {
-            new SqliteGamesStore(dir).Dispose();
-            using (var db = new SqliteConnection($"Data Source={Path.Combine(dir, SqliteGamesStore.FileName)}"))
+            await using (var first = await StartAsync(dataDir: dir))
             {
-                db.Open();
-                using var c = db.CreateCommand();
-                c.CommandText = "UPDATE schema_version SET version = 99";
-                c.ExecuteNonQuery();
+                first.Scalar("UPDATE schema_version SET version = 99");
             }
 
-            var e = await Assert.ThrowsAsync<InvalidDataException>(() => ServerRig.StartAsync(dataDir: dir));
+            var e = await Assert.ThrowsAsync<InvalidDataException>(() => StartAsync(dataDir: dir));
             Assert.Contains("newer", e.Message, StringComparison.Ordinal);
         }
         finally
@@ -272,6 +279,11 @@ public sealed class ServerTests
             Directory.Delete(dir, true);
         }
     }
+
+    /// <summary>The steps of the database's schema.</summary>
+    protected abstract int SchemaSteps { get; }
+
+    private static long Number(object? value) => Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
 
     private static (byte[], int) Sent(RunRecord r) => (r.ToBytes(), r.Score);
 
