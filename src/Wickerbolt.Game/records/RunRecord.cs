@@ -33,7 +33,7 @@ public sealed class RunRecord
     public required string GameVersion { get; init; }
     public required ulong Seed { get; init; }
 
-    /// <summary>The random source's state at the start of the run's first frame.</summary>
+    /// <summary>The random source's state as the click that started the run was handled, before anything of the run drew.</summary>
     public required (ulong S0, ulong S1) RandomState { get; init; }
 
     public required int ScreenWidth { get; init; }
