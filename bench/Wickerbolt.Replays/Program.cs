@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using Wickerbolt.Engine;
-using Wickerbolt.Game;
+using Wickerbolt.Game.Bot;
 using Wickerbolt.Game.Records;
-using Wickerbolt.Game.Run;
 
 // Records runs played headless by the bot, steady and sloppy, at a fixed step and at a window's uneven steps, then
 // replays every record and counts those that reach the same score in the same frame, with the CPU time replays take.
@@ -17,7 +14,8 @@ for (var w = 0; records.Count < wanted; w++)
     var sloppy = w % 2 == 1;
     var uneven = w / 2 % 2 == 1;
     var kind = (sloppy ? "sloppy bot" : "bot") + (uneven ? ", uneven steps" : ", fixed step");
-    foreach (var record in Play((ulong)(1000 + w), sloppy, uneven, Math.Min(runsPerWorld, wanted - records.Count)))
+    var seed = (ulong)(1000 + w);
+    foreach (var record in BotRuns.Play(seed, Math.Min(runsPerWorld, wanted - records.Count), sloppy ? 0.004 : 0, uneven, lives: (int)(seed % 4)))
     {
         records.Add((record, kind));
     }
@@ -73,39 +71,3 @@ Console.WriteLine(FormattableString.Invariant($"play: {playSeconds / 60:F1} min 
 Console.WriteLine(FormattableString.Invariant($"replay CPU: {replayCpu:F2} s in all, {replayCpu / records.Count * 1000:F1} ms a run, {replayCpu / (playSeconds / 60) * 1000:F1} ms per minute of play"));
 Console.WriteLine(FormattableString.Invariant($"runs under 5 s of play: {shortRuns.Count}, {shortRuns.Cpu / Math.Max(1, shortRuns.Count) * 1000:F1} ms CPU each (building the scene, mostly)"));
 Console.WriteLine(FormattableString.Invariant($"longest run: {longest.Seconds / 60:F1} min of play, replayed in {longest.Cpu * 1000:F0} ms CPU"));
-
-// One world, a run after another through retry; the bot clicks through the screens, a sloppy bot also taps at random.
-static List<RunRecord> Play(ulong seed, bool sloppy, bool uneven, int runs)
-{
-    var found = new List<RunRecord>();
-    var noise = new Random((int)seed);
-    var dataDir = Directory.CreateTempSubdirectory("wickerbolt-replays-").FullName;
-    using (var world = new World(new WorldOptions { DataPath = dataDir, Seed = seed, RethrowHookFailures = true }))
-    {
-        world.Store.SetInt("dataConsent", 1);
-        StoredLives.Write(world.Store, (int)(seed % 4));
-        WickerboltGame.Install(world, new GameOptions { Autoplay = true });
-        world.Start(WickerboltGame.StartScene);
-        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
-        RunRecord? last = null;
-        for (var frame = 0; found.Count < runs && frame < 20_000_000; frame++)
-        {
-            var run = world.FindWithTag("GU")?.GetComponent<GamePlay>();
-            if (sloppy && run is { Enabled: true } && noise.NextDouble() < 0.004)
-            {
-                world.Input.QueueTap(centre);
-            }
-
-            world.Step(uneven ? (float)(1.0 / 60 + (noise.NextDouble() - 0.5) * 0.006 + (noise.NextDouble() < 0.01 ? 0.05 : 0)) : 1f / 60f);
-            var record = run?.Recorder.Last;
-            if (record != null && record != last)
-            {
-                found.Add(record);
-                last = record;
-            }
-        }
-    }
-
-    Directory.Delete(dataDir, true);
-    return found;
-}

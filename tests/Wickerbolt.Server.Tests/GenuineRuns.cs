@@ -1,8 +1,5 @@
-using System.Numerics;
-using Wickerbolt.Engine;
-using Wickerbolt.Game;
+using Wickerbolt.Game.Bot;
 using Wickerbolt.Game.Records;
-using Wickerbolt.Game.Run;
 
 namespace Wickerbolt.Server.Tests;
 
@@ -35,38 +32,8 @@ internal static class GenuineRuns
 
     private static List<RunRecord> Play(ulong seed, int runs)
     {
-        var found = new List<RunRecord>();
-        var noise = new Random((int)seed);
-        var dataDir = Directory.CreateTempSubdirectory("wickerbolt-server-runs-").FullName;
-        using (var world = new World(new WorldOptions { DataPath = dataDir, Seed = seed, RethrowHookFailures = true }))
-        {
-            world.Store.SetInt("dataConsent", 1);
-            WickerboltGame.Install(world, new GameOptions { Autoplay = true });
-            world.Start(WickerboltGame.StartScene);
-            var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
-            RunRecord? last = null;
-            for (var frame = 0; found.Count < runs && frame < 2_000_000; frame++)
-            {
-                var run = world.FindWithTag("GU")?.GetComponent<GamePlay>();
-                if (run is { Enabled: true } && noise.NextDouble() < 0.01)
-                {
-                    world.Input.QueueTap(centre);
-                }
-
-                world.Step(1f / 60f);
-                var record = run?.Recorder.Last;
-                if (record != null && record != last)
-                {
-                    last = record;
-                    if (record.Score > 0 && found.All(r => r.Score != record.Score))
-                    {
-                        found.Add(record);
-                    }
-                }
-            }
-        }
-
-        Directory.Delete(dataDir, true);
-        return [.. found.OrderByDescending(r => r.Score)];
+        // Runs of one score stand for each other on the board, so each score once.
+        var played = BotRuns.Play(seed, runs * 3, sloppiness: 0.01).Where(r => r.Score > 0).DistinctBy(r => r.Score);
+        return [.. played.Take(runs).OrderByDescending(r => r.Score)];
     }
 }
