@@ -107,7 +107,7 @@ public abstract class SqlGamesStore : IGamesStore
     public Board Board(long? playerId, int top, int around)
     {
         using var db = Open();
-        using var tx = db.BeginTransaction();
+        using var tx = BeginRead(db);
         var rows = Page(db, tx, 0, top);
         var place = playerId is { } id ? PlaceOf(db, tx, id) : null;
         if (place == null)
@@ -121,6 +121,9 @@ public abstract class SqlGamesStore : IGamesStore
     }
 
     public abstract void Dispose();
+
+    /// <summary>A transaction that only reads: one view of the board for all its statements.</summary>
+    protected virtual DbTransaction BeginRead(DbConnection db) => db.BeginTransaction();
 
     private static (int Rank, int Best)? PlaceOf(DbConnection db, DbTransaction tx, long playerId)
     {

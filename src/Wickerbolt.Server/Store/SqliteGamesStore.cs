@@ -9,6 +9,9 @@ public sealed class SqliteGamesStore(string dataDir) : SqlGamesStore(Connections
 
     public override void Dispose() => SqliteConnection.ClearAllPools();
 
+    // SQLite's transactions take the write lock at once by default, which would queue every read behind the others.
+    protected override System.Data.Common.DbTransaction BeginRead(System.Data.Common.DbConnection db) => ((SqliteConnection)db).BeginTransaction(deferred: true);
+
     private static Func<SqliteConnection> Connections(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
