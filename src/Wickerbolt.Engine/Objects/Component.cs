@@ -47,6 +47,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Its set-up has run; it never runs again for this component.</summary>
+    public bool HasSetUp => SetupDone;
+
     public bool IsActiveAndEnabled => enabled && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -11,8 +11,30 @@ public sealed class RandomSource
         Reseed(seed);
     }
 
+    /// <summary>The seed given last.</summary>
+    public ulong Seed { get; private set; }
+
+    /// <summary>
+    /// The generator's whole state: taken at a moment and put back later, the draws after it come again, as a replay
+    /// of a run needs. An all-zero state never changes and is refused.
+    /// </summary>
+    public (ulong S0, ulong S1) State
+    {
+        get => (s0, s1);
+        set
+        {
+            if (value.S0 == 0 && value.S1 == 0)
+            {
+                throw new ArgumentException("An all-zero random state draws zero for ever.", nameof(value));
+            }
+
+            (s0, s1) = value;
+        }
+    }
+
     public void Reseed(ulong seed)
     {
+        Seed = seed;
         // SplitMix64 spreads any seed, 0 included, over the generator state.
         var x = seed;
         s0 = SplitMix(ref x);

@@ -106,6 +106,7 @@ public sealed class Movement : Component
             return;
         }
 
+        run.Recorder.End(ScoreManager.score);
         run.speed = 10f;
         scored = false;
         var pool = World.FindWithTag("pool")!.RequireComponent<PoolStart>().lasers;

@@ -4,6 +4,7 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Gates;
+using Wickerbolt.Game.Records;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Services;
 
@@ -54,6 +55,9 @@ public sealed class GamePlay : Component
     /// <summary>The games service's identifiers, set in the scene.</summary>
     public GPGSIds gpgsIds = null!;
 
+    /// <summary>Records each run for the online board, which replays it before it ranks the score.</summary>
+    public RunRecorder Recorder { get; } = new();
+
     protected override void Setup()
     {
         float w = World.Screen.Width;
@@ -69,6 +73,7 @@ public sealed class GamePlay : Component
     protected override void Step()
     {
         var dt = World.Time.DeltaTime;
+        Recorder.Frame(World);
         if (!shock && !playAnimation)
         {
             partsMove();

@@ -16,6 +16,7 @@ public sealed class onClick : Component
         var run = World.FindWithTag("GU")!.RequireComponent<GamePlay>();
         run.lerpCamera = true;
         AdsManager.skaitliukas += 1;
+        run.Recorder.Begin(run);
         run.PlayerAnimation().CrossFade(GamePlay.RunClip(World.Random.Range(1, 4)), 0.2f);
         run.Enabled = true;
         run.part1.SetActive(false);

@@ -13,8 +13,8 @@ public sealed class GameWindow : IDisposable
     // How often a backgrounded window wakes to look at its events, in seconds.
     private const double BackgroundWait = 0.05;
 
-    private const int ReopenAttempts = 4;
-    private static readonly TimeSpan ReopenWait = TimeSpan.FromMilliseconds(100);
+    private const int ReopenAttempts = 10;
+    private static readonly TimeSpan ReopenWait = TimeSpan.FromMilliseconds(200);
 
     private readonly GameWindowOptions options;
     private readonly TextureCache textures = new();
@@ -320,7 +320,8 @@ public sealed class GameWindow : IDisposable
     }
 
     // A display server whose last client left resets and turns connections away meanwhile (the probe's bare
-    // connection does not count as a client): the second window tries again while it sets itself up.
+    // connection does not count as a client): the second window tries again while it sets itself up, which on a
+    // loaded machine can take a second or more.
     private void Reopen()
     {
         for (var attempt = 1; ; attempt++)

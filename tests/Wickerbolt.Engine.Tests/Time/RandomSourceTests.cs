@@ -23,6 +23,21 @@ public sealed class RandomSourceTests
     }
 
     [Fact]
+    public void A_state_put_back_gives_the_draws_that_followed_it_again()
+    {
+        var source = new RandomSource(11);
+        source.Range(0, 9);
+        var taken = source.State;
+        var after = Enumerable.Range(0, 50).Select(_ => source.Value).ToArray();
+
+        var other = new RandomSource(99) { State = taken };
+
+        Assert.Equal(after, Enumerable.Range(0, 50).Select(_ => other.Value));
+        Assert.Equal(99UL, other.Seed);
+        Assert.Throws<ArgumentException>(() => other.State = (0, 0));
+    }
+
+    [Fact]
     public void The_world_source_follows_the_world_seed()
     {
         using var one = TestWorld.Create(_ => { });

@@ -1,0 +1,214 @@
+using System.Data.Common;
+
+namespace Wickerbolt.Server.Store;
+
+/// <summary>
+/// The store in SQL that SQLite and PostgreSQL both speak: every statement parameterised, each call on its own pooled
+/// connection. Each database brings its connections and its schema steps.
+/// </summary>
+public abstract class SqlGamesStore : IGamesStore
+{
+    // Board order: higher score first, then who reached it first, then the older player.
+    private const string Place = """
+        SELECT 1 + (SELECT COUNT(*) FROM best b WHERE b.score > me.score OR (b.score = me.score
+            AND (b.achieved_at < me.achieved_at OR (b.achieved_at = me.achieved_at AND b.player_id < me.player_id)))),
+            me.score
+        FROM best me WHERE me.player_id = @player
+        """;
+    private const string Rows = """
+        SELECT b.player_id, p.name, b.score, r.lives_spent FROM best b
+        JOIN players p ON p.id = b.player_id JOIN runs r ON r.id = b.run_id
+        ORDER BY b.score DESC, b.achieved_at, b.player_id LIMIT @limit OFFSET @offset
+        """;
+
+    private readonly Func<DbConnection> open;
+    private readonly string[] steps;
+
+    /// <param name="open">An open connection from the database's pool.</param>
+    /// <param name="steps">The schema, one step per version.</param>
+    /// <param name="migrationLock">Taken in each step's transaction, so that instances starting together migrate once.</param>
+    protected SqlGamesStore(Func<DbConnection> open, string[] steps, string? migrationLock)
+    {
+        this.open = open;
+        this.steps = steps;
+        using var db = Open();
+        Migrate(db, migrationLock);
+    }
+
+    /// <summary>The schema version the database is at.</summary>
+    public int SchemaVersion
+    {
+        get
+        {
+            using var db = Open();
+            return Version(db, null);
+        }
+    }
+
+    public long AddPlayer(byte[] tokenHash, DateTimeOffset at)
+    {
+        using var db = Open();
+        using var c = Command(db, null, "INSERT INTO players (token_hash, created_at) VALUES (@hash, @at) RETURNING id");
+        Add(c, "@hash", tokenHash);
+        Add(c, "@at", at.ToUnixTimeMilliseconds());
+        return (long)c.ExecuteScalar()!;
+    }
+
+    public byte[]? TokenHash(long playerId)
+    {
+        using var db = Open();
+        using var c = Command(db, null, "SELECT token_hash FROM players WHERE id = @id");
+        Add(c, "@id", playerId);
+        return c.ExecuteScalar() as byte[];
+    }
+
+    public void SetName(long playerId, string name)
+    {
+        using var db = Open();
+        using var c = Command(db, null, "UPDATE players SET name = @name WHERE id = @id");
+        Add(c, "@name", name);
+        Add(c, "@id", playerId);
+        c.ExecuteNonQuery();
+    }
+
+    public Placing AddRun(VerifiedRun run)
+    {
+        using var db = Open();
+        using var tx = db.BeginTransaction();
+        using var insert = Command(db, tx, """
+            INSERT INTO runs (player_id, score, lives_at_start, lives_spent, frames, game_version, record, created_at)
+            VALUES (@player, @score, @lives, @spent, @frames, @version, @record, @at) RETURNING id
+            """);
+        Add(insert, "@player", run.PlayerId);
+        Add(insert, "@score", run.Score);
+        Add(insert, "@lives", run.LivesAtStart);
+        Add(insert, "@spent", run.LivesSpent);
+        Add(insert, "@frames", run.Frames);
+        Add(insert, "@version", run.GameVersion);
+        Add(insert, "@record", run.Record);
+        Add(insert, "@at", run.At.ToUnixTimeMilliseconds());
+        var runId = (long)insert.ExecuteScalar()!;
+
+        using var raise = Command(db, tx, """
+            INSERT INTO best (player_id, score, run_id, achieved_at) VALUES (@player, @score, @run, @at)
+            ON CONFLICT (player_id) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at
+            WHERE excluded.score > best.score
+            """);
+        Add(raise, "@player", run.PlayerId);
+        Add(raise, "@score", run.Score);
+        Add(raise, "@run", runId);
+        Add(raise, "@at", run.At.ToUnixTimeMilliseconds());
+        var raised = raise.ExecuteNonQuery() > 0;
+        var (rank, best) = PlaceOf(db, tx, run.PlayerId)!.Value;
+        tx.Commit();
+        return new Placing(rank, best, raised);
+    }
+
+    public Board Board(long? playerId, int top, int around)
+    {
+        using var db = Open();
+        using var tx = BeginRead(db);
+        var rows = Page(db, tx, 0, top);
+        var place = playerId is { } id ? PlaceOf(db, tx, id) : null;
+        if (place == null)
+        {
+            return new Board(rows, null, []);
+        }
+
+        var first = Math.Max(0, place.Value.Rank - 1 - around);
+        var near = Page(db, tx, first, place.Value.Rank - first + around);
+        return new Board(rows, near.First(r => r.PlayerId == playerId), near);
+    }
+
+    public abstract void Dispose();
+
+    /// <summary>A transaction that only reads: one view of the board for all its statements.</summary>
+    protected virtual DbTransaction BeginRead(DbConnection db) => db.BeginTransaction();
+
+    private static (int Rank, int Best)? PlaceOf(DbConnection db, DbTransaction tx, long playerId)
+    {
+        using var c = Command(db, tx, Place);
+        Add(c, "@player", playerId);
+        using var r = c.ExecuteReader();
+        return r.Read() ? ((int)r.GetInt64(0), (int)r.GetInt64(1)) : null;
+    }
+
+    private static List<BoardRow> Page(DbConnection db, DbTransaction tx, int offset, int limit)
+    {
+        using var c = Command(db, tx, Rows);
+        Add(c, "@limit", limit);
+        Add(c, "@offset", offset);
+        using var r = c.ExecuteReader();
+        var rows = new List<BoardRow>();
+        while (r.Read())
+        {
+            var id = r.GetInt64(0);
+            var name = r.IsDBNull(1) ? $"Player {id}" : r.GetString(1);
+            rows.Add(new BoardRow(offset + rows.Count + 1, id, name, (int)r.GetInt64(2), r.GetInt64(3) > 0));
+        }
+
+        return rows;
+    }
+
+    private void Migrate(DbConnection db, string? migrationLock)
+    {
+        while (true)
+        {
+            using var tx = db.BeginTransaction();
+            if (migrationLock != null)
+            {
+                Execute(db, tx, migrationLock);
+            }
+
+            Execute(db, tx, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+            var v = Version(db, tx);
+            if (v > steps.Length)
+            {
+                // A newer service changed the schema; running on it would misread what it keeps.
+                throw new InvalidDataException($"The database is at schema version {v}, newer than this service's {steps.Length}: run the newer service.");
+            }
+
+            if (v == steps.Length)
+            {
+                return;
+            }
+
+            Execute(db, tx, steps[v]);
+            Execute(db, tx, "DELETE FROM schema_version");
+            using var c = Command(db, tx, "INSERT INTO schema_version (version) VALUES (@v)");
+            Add(c, "@v", v + 1);
+            c.ExecuteNonQuery();
+            tx.Commit();
+        }
+    }
+
+    private static int Version(DbConnection db, DbTransaction? tx)
+    {
+        using var c = Command(db, tx, "SELECT MAX(version) FROM schema_version");
+        return c.ExecuteScalar() is { } v and not DBNull ? Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture) : 0;
+    }
+
+    private DbConnection Open() => open();
+
+    private static void Execute(DbConnection db, DbTransaction? tx, string sql)
+    {
+        using var c = Command(db, tx, sql);
+        c.ExecuteNonQuery();
+    }
+
+    private static void Add(DbCommand c, string name, object value)
+    {
+        var p = c.CreateParameter();
+        p.ParameterName = name;
+        p.Value = value;
+        c.Parameters.Add(p);
+    }
+
+    private static DbCommand Command(DbConnection db, DbTransaction? tx, string sql)
+    {
+        var c = db.CreateCommand();
+        c.CommandText = sql;
+        c.Transaction = tx;
+        return c;
+    }
+}
