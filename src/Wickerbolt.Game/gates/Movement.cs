@@ -57,7 +57,13 @@ public sealed class Movement : Component
         var run = Run();
         var v = ScoreManager.score < 50 ? 10f : run.speed;
         Transform.Move(new Vector3(0f, 0f, -v * World.Time.DeltaTime));
-        controlAnimation();
+
+        // While the world stands still (the PAUSED card), so does the current: its flicker draws from the run's
+        // random numbers, and a paused run must go on as if it had never stopped, or its record would not replay.
+        if (World.Time.DeltaTime > 0f)
+        {
+            controlAnimation();
+        }
         if (run.atstumas < 5.5f - run.first!.Transform.Position.Z)
         {
             run.instant(0f, 0f, 5.5f);

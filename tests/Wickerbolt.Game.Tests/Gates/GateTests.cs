@@ -59,9 +59,11 @@ public sealed class GateTests
         gate.controlCollider();
         var rows = new HashSet<int>();
         var strip = Renderer(gate.Transform.GetChild(4));
+        var at = gate.Transform.Position;
         for (var i = 0; i < 80; i++)
         {
-            game.World.Time.TimeScale = 0f;
+            // Put back each frame: the gate flickers where it stands, and never reaches the pig.
+            gate.Transform.Position = at;
             game.Step();
             rows.Add((int)MathF.Round((1f - strip.Material.MainTextureOffset.Y) / 0.125f));
             Assert.Equal(new Vector2(1f, 0.125f), strip.Material.MainTextureScale);

@@ -38,6 +38,43 @@ public sealed class RunRecordTests
     }
 
     [Fact]
+    public void A_run_paused_under_its_card_replays_as_if_it_had_never_stood_still()
+    {
+        using var game = new GameFixture(seed: 13, options: new GameOptions { Autoplay = true });
+        var inRun = 0;
+        var records = RunPlayer.Play(
+            game,
+            1,
+            100_000,
+            g =>
+            {
+                // Paused a second in, and again every few seconds after.
+                if (++inRun % 400 == 60)
+                {
+                    g.World.Input.QueueCommand(Wickerbolt.Engine.Input.InputCommand.Pause);
+                }
+
+                return false;
+            },
+            frame =>
+            {
+                if (game.World.FindByName(Scenes.SceneNames.Resume) != null && frame % 90 == 0)
+                {
+                    game.World.Input.QueueClick(Scenes.SceneNames.Resume);
+                }
+
+                return GameFixture.Frame;
+            },
+            navigate: false);
+
+        var record = Assert.Single(records);
+        Assert.True(inRun > 460, "The run was never paused twice.");
+        using var dir = new TempDir();
+        var replay = RunReplayer.Replay(RunRecord.Parse(record.ToBytes()), dir.Path);
+        Assert.Equal((true, record.Score, record.Frames), (replay.EndedOnLastFrame, replay.Score, replay.Frames));
+    }
+
+    [Fact]
     public void A_forged_score_or_a_changed_tap_does_not_replay_to_the_claimed_score()
     {
         var record = Record("random taps, fixed steps").First(r => r.Taps.Length > 2);
