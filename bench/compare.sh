@@ -44,24 +44,16 @@ fi
 frames=600
 seed=7
 work=$(mktemp -d)
-source bench/null-sink.sh
+source bench/common.sh
 trap 'null_sink_stop; rm -rf "$work"' EXIT
 if [ "${AUDIO:-on}" != off ]; then
     null_sink_start "$work/pulse"
 fi
 
-# Both published the same way, as a player gets the game: native ahead of time where the game is (linux-x64),
-# else ReadyToRun on the runtime; BUILD=r2r puts both on ReadyToRun.
-rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
-build=${BUILD:-$([ "$rid" = linux-x64 ] && echo aot || echo r2r)}
-case $build in
-    aot) publish=(-p:PublishAot=true) ;;
-    r2r) publish=(-p:PublishAot=false -p:PublishSingleFile=false -p:PublishTrimmed=false --self-contained false) ;;
-    *) echo "BUILD must be aot or r2r" >&2; exit 2 ;;
-esac
+# Both published the same way, as a player gets the game.
 echo "both published as $build for $rid"
-dotnet publish -c Release -r "$rid" "${publish[@]}" src/Wickerbolt -o "$work/game" -nologo -v q >/dev/null
-dotnet publish -c Release -r "$rid" "${publish[@]}" bench/Wickerbolt.Bare -o "$work/bare" -nologo -v q >/dev/null
+publish src/Wickerbolt "$work/game"
+publish bench/Wickerbolt.Bare "$work/bare"
 game=$work/game/Wickerbolt
 bare=$work/bare/Wickerbolt.Bare
 

@@ -20,18 +20,11 @@ fi
 runs=${1:-9}
 quit_frame=${2:-21}
 work=$(mktemp -d)
-source bench/null-sink.sh
+source bench/common.sh
 trap 'null_sink_stop; rm -rf "$work"' EXIT
 
-rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
-build=${BUILD:-$([ "$rid" = linux-x64 ] && echo aot || echo r2r)}
-case $build in
-    aot) publish=(-p:PublishAot=true) ;;
-    r2r) publish=(-p:PublishAot=false -p:PublishSingleFile=false -p:PublishTrimmed=false --self-contained false) ;;
-    *) echo "BUILD must be aot or r2r" >&2; exit 2 ;;
-esac
 echo "published as $build for $rid"
-dotnet publish -c Release -r "$rid" "${publish[@]}" src/Wickerbolt -o "$work/game" -nologo -v q >/dev/null
+publish src/Wickerbolt "$work/game"
 game=$work/game/Wickerbolt
 
 # A sound server of its own, never a desktop's: its own home, runtime and config folders, a null sink.

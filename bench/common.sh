@@ -1,6 +1,23 @@
-# Sourced by the benchmarks: null_sink_start FOLDER starts a private PulseAudio that plays into nothing, on a socket of
-# its own in FOLDER (as the audio tests do), and exports PULSE_SERVER for what runs after; null_sink_stop ends it.
-# Without PulseAudio (apt-get install -y pulseaudio) it says so and the programs play without sound.
+# Sourced by the benchmarks.
+#
+# publish PROJECT FOLDER publishes a program as a player gets the game: native ahead of time where the game is
+# (linux-x64), else ReadyToRun on the runtime; BUILD=r2r puts it on ReadyToRun everywhere.
+#
+# null_sink_start FOLDER starts a private PulseAudio that plays into nothing, on a socket of its own in FOLDER (as the
+# audio tests do), and exports PULSE_SERVER for what runs after; null_sink_stop ends it. Without PulseAudio
+# (apt-get install -y pulseaudio) it says so and the programs play without sound.
+rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
+build=${BUILD:-$([ "$rid" = linux-x64 ] && echo aot || echo r2r)}
+case $build in
+    aot) publish_flags=(-p:PublishAot=true) ;;
+    r2r) publish_flags=(-p:PublishAot=false -p:PublishSingleFile=false -p:PublishTrimmed=false --self-contained false) ;;
+    *) echo "BUILD must be aot or r2r" >&2; exit 2 ;;
+esac
+
+publish() {
+    dotnet publish -c Release -r "$rid" "${publish_flags[@]}" "$1" -o "$2" -nologo -v q >/dev/null
+}
+
 null_sink_start() {
     local folder=$1
     if ! command -v pulseaudio >/dev/null 2>&1; then
