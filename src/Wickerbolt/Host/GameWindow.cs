@@ -311,12 +311,13 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        WindowsOpened++;
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
         }
+
+        WindowsOpened++;
     }
 
     // A display server whose last client left resets and turns connections away meanwhile (the probe's bare
