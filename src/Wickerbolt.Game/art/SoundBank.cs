@@ -5,7 +5,8 @@ namespace Wickerbolt.Game.Art;
 /// <summary>
 /// The game's sound clips, synthesised: mono, 44100 Hz, faded to silence at both ends, and levelled by how loud
 /// they seem rather than by their peaks. The zaps lead; the sting is a little under them, the tap that comes with
-/// every flip softer again, and the button click softest.
+/// every flip softer again, and the button click softer still. The point chime sits under all five, and the music
+/// under everything.
 /// </summary>
 public sealed class SoundBank
 {
@@ -19,6 +20,9 @@ public sealed class SoundBank
         LifeLost = SoundSynth.Finish("life_lost", SoundSynth.LifeLost(), -17.5);
         Click = SoundSynth.Finish("click", SoundSynth.Click(), -24.0);
         ById = [ShockA, ShockB, Tap, LifeLost, Click];
+        Point = SoundSynth.Finish("point", SoundSynth.Point(), -27.0);
+        MenuTune = SoundSynth.FinishLoop("menu_tune", TuneSynth.Menu(), -27.0);
+        RunTune = SoundSynth.FinishLoop("run_tune", TuneSynth.Run(), -27.0);
     }
 
     /// <summary>Id 0: the low zap, a wandering buzz with crackle.</summary>
@@ -36,7 +40,16 @@ public sealed class SoundBank
     /// <summary>Id 4: a soft button tock.</summary>
     public AudioClip Click { get; }
 
-    /// <summary>The clips by sound id.</summary>
+    /// <summary>Id 5: the chime of a point, on a source of its own.</summary>
+    public AudioClip Point { get; }
+
+    /// <summary>The menu's loop, a slow lullaby.</summary>
+    public AudioClip MenuTune { get; }
+
+    /// <summary>The run's loop, quicker, with a beat.</summary>
+    public AudioClip RunTune { get; }
+
+    /// <summary>The clips of the five sound ids, in order.</summary>
     public IReadOnlyList<AudioClip> ById { get; }
 
     internal static SoundBank Build() => new();

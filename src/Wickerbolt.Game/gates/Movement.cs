@@ -55,8 +55,7 @@ public sealed class Movement : Component
     protected override void Step()
     {
         var run = Run();
-        var v = ScoreManager.score < 50 ? 10f : run.speed;
-        Transform.Move(new Vector3(0f, 0f, -v * World.Time.DeltaTime));
+        Transform.Move(new Vector3(0f, 0f, -run.Travel * World.Time.DeltaTime));
         controlAnimation();
         if (run.atstumas < 5.5f - run.first!.Transform.Position.Z)
         {
