@@ -24,16 +24,25 @@ public sealed class AudioSystem
         if (!source.Loop)
         {
             started.Add(source);
+            world.Trace("sound", source.Clip?.Name ?? "", source.GameObject.Name);
+            return;
         }
-        else if (!loops.Contains(source))
+
+        if (!loops.Contains(source))
         {
             loops.Add(source);
         }
 
-        world.Trace("sound", source.Clip?.Name ?? "", source.GameObject.Name);
+        world.Trace("music", source.Clip?.Name ?? "", "play");
     }
 
-    internal void EndLoop(AudioSource source) => loops.Remove(source);
+    internal void EndLoop(AudioSource source)
+    {
+        if (loops.Remove(source))
+        {
+            world.Trace("music", source.Clip?.Name ?? "", "stop");
+        }
+    }
 
     internal void Tick()
     {

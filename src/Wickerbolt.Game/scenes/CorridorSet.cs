@@ -26,9 +26,11 @@ internal static class CorridorSet
         scroll.run = run;
         scroll.floors = [floor, room];
         scroll.tile = CorridorArt.FloorTile;
-        Solid(world, "wall_left", corridor.Transform, new Vector3(-3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
+        var left = Solid(world, "wall_left", corridor.Transform, new Vector3(-3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
         var right = Solid(world, "wall_right", corridor.Transform, new Vector3(3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
         right.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        scroll.walls = [left, right];
+        scroll.wallTile = CorridorArt.WallTile;
     }
 
     /// <summary>The two sparks of a near miss, hidden until a dead gate passes the pig.</summary>
