@@ -21,8 +21,8 @@ public sealed class SoundBank
         Click = SoundSynth.Finish("click", SoundSynth.Click(), -24.0);
         ById = [ShockA, ShockB, Tap, LifeLost, Click];
         Point = SoundSynth.Finish("point", SoundSynth.Point(), -27.0);
-        MenuTune = SoundSynth.FinishLoop("menu_tune", TuneSynth.Menu(), -27.0);
-        RunTune = SoundSynth.FinishLoop("run_tune", TuneSynth.Run(), -27.0);
+        MenuTune = SoundSynth.FinishLoop("menu_tune", TuneSynth.Menu(), -28.0);
+        RunTune = SoundSynth.FinishLoop("run_tune", TuneSynth.Run(), -28.0);
     }
 
     /// <summary>Id 0: the low zap, a wandering buzz with crackle.</summary>
