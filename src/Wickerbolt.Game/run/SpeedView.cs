@@ -17,13 +17,13 @@ public sealed class SpeedView : Component
     public float baseView = 60f;
 
     /// <summary>Degrees the view widens by at <see cref="fullSpeed"/>.</summary>
-    public float widen = 8f;
+    public float widen = 10f;
 
     /// <summary>The gates' speed, in units per second, at which the widening and the warmth are full.</summary>
-    public float fullSpeed = 22f;
+    public float fullSpeed = 18f;
 
     /// <summary>The light's colour at full speed; at rest it is white.</summary>
-    public Color warm = new(1f, 0.86f, 0.7f);
+    public Color warm = new(1f, 0.8f, 0.6f);
 
     /// <summary>How strongly all of it shows, 0 to 1.</summary>
     public float strength = 1f;

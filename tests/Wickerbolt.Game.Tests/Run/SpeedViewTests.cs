@@ -8,9 +8,10 @@ public sealed class SpeedViewTests
 {
     [Theory]
     [InlineData(10f, 60f, 60f)]
-    [InlineData(16f, 63.9f, 64.1f)]
-    [InlineData(22f, 67.9f, 68.1f)]
-    [InlineData(40f, 67.9f, 68.1f)]
+    [InlineData(13f, 63.65f, 63.85f)]
+    [InlineData(16f, 67.4f, 67.6f)]
+    [InlineData(18f, 69.9f, 70.1f)]
+    [InlineData(40f, 69.9f, 70.1f)]
     public void The_view_widens_and_the_light_warms_with_the_speed_and_both_are_calm_again_after_the_run(float speed, float low, float high)
     {
         using var game = new GameFixture();
