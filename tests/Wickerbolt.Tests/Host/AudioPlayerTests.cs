@@ -81,6 +81,36 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_looping_source_sounds_on_without_a_gap_until_it_is_stopped_and_streaming_it_allocates_nothing()
+    {
+        // A sound first, so that the mix knows the device's rate whatever ran before.
+        Hear(() => audio.Source("rate", Level("rate")).Play());
+        var loop = audio.Source("loop", Level("loop"));
+        loop.Loop = true;
+        var before = audio.Player.Mix!.Sounds.Count;
+        loop.Play();
+        audio.Frame();
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        while (clock.Elapsed.TotalSeconds < 1.5)
+        {
+            audio.Frame();
+            Thread.Sleep(15);
+        }
+
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        loop.Stop();
+        audio.Frame();
+
+        // Nearly four turns of the clip, heard as one stretch: no gap of 20 ms anywhere.
+        var heard = audio.HeardSince(before);
+        Assert.True(heard.Count == 1, $"Expected one stretch of sound, heard {heard.Count}: {string.Join(", ", heard)}");
+        Assert.InRange(Length(heard[0]), 1.4, 1.9);
+        Assert.Equal(0, allocated);
+    }
+
     // A steady level rather than a wave: two copies that the mixer happens to start a period apart still add up to
     // twice its peak, where two sines would partly cancel.
     private static AudioClip Level(string name)
