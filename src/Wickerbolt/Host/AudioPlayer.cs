@@ -100,7 +100,7 @@ public sealed class AudioPlayer : IDisposable
             Raylib.PlaySound(sound);
         }
 
-        loops.Sync(world.Audio.Loops);
+        loops.Sync(world.Audio.Loops, world.App.IsPaused);
     }
 
     /// <summary>Whether any voice is sounding now.</summary>

@@ -13,15 +13,45 @@ internal sealed class LoopStreams : IDisposable
     private readonly Dictionary<AudioClip, Stream> streams = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string>? log;
     private long frame;
+    private bool paused;
 
     public LoopStreams(Action<string>? log)
     {
         this.log = log;
     }
 
-    /// <summary>Keeps every looping source sounding at its volume and silences the streams no source plays any more.</summary>
-    public void Sync(IReadOnlyList<AudioSource> loops)
+    /// <summary>
+    /// Keeps every looping source sounding at its volume and silences the streams no source plays any more. While the
+    /// game is in the background the music holds where it is, as the world does.
+    /// </summary>
+    public void Sync(IReadOnlyList<AudioSource> loops, bool background)
     {
+        if (background != paused)
+        {
+            paused = background;
+            foreach (var stream in streams.Values)
+            {
+                if (stream.PlayCount == 0)
+                {
+                    continue;
+                }
+
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(stream.Music);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(stream.Music);
+                }
+            }
+        }
+
+        if (paused)
+        {
+            return;
+        }
+
         frame++;
         for (var i = 0; i < loops.Count; i++)
         {

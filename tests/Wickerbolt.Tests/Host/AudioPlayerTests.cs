@@ -92,14 +92,8 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
         loop.Play();
         audio.Frame();
 
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        while (clock.Elapsed.TotalSeconds < 1.5)
-        {
-            audio.Frame();
-            Thread.Sleep(15);
-        }
-
+        Frames(1.5);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         loop.Stop();
         audio.Frame();
@@ -109,6 +103,28 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
         Assert.True(heard.Count == 1, $"Expected one stretch of sound, heard {heard.Count}: {string.Join(", ", heard)}");
         Assert.InRange(Length(heard[0]), 1.4, 1.9);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_looping_source_holds_while_the_game_is_in_the_background_and_goes_on_when_it_comes_back()
+    {
+        Hear(() => audio.Source("rate", Level("rate")).Play());
+        var loop = audio.Source("held", Level("held"));
+        loop.Loop = true;
+        var before = audio.Player.Mix!.Sounds.Count;
+        loop.Play();
+        Frames(0.5);
+        audio.World.QueuePause(true);
+        Frames(0.6);
+        audio.World.QueuePause(false);
+        Frames(0.5);
+        loop.Stop();
+        audio.Frame();
+
+        // Two stretches, the silence of the background between them.
+        var heard = audio.HeardSince(before);
+        Assert.True(heard.Count == 2, $"Expected two stretches of sound, heard {heard.Count}: {string.Join(", ", heard)}");
+        Assert.InRange((heard[1].Start - heard[0].Start - heard[0].Length) / (double)audio.Rate, 0.4, 0.9);
     }
 
     // A steady level rather than a wave: two copies that the mixer happens to start a period apart still add up to
@@ -129,6 +145,17 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
         var heard = audio.HeardSince(before);
         Assert.True(heard.Count == 1, $"Expected one stretch of sound, heard {heard.Count}: {string.Join(", ", heard)}");
         return heard[0];
+    }
+
+    /// <summary>Frames about as often as a game's, for a while of real time; allocates nothing itself.</summary>
+    private void Frames(double seconds)
+    {
+        var end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < end)
+        {
+            audio.Frame();
+            Thread.Sleep(15);
+        }
     }
 
     private double Length(MixSound sound) => sound.Length / (double)audio.Rate;
