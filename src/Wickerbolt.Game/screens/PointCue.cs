@@ -55,7 +55,7 @@ public sealed class PointCue : Component
     }
 
     /// <summary>0, up to 1 over the first fifth, held, and down to 0 over the last half: a glow, never a blink.</summary>
-    internal static float Bell(float p) => p is < 0f or >= 1f ? 0f : MathF.Min(1f, MathF.Min(p / 0.2f, (1f - p) / 0.5f));
+    private static float Bell(float p) => p is < 0f or >= 1f ? 0f : MathF.Min(1f, MathF.Min(p / 0.2f, (1f - p) / 0.5f));
 
     private void Mark(float glow)
     {

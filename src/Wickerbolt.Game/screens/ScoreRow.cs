@@ -78,7 +78,7 @@ public sealed class ScoreRow : Component
     }
 
     /// <summary>0 to 1 and back over a pop's length: up quickly, then eased down, so the digits bounce rather than blink.</summary>
-    internal static float Swell(float p)
+    private static float Swell(float p)
     {
         if (p is < 0f or >= 1f)
         {

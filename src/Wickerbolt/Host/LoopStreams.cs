@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wickerbolt.Engine.Audio;
@@ -146,17 +147,17 @@ internal sealed class LoopStreams : IDisposable
         var wav = (byte*)NativeMemory.Alloc((nuint)size);
         var header = new Span<byte>(wav, 44);
         "RIFF"u8.CopyTo(header);
-        BitConverter.TryWriteBytes(header[4..], 36 + data);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + data);
         "WAVEfmt "u8.CopyTo(header[8..]);
-        BitConverter.TryWriteBytes(header[16..], 16);
-        BitConverter.TryWriteBytes(header[20..], (short)1);
-        BitConverter.TryWriteBytes(header[22..], (short)1);
-        BitConverter.TryWriteBytes(header[24..], clip.SampleRate);
-        BitConverter.TryWriteBytes(header[28..], clip.SampleRate * 2);
-        BitConverter.TryWriteBytes(header[32..], (short)2);
-        BitConverter.TryWriteBytes(header[34..], (short)16);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(header[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], clip.SampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(header[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
         "data"u8.CopyTo(header[36..]);
-        BitConverter.TryWriteBytes(header[40..], data);
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], data);
         AudioPlayer.ToPcm(samples, (short*)(wav + 44));
         return wav;
     }
