@@ -154,15 +154,15 @@ internal static class SoundSynth
             samples[i] *= MathF.Min(1f, MathF.Min(i / (float)fadeIn, (samples.Length - 1 - i) / (float)fadeOut));
         }
 
-        return Level(name, samples, loudness);
+        return Level(name, samples, SoundBank.SampleRate, loudness);
     }
 
     /// <summary>As <see cref="Finish"/> for a loop, whose ends meet and so are not faded.</summary>
-    public static AudioClip FinishLoop(string name, float[] samples, double loudness) => Level(name, samples, loudness);
+    public static AudioClip FinishLoop(string name, float[] samples, int sampleRate, double loudness) => Level(name, samples, sampleRate, loudness);
 
-    private static AudioClip Level(string name, float[] samples, double loudness)
+    private static AudioClip Level(string name, float[] samples, int sampleRate, double loudness)
     {
-        var gain = (float)Math.Pow(10.0, (loudness - Loudness.LoudestWindow(samples, SoundBank.SampleRate)) / 20.0);
+        var gain = (float)Math.Pow(10.0, (loudness - Loudness.LoudestWindow(samples, sampleRate)) / 20.0);
         var peak = samples.Max(MathF.Abs) * gain;
         if (peak > PeakCeiling)
         {
@@ -174,7 +174,7 @@ internal static class SoundSynth
             samples[i] *= gain;
         }
 
-        return new AudioClip(name, samples, SoundBank.SampleRate);
+        return new AudioClip(name, samples, sampleRate);
     }
 
     /// <summary>A triangle with a little sine under it: round, but not dull.</summary>

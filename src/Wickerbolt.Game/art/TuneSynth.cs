@@ -2,11 +2,14 @@ namespace Wickerbolt.Game.Art;
 
 /// <summary>
 /// The two loops of music, written as note lists and played by small voices. Every note that rings past the end
-/// of the loop is carried round to its start, so the loop has no seam.
+/// of the loop is carried round to its start, so the loop has no seam. Made at half the effects' rate: the highest
+/// overtone is under 5 kHz, and a launch makes the tunes afresh.
 /// </summary>
 internal static class TuneSynth
 {
-    private const float Rate = SoundBank.SampleRate;
+    public const int SampleRate = SoundBank.SampleRate / 2;
+
+    private const float Rate = SampleRate;
     private const float Tau = 2f * MathF.PI;
 
     // I-vi-IV-V in C for the menu, i-VI-III-VII in A minor for the run, a bar each; roots as MIDI notes.
