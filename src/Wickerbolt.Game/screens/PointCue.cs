@@ -25,12 +25,14 @@ public sealed class PointCue : Component
     private int last;
     private bool beaten;
     private float bestAge = float.PositiveInfinity;
+    private float shown = float.NaN;
 
     protected override void OnEnable()
     {
         last = ScoreManager.score;
         beaten = false;
         bestAge = float.PositiveInfinity;
+        shown = float.NaN;
         Mark(0f);
     }
 
@@ -59,6 +61,12 @@ public sealed class PointCue : Component
 
     private void Mark(float glow)
     {
+        if (glow == shown)
+        {
+            return;
+        }
+
+        shown = glow;
         best.GameObject.SetActive(glow > 0f);
         best.Color = Palette.Gold.WithAlpha(glow);
         best.Outline = best.Outline.WithAlpha(0.85f * glow);

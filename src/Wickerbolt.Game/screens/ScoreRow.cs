@@ -31,6 +31,8 @@ public sealed class ScoreRow : Component
     private int shown = -1;
     private float cellStep;
     private float size;
+    private float shownSwell = 1f;
+    private Color shownTint = Color.White;
 
     // Seconds since the last pop; a run's first digits do not pop.
     private float popAge = float.PositiveInfinity;
@@ -70,6 +72,14 @@ public sealed class ScoreRow : Component
         }
 
         var swell = 1f + pop * Swell(popAge / popLength);
+        if (swell == shownSwell && tint == shownTint)
+        {
+            return;
+        }
+
+        // Touched only while something changes, so a still row leaves the layout alone.
+        shownSwell = swell;
+        shownTint = tint;
         for (var i = 0; i < digits.Count; i++)
         {
             digits[i].Transform.LocalScale = new Vector3(size * swell, size * swell, 1f);
