@@ -77,8 +77,8 @@ public sealed class NearMiss : Component
             var size = 0.6f + 0.6f * MathF.Sqrt(p);
             spark.Transform.LocalScale = new Vector3(size, size, 1f);
 
-            // Eased out, so it dies away rather than switching off.
-            var fade = (1f - p) * (1f - p);
+            // Eased in over a few frames and out over the rest, so it glows up and dies away rather than blinking.
+            var fade = MathF.Min(1f, MathF.Min(1f, p / 0.2f) * (1f - p) * (1f - p) / 0.64f);
             spark.Material.Color = colour.WithAlpha(fade * strength);
         }
     }

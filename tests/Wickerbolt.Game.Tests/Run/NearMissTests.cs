@@ -39,9 +39,18 @@ public sealed class NearMissTests
             Assert.True(sparks[0].Transform.Position.X < 0f && sparks[1].Transform.Position.X > 0f);
             var colour = gate.which == 0 ? Palette.Blue : Palette.Orange;
             Assert.All(sparks, s => Assert.Equal(colour.WithAlpha(0f), s.Material.Color.WithAlpha(0f)));
-            var alpha = sparks[0].Material.Color.A;
-            game.Step(5);
-            Assert.True(sparks[0].Material.Color.A < alpha, "The spark did not fade.");
+            var alphas = new List<float> { sparks[0].Material.Color.A };
+            for (var i = 0; i < 20; i++)
+            {
+                game.Step();
+                alphas.Add(sparks[0].Material.Color.A);
+            }
+
+            // Up in a few frames, then down: no step between two frames is a blink.
+            var peak = alphas.IndexOf(alphas.Max());
+            Assert.InRange(peak, 1, 6);
+            Assert.True(alphas[^1] < alphas[peak] / 3f, "The spark did not fade.");
+            Assert.All(alphas.Zip(alphas.Skip(1)), a => Assert.InRange(MathF.Abs(a.Second - a.First), 0f, 0.3f));
         }
 
         game.Step(30);
