@@ -2,7 +2,7 @@ using Wickerbolt.Engine.Objects;
 
 namespace Wickerbolt.Engine.Audio;
 
-/// <summary>Plays one clip; playing again starts it over from the beginning.</summary>
+/// <summary>Plays one clip; playing again starts it over from the beginning. A looping source plays until stopped.</summary>
 public sealed class AudioSource : Component
 {
     internal double StartedAt = double.NegativeInfinity;
@@ -15,7 +15,10 @@ public sealed class AudioSource : Component
     /// <summary>Bumped at every play, so the host restarts the sound even while it is still playing.</summary>
     public int PlayCount { get; private set; }
 
-    public bool IsPlaying => Clip != null && World.Time.UnscaledTime - StartedAt < Clip.Length;
+    /// <summary>Plays over and over, without a gap, until stopped (music); the host streams it rather than starting it.</summary>
+    public bool Loop { get; set; }
+
+    public bool IsPlaying => Clip != null && (Loop ? !double.IsNegativeInfinity(StartedAt) : World.Time.UnscaledTime - StartedAt < Clip.Length);
 
     public void Play()
     {
@@ -29,5 +32,12 @@ public sealed class AudioSource : Component
         World.Audio.Enqueue(this);
     }
 
-    public void Stop() => StartedAt = double.NegativeInfinity;
+    public void Stop()
+    {
+        StartedAt = double.NegativeInfinity;
+        if (Loop)
+        {
+            World.Audio.EndLoop(this);
+        }
+    }
 }

@@ -6,6 +6,7 @@ public sealed class AudioSystem
     private readonly World world;
     private readonly List<AudioSource> started = [];
     private readonly List<AudioSource> handedOver = [];
+    private readonly List<AudioSource> loops = [];
 
     internal AudioSystem(World world)
     {
@@ -15,10 +16,32 @@ public sealed class AudioSystem
     /// <summary>Sounds started during the last frame, in order; valid until the next frame.</summary>
     public IReadOnlyList<AudioSource> StartedThisFrame => handedOver;
 
+    /// <summary>The looping sources playing now, for the host to keep streaming; a stopped or destroyed one leaves the list.</summary>
+    public IReadOnlyList<AudioSource> Loops => loops;
+
     internal void Enqueue(AudioSource source)
     {
-        started.Add(source);
-        world.Trace("sound", source.Clip?.Name ?? "", source.GameObject.Name);
+        if (!source.Loop)
+        {
+            started.Add(source);
+            world.Trace("sound", source.Clip?.Name ?? "", source.GameObject.Name);
+            return;
+        }
+
+        if (!loops.Contains(source))
+        {
+            loops.Add(source);
+        }
+
+        world.Trace("music", source.Clip?.Name ?? "", "play");
+    }
+
+    internal void EndLoop(AudioSource source)
+    {
+        if (loops.Remove(source))
+        {
+            world.Trace("music", source.Clip?.Name ?? "", "stop");
+        }
     }
 
     internal void Tick()
@@ -26,5 +49,12 @@ public sealed class AudioSystem
         handedOver.Clear();
         handedOver.AddRange(started);
         started.Clear();
+        for (var i = loops.Count - 1; i >= 0; i--)
+        {
+            if (loops[i].GameObject.IsDestroyed)
+            {
+                loops.RemoveAt(i);
+            }
+        }
     }
 }

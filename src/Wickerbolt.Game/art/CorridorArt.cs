@@ -64,6 +64,9 @@ internal static class CorridorArt
         return c;
     }
 
+    /// <summary>World units along z of one repeat of the wall texture.</summary>
+    public const float WallTile = 2f;
+
     /// <summary>
     /// A low wall 0.3 thick and 0.6 high along z -14..14, centred on x = 0; its +x face is the corridor side
     /// (for the right wall mirror it, or turn it 180 degrees about y). Texture tiles every 2 units along z.
@@ -73,11 +76,13 @@ internal static class CorridorArt
         const float Half = 14f;
         const float Height = 0.6f;
         const float Thick = 0.15f;
+        // u = z / 2 on every long face, whichever way the face runs, so one texture offset slides them all along the run.
         var side = new UvRect(-Half / 2f, 0f, Half / 2f, 0.86f);
-        var top = new UvRect(-Half / 2f, 0.9f, Half / 2f, 1f);
+        var back = new UvRect(Half / 2f, 0f, -Half / 2f, 0.86f);
+        var top = new UvRect(Half / 2f, 0.9f, -Half / 2f, 1f);
         var b = new MeshBuilder();
         b.AddQuad(new Vector3(Thick, Height / 2f, 0f), new Vector3(0f, 0f, Half), new Vector3(0f, Height / 2f, 0f), side);
-        b.AddQuad(new Vector3(-Thick, Height / 2f, 0f), new Vector3(0f, 0f, -Half), new Vector3(0f, Height / 2f, 0f), side);
+        b.AddQuad(new Vector3(-Thick, Height / 2f, 0f), new Vector3(0f, 0f, -Half), new Vector3(0f, Height / 2f, 0f), back);
         b.AddQuad(new Vector3(0f, Height, 0f), new Vector3(0f, 0f, -Half), new Vector3(Thick, 0f, 0f), top);
         var end = new UvRect(0f, 0f, 0.15f, 0.86f);
         b.AddQuad(new Vector3(0f, Height / 2f, Half), new Vector3(-Thick, 0f, 0f), new Vector3(0f, Height / 2f, 0f), end);

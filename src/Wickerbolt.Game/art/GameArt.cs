@@ -183,6 +183,11 @@ public sealed class GameArt
     /// <summary>Full-screen red edges for a lost life; alpha, fade it out quickly.</summary>
     public required Texture DamageFlash { get; init; }
 
+    /// <summary>A near miss's spark: <see cref="SparkMesh"/> facing -z with the spark on clear; additive, unlit, tint with the material colour.</summary>
+    public required Mesh SparkMesh { get; init; }
+
+    public required Texture SparkTexture { get; init; }
+
     public required SoundBank Sounds { get; init; }
 
     /// <summary>The share button, the share sheet and the links out of the game.</summary>
@@ -215,7 +220,7 @@ public sealed class GameArt
         SymbolBlue, SymbolOrange, IconTap, IconHeart, .. Digits,
         HayBale.Texture, LiveOverlay, CurrentSheet, CarrotCrate.Texture, Hideout.Texture, PigShocked, PigBonesTexture, DamageFlash,
         TallPanel, IconRetry, IconHome, Share.ButtonShare, Rosette,
-        IconBack, IconTrophy, IconLeaderboard, IconShare, LightingSheet, .. Share.BakeOrder(),
+        IconBack, IconTrophy, IconLeaderboard, IconShare, LightingSheet, SparkTexture, .. Share.BakeOrder(),
     ];
 
     /// <summary>Builds a fresh set; the game should use <see cref="Shared"/>.</summary>
@@ -310,6 +315,8 @@ public sealed class GameArt
             TopShade = UiArt.TopShade(),
             Vignette = UiArt.Vignette(),
             DamageFlash = UiArt.DamageFlash(),
+            SparkMesh = SparkArt.Mesh(),
+            SparkTexture = SparkArt.Texture(),
             Sounds = sounds!,
             Share = share!,
         };

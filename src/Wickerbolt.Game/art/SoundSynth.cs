@@ -125,6 +125,25 @@ internal static class SoundSynth
         return s;
     }
 
+    /// <summary>A point: a soft two-note chime, up a fourth, over in a breath.</summary>
+    public static float[] Point()
+    {
+        const float seconds = 0.16f;
+        const float second = 0.05f;
+        var n = (int)(seconds * Rate);
+        var s = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / Rate;
+            var local = t - second;
+            var low = MathF.Sin(Tau * 1175f * t) * Rise(t, 0.003f) * MathF.Exp(-t / 0.03f);
+            var high = local > 0f ? MathF.Sin(Tau * 1568f * local) * Rise(local, 0.003f) * MathF.Exp(-local / 0.04f) : 0f;
+            s[i] = 0.7f * low + high;
+        }
+
+        return s;
+    }
+
     /// <summary>Fades both ends to silence, brings the clip to the loudness asked for (in dB, see <see cref="Loudness"/>), and wraps it.</summary>
     public static AudioClip Finish(string name, float[] samples, double loudness)
     {
@@ -135,7 +154,15 @@ internal static class SoundSynth
             samples[i] *= MathF.Min(1f, MathF.Min(i / (float)fadeIn, (samples.Length - 1 - i) / (float)fadeOut));
         }
 
-        var gain = (float)Math.Pow(10.0, (loudness - Loudness.LoudestWindow(samples, SoundBank.SampleRate)) / 20.0);
+        return Level(name, samples, SoundBank.SampleRate, loudness);
+    }
+
+    /// <summary>As <see cref="Finish"/> for a loop, whose ends meet and so are not faded.</summary>
+    public static AudioClip FinishLoop(string name, float[] samples, int sampleRate, double loudness) => Level(name, samples, sampleRate, loudness);
+
+    private static AudioClip Level(string name, float[] samples, int sampleRate, double loudness)
+    {
+        var gain = (float)Math.Pow(10.0, (loudness - Loudness.LoudestWindow(samples, sampleRate)) / 20.0);
         var peak = samples.Max(MathF.Abs) * gain;
         if (peak > PeakCeiling)
         {
@@ -147,7 +174,7 @@ internal static class SoundSynth
             samples[i] *= gain;
         }
 
-        return new AudioClip(name, samples, SoundBank.SampleRate);
+        return new AudioClip(name, samples, sampleRate);
     }
 
     /// <summary>A triangle with a little sine under it: round, but not dull.</summary>

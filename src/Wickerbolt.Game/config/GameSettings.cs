@@ -50,6 +50,15 @@ public sealed class GameSettings
     /// <summary>Seconds of unscaled game time from a sign-in to its answer.</summary>
     public float SignInDelay { get; internal set; } = 0.5f;
 
+    /// <summary>Whether the music plays (the speaker button silences it as well).</summary>
+    public bool Music { get; internal set; } = true;
+
+    /// <summary>The music's loudness from 0 to 1, over its own level under the effects.</summary>
+    public float MusicVolume { get; internal set; } = 0.7f;
+
+    /// <summary>How strongly the run's pops, glows and widening show, 0 to 1: the one knob a calmer look turns down.</summary>
+    public float Effects { get; internal set; } = 1f;
+
     /// <summary>The longest delay a setting may ask of a local service.</summary>
     public const float MaxDelay = 60f;
 
@@ -83,6 +92,26 @@ public sealed class GameSettings
         }
 
         seconds = (float)value;
+        return true;
+    }
+
+    /// <summary>"true" or "false".</summary>
+    public static bool TryParseSwitch(string text, out bool on)
+    {
+        on = text == "true";
+        return on || text == "false";
+    }
+
+    /// <summary>A loudness from 0 to 1, in plain decimal notation.</summary>
+    public static bool TryParseVolume(string text, out float volume)
+    {
+        volume = 0f;
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) || value > 1.0)
+        {
+            return false;
+        }
+
+        volume = (float)value;
         return true;
     }
 

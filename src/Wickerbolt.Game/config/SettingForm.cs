@@ -21,6 +21,10 @@ internal sealed record SettingForm(string Expected, Func<string, bool> Accepts)
 
     public static readonly SettingForm Delay = new("a number of seconds from 0 to 60", v => GameSettings.TryParseDelay(v, out _)) { Numeric = true };
 
+    public static readonly SettingForm Switch = new("true or false", v => GameSettings.TryParseSwitch(v, out _)) { Flag = true };
+
+    public static readonly SettingForm Volume = new("a number from 0 to 1", v => GameSettings.TryParseVolume(v, out _)) { Numeric = true };
+
     public static readonly SettingForm AdFetch = new("\"fill\", \"fail\" or \"never\"", v => GameSettings.TryParseAdFetch(v, out _));
 
     public static readonly SettingForm SignIn = new("\"succeed\" or \"fail\"", v => GameSettings.TryParseSignIn(v, out _));
@@ -36,6 +40,9 @@ internal sealed record SettingForm(string Expected, Func<string, bool> Accepts)
 
     /// <summary>A JSON number will do as well as its text.</summary>
     public bool Numeric { get; init; }
+
+    /// <summary>A JSON true or false will do as well as its text.</summary>
+    public bool Flag { get; init; }
 
     /// <summary>Kept as the file gives it, for whoever uses it to check and refuse.</summary>
     public bool CheckedWhereUsed { get; init; }

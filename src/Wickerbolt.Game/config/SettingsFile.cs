@@ -38,6 +38,8 @@ public static class SettingsFile
         new("adFetchDelay", SettingForm.Delay, (s, v) => s.AdFetchDelay = GameSettings.TryParseDelay(v, out var d) ? d : s.AdFetchDelay),
         new("signIn", SettingForm.SignIn, (s, v) => s.SignInFails = GameSettings.TryParseSignIn(v, out var f) ? f : s.SignInFails),
         new("signInDelay", SettingForm.Delay, (s, v) => s.SignInDelay = GameSettings.TryParseDelay(v, out var d) ? d : s.SignInDelay),
+        new("music", SettingForm.Switch, (s, v) => s.Music = GameSettings.TryParseSwitch(v, out var on) ? on : s.Music),
+        new("musicVolume", SettingForm.Volume, (s, v) => s.MusicVolume = GameSettings.TryParseVolume(v, out var l) ? l : s.MusicVolume),
     ];
 
     private static readonly Key[] IdKeys =
@@ -145,11 +147,12 @@ public static class SettingsFile
             return;
         }
 
-        // A numeric id or a delay may be written as a number; everything else is text.
+        // A numeric id, a delay or a volume may be written as a number, a switch as true or false; everything else is text.
         var value = member.Value.ValueKind switch
         {
             JsonValueKind.String => member.Value.GetString(),
             JsonValueKind.Number when key.Form.Numeric => member.Value.GetRawText(),
+            JsonValueKind.True or JsonValueKind.False when key.Form.Flag => member.Value.GetRawText(),
             _ => null,
         };
         if (value == null || !key.Form.Accepts(value))

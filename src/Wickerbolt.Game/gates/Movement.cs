@@ -55,8 +55,7 @@ public sealed class Movement : Component
     protected override void Step()
     {
         var run = Run();
-        var v = ScoreManager.score < 50 ? 10f : run.speed;
-        Transform.Move(new Vector3(0f, 0f, -v * World.Time.DeltaTime));
+        Transform.Move(new Vector3(0f, 0f, -run.Travel * World.Time.DeltaTime));
 
         // While the world stands still (the PAUSED card), so does the current: its flicker draws from the run's
         // random numbers, and a paused run must go on as if it had never stopped, or its record would not replay.

@@ -137,10 +137,16 @@ public sealed class GamePlay : Component
     /// <summary>Puts one side decoration beside the corridor, halfway to the next gate.</summary>
     public void addItem(float x, float y, float z) => Spawner.PlaceDecoration(this, x, y, z);
 
+    /// <summary>What gates and scenery travel at, in units per second: a fixed 10 until the score reaches 50, then <see cref="speed"/>.</summary>
+    internal float Travel => ScoreManager.score < 50 ? 10f : speed;
+
+    /// <summary>Whether the world runs towards the pig this frame: during a run, and not in the shock.</summary>
+    internal bool Running => Enabled && !shock && !playAnimation;
+
     /// <summary>Carries the side decorations towards the pig at the gates' speed and retires them behind it.</summary>
     public void partsMove()
     {
-        var d = (ScoreManager.score < 50 ? 10f : speed) * World.Time.DeltaTime;
+        var d = Travel * World.Time.DeltaTime;
         MovePart(part1, d);
         MovePart(part2, d);
         MovePart(part3, d);

@@ -5,6 +5,7 @@ using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Gates;
+using Wickerbolt.Game.Run;
 using static Wickerbolt.Game.Scenes.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
@@ -15,15 +16,38 @@ internal static class CorridorSet
     /// <summary>Where the template waits, out of sight under the floor; the pool copies it.</summary>
     private static readonly Vector3 TemplatePlace = new(0f, -40f, 0f);
 
-    public static void BuildCorridor(World world, GameArt art)
+    public static void BuildCorridor(World world, GameArt art, GamePlay run)
     {
         var corridor = Node(world, "corridor", null, Vector3.Zero);
-        Solid(world, "floor", corridor.Transform, Vector3.Zero, art.FloorMesh, art.FloorTexture);
+        var floor = Solid(world, "floor", corridor.Transform, Vector3.Zero, art.FloorMesh, art.FloorTexture);
         // The room's planks carry on past the low walls, so a wide screen never sees the end of the floor.
-        Solid(world, "room_floor", corridor.Transform, new Vector3(0f, -0.01f, 0f), art.RoomFloorAroundCorridor, art.PlanksTexture);
-        Solid(world, "wall_left", corridor.Transform, new Vector3(-3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
+        var room = Solid(world, "room_floor", corridor.Transform, new Vector3(0f, -0.01f, 0f), art.RoomFloorAroundCorridor, art.PlanksTexture);
+        var scroll = corridor.AddComponent<FloorScroll>();
+        scroll.run = run;
+        scroll.floors = [floor, room];
+        scroll.tile = CorridorArt.FloorTile;
+        var left = Solid(world, "wall_left", corridor.Transform, new Vector3(-3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
         var right = Solid(world, "wall_right", corridor.Transform, new Vector3(3.6f, 0f, 0f), art.WallMesh, art.WallTexture);
         right.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        scroll.walls = [left, right];
+        scroll.wallTile = CorridorArt.WallTile;
+    }
+
+    /// <summary>The two sparks of a near miss, hidden until a dead gate passes the pig.</summary>
+    public static NearMiss BuildNearMiss(World world, GameArt art, GamePlay run)
+    {
+        var holder = Node(world, "near_miss", null, Vector3.Zero);
+        var miss = holder.AddComponent<NearMiss>();
+        miss.run = run;
+        miss.sparks = new MeshRenderer[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var spark = Glow(world, "spark" + i, holder.Transform, Vector3.Zero, art.SparkMesh, art.SparkTexture, BlendMode.Additive, 4);
+            spark.Enabled = false;
+            miss.sparks[i] = spark;
+        }
+
+        return miss;
     }
 
     /// <summary>The gate the pool copies: active, with its gate component off so that a fresh copy is free.</summary>

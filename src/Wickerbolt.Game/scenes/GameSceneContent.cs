@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Audio;
+using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Bot;
@@ -34,15 +36,21 @@ public static class GameSceneContent
 
         var light = world.CreateObject("Sun");
         light.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
-        light.AddComponent<DirectionalLight>().Ambient = new Color(0.5f, 0.48f, 0.58f);
+        var sun = light.AddComponent<DirectionalLight>();
+        sun.Ambient = new Color(0.5f, 0.48f, 0.58f);
 
         var gu = world.CreateObject("GU");
         gu.Tag = "GU";
         var run = gu.AddComponent<GamePlay>();
         run.Enabled = false;
         gu.AddComponent<ScoreManager>();
+        var speedView = cam.AddComponent<SpeedView>();
+        speedView.run = run;
+        speedView.view = camera;
+        speedView.sun = sun;
+        speedView.strength = settings.Effects;
 
-        CorridorSet.BuildCorridor(world, art);
+        CorridorSet.BuildCorridor(world, art, run);
         MenuSet.Build(world, art);
         var template = CorridorSet.BuildGateTemplate(world, art);
         template.RequireComponent<Movement>().gpgsIds = settings.GPGSIds;
@@ -50,6 +58,7 @@ public static class GameSceneContent
         pool.Tag = "pool";
         pool.AddComponent<PoolStart>().laser = template;
         var parts = CorridorSet.BuildDecorations(world, art);
+        CorridorSet.BuildNearMiss(world, art, run).strength = settings.Effects;
         PigModel.Build(world, art, MenuSet.PigPlace, MenuSet.PigAngles, MenuSet.PigScale);
 
         var screens = new ScreensBuilder(world, art);
@@ -75,6 +84,9 @@ public static class GameSceneContent
         run.part2 = parts[1];
         run.part3 = parts[2];
         QuitConfirmBuilder.Build(world, art).pause = PauseCardBuilder.Build(world, art, run);
+        BuildMusic(world, art, run, settings);
+        screens.InGame.RequireComponent<PointCue>().strength = settings.Effects;
+        screens.InGame.GetComponentInChildren<ScoreRow>(includeInactive: true)!.pop *= settings.Effects;
 
         if (options.Autoplay)
         {
@@ -82,5 +94,24 @@ public static class GameSceneContent
             // A player who wants to play closes an advert, then the promotion, first.
             bot.Controls.AddRange([SceneNames.AdClose, SceneNames.PromoClose, SceneNames.Play, SceneNames.TutorialTap, SceneNames.Retry]);
         }
+    }
+
+    private static void BuildMusic(World world, GameArt art, GamePlay run, GameSettings settings)
+    {
+        var music = world.CreateObject("music");
+        var box = music.AddComponent<MusicBox>();
+        box.run = run;
+        box.menuTune = Tune(music, art.Sounds.MenuTune);
+        box.runTune = Tune(music, art.Sounds.RunTune);
+        box.on = settings.Music;
+        box.volume = settings.MusicVolume;
+    }
+
+    private static AudioSource Tune(GameObject music, AudioClip clip)
+    {
+        var tune = music.AddComponent<AudioSource>();
+        tune.Clip = clip;
+        tune.Loop = true;
+        return tune;
     }
 }

@@ -49,18 +49,20 @@ internal static class PigModel
             anim.AddClip(clip);
         }
 
-        AddSounds(pig, art);
+        AddSounds(world, pig, art);
         return pig;
     }
 
-    /// <summary>One audio source per sound, in the order of the sound ids, and the component that plays them.</summary>
-    private static void AddSounds(GameObject pig, GameArt art)
+    /// <summary>One audio source per sound, in the order of the sound ids, and the component that plays them; the point chime on a child of its own.</summary>
+    private static void AddSounds(World world, GameObject pig, GameArt art)
     {
         foreach (var clip in art.Sounds.ById)
         {
             pig.AddComponent<AudioSource>().Clip = clip;
         }
 
-        pig.AddComponent<Sounds>();
+        var chime = Node(world, "point_chime", pig.Transform, Vector3.Zero).AddComponent<AudioSource>();
+        chime.Clip = art.Sounds.Point;
+        pig.AddComponent<Sounds>().point = chime;
     }
 }

@@ -144,7 +144,8 @@ internal sealed class ScreensBuilder(World world, GameArt art)
 
         // 3: the digit row at the top of the screen.
         var digits = Node(world, "digits", g, Vector3.Zero);
-        digits.AddComponent<ScoreRow>().canvas = Canvas.GameObject.RequireComponent<Canvas>();
+        var row = digits.AddComponent<ScoreRow>();
+        row.canvas = Canvas.GameObject.RequireComponent<Canvas>();
         var tex = digits.AddComponent<ScoreTextures>();
         digits.Tag = "tex";
         tex.teksturos = [.. art.Digits];
@@ -172,6 +173,12 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         // 6: the start banner.
         var banner = Label(world, "go_banner", g, Middle, new Vector2(0f, 200f), new Vector2(800f, 220f), "GO!", 180f, Palette.Gold);
         UiAnimations.Banner(banner.GameObject);
+
+        // 7: the mark of a point that beats the best, just under the digits.
+        var cue = InGame.AddComponent<PointCue>();
+        cue.run = InGame.RequireComponent<BestAtStart>();
+        cue.row = row;
+        cue.best = Label(world, "best_cue", g, Top, new Vector2(0f, -245f), new Vector2(600f, 110f), "BEST!", 88f, Palette.Gold);
         InGame.SetActive(false);
     }
 

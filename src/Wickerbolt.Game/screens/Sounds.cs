@@ -9,6 +9,9 @@ public sealed class Sounds : Component
 {
     public AudioSource[] clips = [];
 
+    /// <summary>The point chime, on a child of the pig so that the five ids keep their sources.</summary>
+    public AudioSource point = null!;
+
     private readonly List<AudioSource> found = [];
 
     protected override void Setup()
@@ -30,6 +33,17 @@ public sealed class Sounds : Component
     }
 
     public void HandleClick() => HandleSound(4);
+
+    /// <summary>The soft chime of a point; "mute" silences it with the rest.</summary>
+    public void HandlePoint()
+    {
+        if (World.Store.GetInt("mute") > 0)
+        {
+            return;
+        }
+
+        point.Play();
+    }
 
     /// <summary>The pig's sounds, looked up afresh as every caller does.</summary>
     internal static Sounds Of(World world) => world.FindWithTag("Player")!.RequireComponent<Sounds>();

@@ -24,6 +24,7 @@ public sealed class AudioPlayer : IDisposable
     private readonly HashSet<AudioClip> failed = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> gone = [];
+    private readonly LoopStreams loops;
     private readonly Action<string>? log;
     private readonly string? mixReportPath;
     private int sampleRate;
@@ -36,6 +37,7 @@ public sealed class AudioPlayer : IDisposable
     {
         this.log = log;
         this.mixReportPath = mixReportPath;
+        loops = new LoopStreams(log);
         IsAvailable = opening?.JoinQuietly() ?? OpenDevice();
         if (!IsAvailable)
         {
@@ -103,6 +105,8 @@ public sealed class AudioPlayer : IDisposable
             Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume, 0f, 1f));
             Raylib.PlaySound(sound);
         }
+
+        loops.Sync(world.Audio.Loops, world.App.IsPaused);
     }
 
     /// <summary>Whether any voice is sounding now.</summary>
@@ -127,10 +131,14 @@ public sealed class AudioPlayer : IDisposable
         }
 
         disposed = true;
+        // The music would never end by itself: what a report waits for is the last effects.
+        loops.StopAll();
         if (mixReportPath != null)
         {
             WriteMixReport(mixReportPath);
         }
+
+        loops.Dispose();
 
         foreach (var voice in voices.Values)
         {
@@ -278,12 +286,7 @@ public sealed class AudioPlayer : IDisposable
         var pcm = (short*)NativeMemory.Alloc((nuint)Math.Max(1, samples.Length), sizeof(short));
         try
         {
-            for (var i = 0; i < samples.Length; i++)
-            {
-                var s = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
-                pcm[i] = (short)MathF.Round(s * short.MaxValue);
-            }
-
+            ToPcm(samples, pcm);
             var wave = new Wave
             {
                 SampleCount = (uint)samples.Length,
@@ -299,6 +302,16 @@ public sealed class AudioPlayer : IDisposable
         finally
         {
             NativeMemory.Free(pcm);
+        }
+    }
+
+    /// <summary>Samples as 16-bit PCM; what is out of range is clipped, what is not a number is silence.</summary>
+    internal static unsafe void ToPcm(float[] samples, short* pcm)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
+            pcm[i] = (short)MathF.Round(s * short.MaxValue);
         }
     }
 

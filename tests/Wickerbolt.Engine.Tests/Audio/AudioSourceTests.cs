@@ -26,6 +26,44 @@ public sealed class AudioSourceTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("destroy")]
+    public void A_looping_source_plays_past_its_length_is_never_handed_over_as_a_sound_and_leaves_the_loops_when_it_ends(string end)
+    {
+        source.Loop = true;
+        player.OnStep = self =>
+        {
+            if (self.World.Time.FrameCount == 2)
+            {
+                source.Play();
+                source.Play();
+            }
+        };
+
+        world.StepFrames(1);
+        Assert.Empty(world.Audio.StartedThisFrame);
+        Assert.Equal([source], world.Audio.Loops);
+
+        // Half a second of clip, two seconds of play.
+        world.StepFrames(120);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(2, source.PlayCount);
+
+        if (end == "stop")
+        {
+            source.Stop();
+        }
+        else
+        {
+            world.Destroy(source.GameObject);
+        }
+
+        // A destroy takes effect at the end of the frame; the loops let go of it by the next.
+        world.StepFrames(2);
+        Assert.Empty(world.Audio.Loops);
+    }
+
     [Fact]
     public void A_sound_played_in_a_step_is_handed_over_after_that_step_only()
     {

@@ -44,6 +44,36 @@ public sealed class SoundTests
     }
 
     [Fact]
+    public void The_point_chime_sits_under_all_five_sounds_and_the_music_under_everything()
+    {
+        var bank = GameArt.Shared.Sounds;
+        static double Loud(Engine.Audio.AudioClip c) => Loudness.LoudestWindow(c.Samples, c.SampleRate);
+
+        var softest = Clips.Min(Loud);
+        Assert.True(Loud(bank.Point) < softest, $"point {Loud(bank.Point):F1} dB against the softest sound's {softest:F1}");
+        Assert.All([bank.MenuTune, bank.RunTune], t => Assert.True(Loud(t) < Loud(bank.Point), $"{t.Name} {Loud(t):F1} dB"));
+    }
+
+    [Theory]
+    [InlineData("menu_tune")]
+    [InlineData("run_tune")]
+    public void A_tune_loops_without_a_seam_and_is_a_few_seconds_of_music(string name)
+    {
+        var bank = GameArt.Shared.Sounds;
+        var tune = name == "menu_tune" ? bank.MenuTune : bank.RunTune;
+        var s = tune.Samples;
+        var peak = s.Max(MathF.Abs);
+        Assert.InRange(tune.Length, 5f, 15f);
+        Assert.InRange(peak, 0.02f, 0.75f);
+
+        // Round the loop, from its last samples into its first, it bends no more than it does anywhere inside it.
+        float Bend(int i) => MathF.Abs(s[(i + 1) % s.Length] - 2f * s[i % s.Length] + s[(i - 1 + s.Length) % s.Length]);
+        var inside = Enumerable.Range(1, s.Length - 2).Max(Bend);
+        var seam = Math.Max(Bend(s.Length - 1), Bend(s.Length));
+        Assert.True(seam <= inside, $"{name} bends by {seam:F4} at the seam, {inside:F4} at most inside.");
+    }
+
+    [Fact]
     public void The_two_shocks_sound_different()
     {
         // Crossings of zero per second: a rough measure of brightness, and the two zaps are built to differ in it.

@@ -78,6 +78,12 @@ public sealed class SettingsTests
     [InlineData("\"adFetchDelay\": \"1s\"", "adFetchDelay")]
     [InlineData("\"signIn\": \"maybe\"", "signIn")]
     [InlineData("\"signInDelay\": 1e3", "signInDelay")]
+    [InlineData("\"music\": \"yes\"", "music")]
+    [InlineData("\"music\": 1", "music")]
+    [InlineData("\"musicVolume\": 1.5", "musicVolume")]
+    [InlineData("\"musicVolume\": -0.1", "musicVolume")]
+    [InlineData("\"musicVolume\": \"loud\"", "musicVolume")]
+    [InlineData("\"musicVolume\": true", "musicVolume")]
     public void AValueOfTheWrongFormIsOneLineNamingItsKeyAndItsDefaultIsUsed(string member, string key)
     {
         var (settings, log) = Load("{ " + member + " }");
@@ -109,6 +115,20 @@ public sealed class SettingsTests
         Assert.Equal((AdFetch.Never, 2.5f, true, 0f), (settings.AdFetch, settings.AdFetchDelay, settings.SignInFails, settings.SignInDelay));
         var defaults = new GameSettings();
         Assert.Equal((AdFetch.Fill, 1f, false, 0.5f), (defaults.AdFetch, defaults.AdFetchDelay, defaults.SignInFails, defaults.SignInDelay));
+    }
+
+    [Theory]
+    [InlineData("", true, 0.7f)]
+    [InlineData("\"music\": false", false, 0.7f)]
+    [InlineData("\"music\": \"false\", \"musicVolume\": 0", false, 0f)]
+    [InlineData("\"music\": true, \"musicVolume\": 0.25", true, 0.25f)]
+    [InlineData("\"musicVolume\": \"1\"", true, 1f)]
+    public void The_music_switch_and_volume_are_a_truth_value_and_a_number_from_0_to_1(string members, bool on, float volume)
+    {
+        var (settings, log) = Load("{ " + members + " }");
+
+        Assert.Empty(log);
+        Assert.Equal((on, volume), (settings.Music, settings.MusicVolume));
     }
 
     [Theory]

@@ -57,6 +57,7 @@ public sealed class SoundTraceTests
             "click:tutorial_tap", "sound:click",
             "sound:tap",
             "sound:life_lost",
+            "sound:point",
             "sound:a shock", "analytics:a game over",
             "click:btn_retry", "analytics:Button:Retry", "sound:click",
             "click:tutorial_tap", "sound:click",
@@ -64,7 +65,8 @@ public sealed class SoundTraceTests
             "click:btn_menu", "analytics:Button:Main Menu", "sound:click",
         ];
         Assert.Equal(expected, effects);
-        Assert.All(records.Where(r => Kind(r) == "sound"), r => Assert.Equal("Pig", r.GetProperty("detail").GetString()));
+        // The pig plays every sound; the point chime has its own source on a child of the pig.
+        Assert.All(records.Where(r => Kind(r) == "sound"), r => Assert.Equal(Subject(r) == "point" ? "point_chime" : "Pig", r.GetProperty("detail").GetString()));
     }
 
     private static IEnumerable<string> Repeat(string control, int from, int to)

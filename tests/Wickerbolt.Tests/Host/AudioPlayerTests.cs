@@ -81,6 +81,52 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_looping_source_sounds_on_without_a_gap_until_it_is_stopped_and_streaming_it_allocates_nothing()
+    {
+        // A sound first, so that the mix knows the device's rate whatever ran before.
+        Hear(() => audio.Source("rate", Level("rate")).Play());
+        var loop = audio.Source("loop", Level("loop"));
+        loop.Loop = true;
+        var before = audio.Player.Mix!.Sounds.Count;
+        loop.Play();
+        audio.Frame();
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Frames(1.5);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        loop.Stop();
+        audio.Frame();
+
+        // Nearly four turns of the clip, heard as one stretch: no gap of 20 ms anywhere.
+        var heard = audio.HeardSince(before);
+        Assert.True(heard.Count == 1, $"Expected one stretch of sound, heard {heard.Count}: {string.Join(", ", heard)}");
+        Assert.InRange(Length(heard[0]), 1.4, 1.9);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_looping_source_holds_while_the_game_is_in_the_background_and_goes_on_when_it_comes_back()
+    {
+        Hear(() => audio.Source("rate", Level("rate")).Play());
+        var loop = audio.Source("held", Level("held"));
+        loop.Loop = true;
+        var before = audio.Player.Mix!.Sounds.Count;
+        loop.Play();
+        Frames(0.5);
+        audio.World.QueuePause(true);
+        Frames(0.6);
+        audio.World.QueuePause(false);
+        Frames(0.5);
+        loop.Stop();
+        audio.Frame();
+
+        // Two stretches, the silence of the background between them.
+        var heard = audio.HeardSince(before);
+        Assert.True(heard.Count == 2, $"Expected two stretches of sound, heard {heard.Count}: {string.Join(", ", heard)}");
+        Assert.InRange((heard[1].Start - heard[0].Start - heard[0].Length) / (double)audio.Rate, 0.4, 0.9);
+    }
+
     // A steady level rather than a wave: two copies that the mixer happens to start a period apart still add up to
     // twice its peak, where two sines would partly cancel.
     private static AudioClip Level(string name)
@@ -99,6 +145,17 @@ public sealed class AudioPlayerTests(LiveAudio audio) : IClassFixture<LiveAudio>
         var heard = audio.HeardSince(before);
         Assert.True(heard.Count == 1, $"Expected one stretch of sound, heard {heard.Count}: {string.Join(", ", heard)}");
         return heard[0];
+    }
+
+    /// <summary>Frames about as often as a game's, for a while of real time; allocates nothing itself.</summary>
+    private void Frames(double seconds)
+    {
+        var end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < end)
+        {
+            audio.Frame();
+            Thread.Sleep(15);
+        }
     }
 
     private double Length(MixSound sound) => sound.Length / (double)audio.Rate;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Config;
 using Wickerbolt.Host;
 using Wickerbolt.Tests.Cli;
 
@@ -21,7 +22,8 @@ public sealed class GameAudioTests : IDisposable
     [Fact]
     public void A_run_is_heard_click_by_click_and_the_tap_with_them()
     {
-        var mix = Play(mute: 0);
+        // The music off, so that the effects stand apart in the mix.
+        var mix = Play(mute: 0, music: false);
 
         var clips = GameArt.Shared.Sounds;
         var heard = mix.GetProperty("sounds").EnumerateArray().ToList();
@@ -50,22 +52,44 @@ public sealed class GameAudioTests : IDisposable
         Assert.Equal(0.0, mix.GetProperty("peak").GetDouble());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_menus_music_is_in_the_mix_with_the_music_on_under_where_the_effects_peak_and_absent_with_it_off(bool music)
+    {
+        var mix = Play(mute: 0, music, script: "");
+
+        var frames = mix.GetProperty("frames").GetInt64();
+        Assert.True(frames > SoundServer.SampleRate / 2, $"The mix hardly ran: {mix}");
+        var heard = mix.GetProperty("soundFrames").GetInt64();
+        if (!music)
+        {
+            Assert.Equal(0, heard);
+            return;
+        }
+
+        // The tune runs from the first frames to the last: most of what was mixed.
+        Assert.True(heard > frames / 2, $"Only {heard} of {frames} frames carried the music: {mix}");
+        Assert.InRange(mix.GetProperty("peak").GetDouble(), 0.005, 0.3);
+    }
+
     /// <summary>Runs the script in a window on a fresh virtual screen and sound server; returns the mix report.</summary>
-    private JsonElement Play(int mute)
+    private JsonElement Play(int mute, bool music = true, string script = Script)
     {
         var data = Path.Combine(temp.Path, "data");
         var store = new Preferences(Path.Combine(data, "preferences.json"));
         store.SetInt("dataConsent", 1);
         store.SetInt("mute", mute);
         store.Save();
-        var script = Path.Combine(temp.Path, "script.txt");
-        File.WriteAllText(script, Script);
+        File.WriteAllText(Path.Combine(data, SettingsFile.FileName), music ? "{}" : """{ "music": false }""");
+        var scriptFile = Path.Combine(temp.Path, "script.txt");
+        File.WriteAllText(scriptFile, script);
         var report = Path.Combine(temp.Path, "mix.json");
 
         using var sound = SoundServer.Start();
         using var screen = VirtualScreen.Start();
         var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = sound.Address, [MixReport.Variable] = report };
-        var run = GameProcess.Run(screen, environment, "--frames", "75", "--seed", "7", "--fixed-step", "--script", script, "--data-dir", data);
+        var run = GameProcess.Run(screen, environment, "--frames", "75", "--seed", "7", "--fixed-step", "--script", scriptFile, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(report), "No mix report was written.\n" + run);
         var mix = JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
