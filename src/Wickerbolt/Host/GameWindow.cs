@@ -77,7 +77,7 @@ public sealed class GameWindow : IDisposable
         // Escape would close the window at once; the game has its own way back.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
-        pointer = new PointerInput();
+        pointer = new PointerInput(this.options.Log);
         try
         {
             Scene = new SceneRenderer(textures);

@@ -6,28 +6,24 @@ namespace Wickerbolt.Host;
 /// <summary>
 /// The window's input for the world: the left mouse button or a touch (raylib reports a desktop touch as the mouse
 /// too, so the two are one pointer), the keys and the pads (<see cref="KeyFeed"/>). Where raylib's GLFW can be
-/// reached (Linux) every press and release is taken as it arrives; elsewhere the state is sampled once a frame, and a
-/// click quicker than a frame is lost. Pads are sampled once a frame everywhere.
+/// reached (Linux) every press and release is taken as it arrives (<see cref="HookedInput"/>); elsewhere the state is
+/// sampled once a frame (<see cref="SampledInput"/>), and said once. Pads are sampled once a frame everywhere.
 /// </summary>
 internal sealed class PointerInput : IDisposable
 {
     private const int Pads = 4;
 
-    // The keys that mean something to the game, for sampling where the window's events cannot be hooked.
-    private static readonly KeyboardKey[] Sampled =
-    [
-        KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Escape, KeyboardKey.M, KeyboardKey.F11,
-    ];
-
     private readonly PointerFeed feed = new();
     private readonly KeyFeed keys;
-    private readonly bool hooked;
+    private readonly IInputBackend backend;
 
     /// <summary>Call once the window is open.</summary>
-    public PointerInput()
+    /// <param name="log">Where the one line about falling back to sampling goes.</param>
+    /// <param name="hook">The backend to try first; by default GLFW's events.</param>
+    public PointerInput(Action<string>? log, Func<PointerFeed, KeyFeed, IInputBackend?>? hook = null)
     {
         keys = new KeyFeed(feed);
-        hooked = GlfwEvents.TryHook(feed, keys);
+        backend = (hook ?? HookedInput.TryStart)(feed, keys) ?? Sampled(log);
     }
 
     /// <summary>Queues what happened since the last call into the world's input and the game's keys, for the coming step.</summary>
@@ -36,12 +32,7 @@ internal sealed class PointerInput : IDisposable
     {
         var touching = Raylib.GetTouchPointCount() > 0;
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        if (!hooked)
-        {
-            feed.Pointer(touching || Raylib.IsMouseButtonDown(MouseButton.Left), position);
-            SampleKeys();
-        }
-
+        backend.Sample(feed, keys, touching || Raylib.IsMouseButtonDown(MouseButton.Left), position);
         SamplePads();
         feed.Feed(world, position);
         return keys.Feed(world);
@@ -54,29 +45,12 @@ internal sealed class PointerInput : IDisposable
         keys.Forget();
     }
 
-    public void Dispose()
-    {
-        if (hooked)
-        {
-            GlfwEvents.Unhook();
-        }
-    }
+    public void Dispose() => backend.Dispose();
 
-    private void SampleKeys()
+    private static SampledInput Sampled(Action<string>? log)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        foreach (var key in Sampled)
-        {
-            if (Raylib.IsKeyPressed(key))
-            {
-                keys.Key((int)key, true, alt);
-            }
-
-            if (Raylib.IsKeyReleased(key))
-            {
-                keys.Key((int)key, false, alt);
-            }
-        }
+        log?.Invoke("The window's input events could not be hooked; the mouse is sampled once a frame, so a click quicker than a frame is lost.");
+        return new SampledInput();
     }
 
     private void SamplePads()
