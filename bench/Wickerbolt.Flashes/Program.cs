@@ -81,12 +81,22 @@ void Measure(int width, int height, string label, int score, bool shock = false)
         }
 
         var meter = new FlashMeter(width, height);
-        var shot = Path.Combine(data, "frame.png");
-        for (var f = 0; f < seconds * 60; f++)
+        // A frame's capture is written off the frame and told at the next one's start: each frame is read back
+        // after the frame that follows it, from a file of its own.
+        for (var f = 0; f <= seconds * 60; f++)
         {
-            world.App.CaptureScreenshot("frame.png");
+            if (f < seconds * 60)
+            {
+                world.App.CaptureScreenshot(FrameFile(f));
+            }
+
             window.RunFrame(world);
-            var (picture, error) = PictureDecoder.Decode(File.ReadAllBytes(shot), "frame", (long)width * height);
+            if (f == 0)
+            {
+                continue;
+            }
+
+            var (picture, error) = PictureDecoder.Decode(File.ReadAllBytes(Path.Combine(data, FrameFile(f - 1))), "frame", (long)width * height);
             if (picture == null)
             {
                 throw new InvalidOperationException("could not read a frame back: " + error);
@@ -110,6 +120,8 @@ void Measure(int width, int height, string label, int score, bool shock = false)
         Directory.Delete(data, recursive: true);
     }
 }
+
+static string FrameFile(int frame) => frame % 2 == 0 ? "even.png" : "odd.png";
 
 static bool InRun(World world) => world.FindWithTag("GU")?.GetComponent<GamePlay>() is { Enabled: true, gameOver: false };
 
