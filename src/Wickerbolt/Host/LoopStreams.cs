@@ -11,6 +11,8 @@ namespace Wickerbolt.Host;
 /// </summary>
 internal sealed class LoopStreams : IDisposable
 {
+    private const int StreamBufferFrames = 8192;
+
     private readonly Dictionary<AudioClip, Stream> streams = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string>? log;
     private long frame;
@@ -118,6 +120,10 @@ internal sealed class LoopStreams : IDisposable
         var size = 0;
         var wav = Wav(clip, ref size);
         Music music;
+
+        // A stream is refilled once a frame: with a buffer of a third of a second, a frame held up on a busy machine
+        // leaves no gap in the music. Sounds keep buffers of their own.
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         fixed (byte* type = ".wav\0"u8)
         {
             music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, size);

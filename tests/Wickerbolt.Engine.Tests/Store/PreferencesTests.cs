@@ -375,9 +375,10 @@ public sealed class PreferencesTests : IDisposable
 
         var preferences = new Preferences(FilePath, _reports.Add, rising: ["high"]);
 
+        // An int's line names the value kept; a text's says the last is.
         var report = Assert.Single(_reports);
         Assert.Contains($"'{key}'", report);
-        Assert.Contains(kept, report);
+        Assert.Contains(json.Contains("texts", StringComparison.Ordinal) ? "the last is kept" : $", {kept}, is kept", report);
         Assert.Equal(kept, preferences.GetString(key, preferences.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(File.Exists(FilePath));
     }
