@@ -35,7 +35,7 @@ try
         prepare.WaitForExit();
     }
 
-    ArtBaker.Start(data);
+    ArtBaker.Start(data, data);
     await using var promo = await LoopbackServer.StartAsync(0, (routes, baseUrl) => SampleFeed.Map(routes, baseUrl));
     Session(int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture), promo.Url(SampleFeed.FeedPath));
 }
@@ -58,7 +58,7 @@ static void Prepare(string data)
         }
     }
 
-    ArtBaker.Start(data);
+    ArtBaker.Start(data, data);
     var cache = Path.Combine(data, "art-cache.bin");
     for (var i = 0; i < 600 && !File.Exists(cache); i++)
     {

@@ -83,7 +83,7 @@ public static class Program
         if (!options.Headless)
         {
             // Made on a worker while the world is set up and the window opens; a frame waits only for what it draws.
-            ArtBaker.Start(folder.Path);
+            ArtBaker.Start(folder.Path, options.CacheDir);
         }
 
         using var trace = options.TracePath == null ? null : JsonTraceSink.Create(options.TracePath);

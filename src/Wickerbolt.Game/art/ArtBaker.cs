@@ -7,23 +7,65 @@ namespace Wickerbolt.Game.Art;
 /// <summary>
 /// Makes the pictures of all the game's art on a worker thread from launch, so that a window finds them ready; a
 /// frame that draws a picture still to be made waits for that one alone. Pictures made before are read from the
-/// data folder's <see cref="ArtCache"/> as they are first drawn, so that no picture is held in memory for long.
+/// cache folder's <see cref="ArtCache"/> as they are first drawn, so that no picture is held in memory for long.
 /// </summary>
 public static class ArtBaker
 {
     private static int started;
 
     /// <summary>
-    /// Starts the worker, keeping the made pictures in <paramref name="dataPath"/>; only the first call does anything.
+    /// Starts the worker for the player's <paramref name="dataPath"/>, keeping the made pictures in
+    /// <paramref name="cachePath"/>; only the first call does anything.
     /// </summary>
-    public static void Start(string dataPath)
+    public static void Start(string dataPath, string cachePath)
     {
         if (Interlocked.Exchange(ref started, 1) != 0)
         {
             return;
         }
 
-        _ = Task.Run(() => Bake(Path.Combine(dataPath, ArtCache.FileName), ArtCache.CurrentKey, All(), FirstFrame(dataPath)));
+        _ = Task.Run(() =>
+        {
+            var all = All();
+            Bake(CacheFile(dataPath, cachePath), ArtPrints.For(all), all, FirstFrame(dataPath));
+        });
+    }
+
+    /// <summary>
+    /// Where the pictures are kept: in <paramref name="cachePath"/>, made when missing (for this user alone); one kept in
+    /// the data folder by an earlier release is removed there, where it only took room among what the player keeps.
+    /// </summary>
+    internal static string CacheFile(string dataPath, string cachePath)
+    {
+        var file = Path.Combine(Path.GetFullPath(cachePath), ArtCache.FileName);
+        var old = Path.Combine(Path.GetFullPath(dataPath), ArtCache.FileName);
+        if (file == old)
+        {
+            return file;
+        }
+
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(cachePath);
+            }
+            else
+            {
+                Directory.CreateDirectory(cachePath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+
+            if (PathProbe.Look(old).Kind == PathKind.File)
+            {
+                File.Delete(old);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No cache folder: the pictures are drawn, and the write fails quietly.
+        }
+
+        return file;
     }
 
     // Looked up in the player's store as it stands, before the world takes charge of it: pictures made first for
@@ -34,37 +76,41 @@ public static class ArtBaker
         return GameArt.Shared.FirstFrame(ints.GetValueOrDefault("dataConsent") == 1, ints.GetValueOrDefault("mute") > 0);
     }
 
-    /// <summary>Every texture of the game's art in the order they are made: the game's, the services', the promotion's.</summary>
-    public static IReadOnlyList<Texture> All() => [.. GameArt.Shared.BakeOrder(), .. ServiceArt.Shared.BakeOrder(), .. PromoArt.Shared.BakeOrder()];
+    /// <summary>
+    /// Every texture of the game's art once, in the order they are made: the game's, the services', the promotion's. The
+    /// cache finds each by its name, so no two share one.
+    /// </summary>
+    public static IReadOnlyList<Texture> All() => [.. GameArt.Shared.BakeOrder().Concat(ServiceArt.Shared.BakeOrder()).Concat(PromoArt.Shared.BakeOrder()).Distinct()];
 
     /// <summary>
-    /// Has every texture read its picture from a sound cache; without one, makes the first screens' pictures, writes
-    /// the cache afresh (making each other picture for it without keeping it) and has every texture read from that.
+    /// Has every texture kept under its print in the cache read its picture from there (straight into the upload's
+    /// memory, when first drawn); when some are not kept, makes those of the first screens, writes the cache afresh
+    /// (making each other missing picture for it without keeping it) and has every texture read from that.
     /// </summary>
-    internal static void Bake(string cachePath, string key, IReadOnlyList<Texture> all, IEnumerable<Texture> firstScreens)
+    internal static void Bake(string cachePath, IReadOnlyList<ulong> prints, IReadOnlyList<Texture> all, IEnumerable<Texture> firstScreens)
     {
-        var cache = ArtCache.Open(cachePath, key, all, damaged: () => _ = Task.Run(() => Rewrite(cachePath, key, all)));
-        if (cache != null)
+        var cache = ArtCache.Open(cachePath, all, prints, damaged: () => _ = Task.Run(() => Rewrite(cachePath, prints, all)));
+        var missing = cache?.Attach(all) ?? [.. all];
+        if (missing.Count == 0)
         {
-            // Read when first drawn, straight into the upload's memory.
-            cache.Attach(all);
             return;
         }
 
-        foreach (var texture in firstScreens)
+        foreach (var texture in firstScreens.Intersect(missing))
         {
             Prepare(texture);
         }
 
-        Rewrite(cachePath, key, all);
+        // The kept pictures are copied across from the old file, which stays readable until let go of.
+        Rewrite(cachePath, prints, all);
     }
 
-    private static void Rewrite(string cachePath, string key, IReadOnlyList<Texture> all)
+    private static void Rewrite(string cachePath, IReadOnlyList<ulong> prints, IReadOnlyList<Texture> all)
     {
-        if (ArtCache.Write(cachePath, key, all))
+        if (ArtCache.Write(cachePath, all, prints))
         {
-            // A damaged picture would only be read again after this; the old file stays readable until let go of.
-            ArtCache.Open(cachePath, key, all)?.Attach(all);
+            // A damaged picture would only be read again after this.
+            ArtCache.Open(cachePath, all, prints)?.Attach(all);
         }
     }
 

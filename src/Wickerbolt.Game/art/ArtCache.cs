@@ -7,15 +7,15 @@ using Wickerbolt.Engine.Store;
 namespace Wickerbolt.Game.Art;
 
 /// <summary>
-/// The game's pictures as made before, kept in one file of the data folder so that a later launch reads them instead
-/// of drawing them again. The file is read from disk, so nothing in it is taken on trust: it must be of this very art
-/// code (its key), list the same pictures at the same sizes, and every picture must match its checksums, checked as
-/// it is read; a missing, stale or damaged file is passed over (a damaged picture is drawn instead) and written afresh.
+/// The game's pictures as made before, kept in one file of the cache folder so that a later launch reads them instead
+/// of drawing them again. The file is read from disk, so nothing in it is taken on trust: a picture is read back only
+/// under its name and size and while its print (see <see cref="ArtPrints"/>) is this release's, and it must match its
+/// checksums, checked as it is read; a picture that is not so is drawn, and a missing or damaged file passed over.
 /// </summary>
 /// <remarks>
-/// Layout: "WKBART01", the pictures' bytes end to end (each picture, then its smaller copies), then the table (the key,
-/// the count, and per picture its name, width, height, byte counts, offset and checksums), then the table's offset and
-/// "WKBART01" again.
+/// Layout: "WKBART02", the pictures' bytes end to end (each picture, then its smaller copies), then the table (the
+/// count, and per picture its name, print, width, height, byte counts, offset and checksums), then the table's offset
+/// and "WKBART02" again.
 /// </remarks>
 internal sealed class ArtCache : IDisposable
 {
@@ -23,12 +23,12 @@ internal sealed class ArtCache : IDisposable
 
     // Far more than the table of a few hundred pictures takes; a larger one is damage.
     private const int MaxTable = 1 << 20;
-    private static readonly byte[] Magic = "WKBART01"u8.ToArray();
+    private static readonly byte[] Magic = "WKBART02"u8.ToArray();
 
     private readonly SafeFileHandle file;
-    private readonly Entry[] entries;
+    private readonly Entry?[] entries;
 
-    private ArtCache(SafeFileHandle file, Entry[] entries)
+    private ArtCache(SafeFileHandle file, Entry?[] entries)
     {
         this.file = file;
         this.entries = entries;
@@ -37,15 +37,12 @@ internal sealed class ArtCache : IDisposable
     // Whoever learns first that a picture in the file is damaged; told once.
     private Action? damaged;
 
-    /// <summary>A key that changes whenever the code that draws the art or makes its smaller copies changes.</summary>
-    public static string CurrentKey { get; } =
-        $"{typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId:N}+{typeof(Texture).Assembly.ManifestModule.ModuleVersionId:N}";
-
     /// <summary>
-    /// The kept copies of <paramref name="textures"/>, or null when the file is missing, stale or damaged in its table;
-    /// <paramref name="damaged"/> hears, once, of the first picture found damaged as it is read.
+    /// The kept copies of those <paramref name="textures"/> whose <paramref name="prints"/> they were kept under, or null
+    /// when the file is missing, damaged in its table or keeps none of them; <paramref name="damaged"/> hears, once, of
+    /// the first picture found damaged as it is read.
     /// </summary>
-    public static ArtCache? Open(string path, string key, IReadOnlyList<Texture> textures, Action? damaged = null)
+    public static ArtCache? Open(string path, IReadOnlyList<Texture> textures, IReadOnlyList<ulong> prints, Action? damaged = null)
     {
         // A pipe in the file's place would hold the first frame up forever; the rewrite renames a file over it.
         if (SafeFile.Refusal(path) != null)
@@ -57,7 +54,7 @@ internal sealed class ArtCache : IDisposable
         try
         {
             file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            var cache = ReadTable(file, key, textures);
+            var cache = ReadTable(file, textures, prints);
             if (cache != null)
             {
                 cache.damaged = damaged;
@@ -79,9 +76,9 @@ internal sealed class ArtCache : IDisposable
 
     /// <summary>
     /// Writes the pictures of <paramref name="textures"/> afresh, through a temporary file and a rename so that a
-    /// crash leaves the old file or the new one; false when the data folder would not take it.
+    /// crash leaves the old file or the new one; false when the folder would not take it.
     /// </summary>
-    public static bool Write(string path, string key, IReadOnlyList<Texture> textures)
+    public static bool Write(string path, IReadOnlyList<Texture> textures, IReadOnlyList<ulong> prints)
     {
         try
         {
@@ -91,15 +88,16 @@ internal sealed class ArtCache : IDisposable
                 var table = new MemoryStream();
                 using (var writer = new BinaryWriter(table, Encoding.UTF8, leaveOpen: true))
                 {
-                    writer.Write(key);
                     writer.Write(textures.Count);
-                    foreach (var texture in textures)
+                    for (var i = 0; i < textures.Count; i++)
                     {
+                        var texture = textures[i];
                         var (pixels, tail) = texture.Picture();
                         var offset = stream.Position;
                         stream.Write(pixels);
                         stream.Write(tail);
                         writer.Write(texture.Name);
+                        writer.Write(prints[i]);
                         writer.Write(texture.Width);
                         writer.Write(texture.Height);
                         writer.Write(pixels.Length);
@@ -123,18 +121,28 @@ internal sealed class ArtCache : IDisposable
         }
     }
 
-    /// <summary>Makes each texture read its picture from this file first.</summary>
-    public void Attach(IReadOnlyList<Texture> textures)
+    /// <summary>Makes each texture kept here read its picture from this file first; answers those that are not kept.</summary>
+    public List<Texture> Attach(IReadOnlyList<Texture> textures)
     {
+        var missing = new List<Texture>();
         for (var i = 0; i < entries.Length; i++)
         {
-            textures[i].UseStored(entries[i]);
+            if (entries[i] is { } entry)
+            {
+                textures[i].UseStored(entry);
+            }
+            else
+            {
+                missing.Add(textures[i]);
+            }
         }
+
+        return missing;
     }
 
     public void Dispose() => file.Dispose();
 
-    private static ArtCache? ReadTable(SafeFileHandle file, string key, IReadOnlyList<Texture> textures)
+    private static ArtCache? ReadTable(SafeFileHandle file, IReadOnlyList<Texture> textures, IReadOnlyList<ulong> prints)
     {
         var length = RandomAccess.GetLength(file);
         var trailer = new byte[sizeof(long) + Magic.Length];
@@ -159,28 +167,37 @@ internal sealed class ArtCache : IDisposable
         try
         {
             using var reader = new BinaryReader(new MemoryStream(table), Encoding.UTF8);
-            if (reader.ReadString() != key || reader.ReadInt32() != textures.Count)
+            var count = reader.ReadInt32();
+            if (count < 0)
             {
                 return null;
             }
 
-            var entries = new Entry[textures.Count];
+            var entries = new Entry?[textures.Count];
             var cache = new ArtCache(file, entries);
-            for (var i = 0; i < entries.Length; i++)
+            var kept = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            for (var i = 0; i < count; i++)
             {
-                var t = textures[i];
-                var entry = new Entry(cache, reader.ReadString(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt64(), reader.ReadUInt64(), reader.ReadUInt64());
-                var fits = entry.Offset >= Magic.Length && entry.Offset + entry.PixelBytes + entry.TailBytes <= tableAt;
-                if (!fits || entry.Name != t.Name || entry.Width != t.Width || entry.Height != t.Height
-                    || entry.PixelBytes != t.Width * t.Height * 4 || entry.TailBytes != t.TailBytes)
+                var entry = new Entry(cache, reader.ReadString(), reader.ReadUInt64(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt64(), reader.ReadUInt64(), reader.ReadUInt64());
+                var fits = entry.Width > 0 && entry.Height > 0 && entry.TailBytes >= 0 && entry.Offset >= Magic.Length
+                    && entry.PixelBytes == (long)entry.Width * entry.Height * 4 && entry.Offset <= tableAt - entry.PixelBytes - entry.TailBytes;
+                if (!fits || !kept.TryAdd(entry.Name, entry))
                 {
                     return null;
                 }
-
-                entries[i] = entry;
             }
 
-            return reader.BaseStream.Position == table.Length ? cache : null;
+            for (var i = 0; i < entries.Length; i++)
+            {
+                var t = textures[i];
+                if (prints[i] != ArtPrints.None && kept.TryGetValue(t.Name, out var entry) && entry.Print == prints[i]
+                    && entry.Width == t.Width && entry.Height == t.Height && entry.TailBytes == t.TailBytes)
+                {
+                    entries[i] = entry;
+                }
+            }
+
+            return reader.BaseStream.Position == table.Length && entries.Any(e => e != null) ? cache : null;
         }
         catch (Exception e) when (e is EndOfStreamException or FormatException or IOException)
         {
@@ -208,9 +225,10 @@ internal sealed class ArtCache : IDisposable
     private void Damaged() => Interlocked.Exchange(ref damaged, null)?.Invoke();
 
     // One picture's place in the file, read and checked each time its texture needs it.
-    private sealed class Entry(ArtCache cache, string name, int width, int height, int pixelBytes, int tailBytes, long offset, ulong pixelSum, ulong tailSum) : IStoredPicture
+    private sealed class Entry(ArtCache cache, string name, ulong print, int width, int height, int pixelBytes, int tailBytes, long offset, ulong pixelSum, ulong tailSum) : IStoredPicture
     {
         public string Name => name;
+        public ulong Print => print;
         public int Width => width;
         public int Height => height;
         public int PixelBytes => pixelBytes;

@@ -58,7 +58,7 @@ public sealed class PromoArt
             BubbleUp = DrawBubble(tailLeft: false),
             CardPortrait = UiArt.Panel(490, 580),
             CardLandscape = UiArt.Panel(570, 468),
-            IconClose = UiArt.Icon("close", Shape.Union(
+            IconClose = UiArt.Icon("promo_close", Shape.Union(
                 Shape.Capsule(new Vector2(38f, 38f), new Vector2(90f, 90f), 11f),
                 Shape.Capsule(new Vector2(90f, 38f), new Vector2(38f, 90f), 11f))),
         };

@@ -122,7 +122,8 @@ public static class CommandLine
             IconPath = result.GetValue(writeIcon),
         };
         var dir = result.GetValue(dataDir);
-        return dir == null ? options : options with { DataDir = dir };
+        // A run in a folder of its own keeps its pictures there too, apart from the player's.
+        return dir == null ? options : options with { DataDir = dir, CacheDir = dir };
     }
 
     private static Option<string?> Text(string name, string helpName, string expects, string description, Func<string, bool>? accepts = null) => new(name)

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     /// <summary>Folder for the store and the game's other files.</summary>
     public string DataDir { get; init; } = DefaultDataDir();
 
+    /// <summary>Folder for what the game can make again, such as its pictures; the data folder when that is given.</summary>
+    public string CacheDir { get; init; } = DefaultCacheDir(Environment.GetEnvironmentVariable);
+
     /// <summary>Run without a window, 1/60 s per frame, as fast as the machine goes.</summary>
     public bool Headless { get; init; }
 
@@ -60,6 +63,24 @@ public sealed record LaunchOptions
 
     /// <summary>Write the game's icon to this PNG file instead of playing.</summary>
     public string? IconPath { get; init; }
+
+    /// <summary>The user's cache folder for the game as the platform names it; a relative XDG_CACHE_HOME is ignored.</summary>
+    public static string DefaultCacheDir(Func<string, string?> variable)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Wickerbolt", "Cache");
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(home, "Library", "Caches", "Wickerbolt");
+        }
+
+        var xdg = variable("XDG_CACHE_HOME");
+        return Path.Combine(xdg is { Length: > 0 } && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".cache"), "Wickerbolt");
+    }
 
     /// <summary>The user's local application data folder, or ~/.local/share when the platform reports none.</summary>
     public static string DefaultDataDir()

@@ -5,7 +5,8 @@ namespace Wickerbolt.Game.Tests.Art;
 
 public sealed class ArtCacheTests : IDisposable
 {
-    private const string Key = "art-code-1";
+    // The prints of a version's pictures: another version draws each of them otherwise.
+    private static readonly ulong[] Prints = PrintsOf(1);
     private readonly TempDir dir = new();
     private readonly TestPictures pictures = new();
 
@@ -16,10 +17,10 @@ public sealed class ArtCacheTests : IDisposable
     [Fact]
     public void A_later_launch_reads_every_picture_and_its_smaller_copies_instead_of_drawing_them()
     {
-        Assert.True(ArtCache.Write(FilePath, Key, pictures.Set()));
+        Assert.True(ArtCache.Write(FilePath, pictures.Set(), Prints));
         var made = pictures.Set();
         pictures.Draws = 0;
-        using var cache = ArtCache.Open(FilePath, Key, made);
+        using var cache = ArtCache.Open(FilePath, made, Prints);
         Assert.NotNull(cache);
 
         cache.Attach(made);
@@ -41,20 +42,15 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(pictures.Set()[1].Pixels, pixels);
     }
 
-    public static TheoryData<string> StaleFiles => ["other art code", "another picture", "one picture more", "cut short", "not a cache", "table damaged", "empty"];
+    public static TheoryData<string> StaleFiles => ["other art code", "other names", "cut short", "not a cache", "table damaged", "empty"];
 
     [Theory]
     [MemberData(nameof(StaleFiles))]
     public void A_stale_or_damaged_file_is_passed_over(string change)
     {
-        var key = change == "other art code" ? "art-code-2" : Key;
-        var written = change switch
-        {
-            "another picture" => [.. pictures.Set().Take(2), pictures.Picture("moon", 8, 8, 9)],
-            "one picture more" => [.. pictures.Set(), pictures.Picture("moon", 8, 8, 9)],
-            _ => pictures.Set(),
-        };
-        Assert.True(ArtCache.Write(FilePath, key, written));
+        var prints = change == "other art code" ? PrintsOf(2) : Prints;
+        List<Texture> written = change == "other names" ? [pictures.Picture("moon", 16, 8, 1), pictures.Picture("star", 5, 3, 2)] : pictures.Set();
+        Assert.True(ArtCache.Write(FilePath, written, prints[..written.Count]));
         var bytes = File.ReadAllBytes(FilePath);
         switch (change)
         {
@@ -65,9 +61,9 @@ public sealed class ArtCacheTests : IDisposable
                 File.WriteAllText(FilePath, "{ \"hello\": 1 }");
                 break;
             case "table damaged":
-                // The first picture's width, behind the key, the count and the picture's name.
+                // The first picture's width, behind the count, the picture's name and its print.
                 var table = BitConverter.ToInt64(bytes, bytes.Length - 16);
-                bytes[table + 1 + Key.Length + 4 + 1 + "sky".Length] ^= 0x5A;
+                bytes[table + 4 + 1 + "sky".Length + 8] ^= 0x5A;
                 File.WriteAllBytes(FilePath, bytes);
                 break;
             case "empty":
@@ -75,19 +71,19 @@ public sealed class ArtCacheTests : IDisposable
                 break;
         }
 
-        Assert.Null(ArtCache.Open(FilePath, Key, pictures.Set()));
+        Assert.Null(ArtCache.Open(FilePath, pictures.Set(), Prints));
     }
 
     [Fact]
     public void A_damaged_picture_is_drawn_instead_and_the_damage_is_told_once()
     {
-        Assert.True(ArtCache.Write(FilePath, Key, pictures.Set()));
+        Assert.True(ArtCache.Write(FilePath, pictures.Set(), Prints));
         var bytes = File.ReadAllBytes(FilePath);
         bytes[8 + 100] ^= 0x01;
         File.WriteAllBytes(FilePath, bytes);
         var made = pictures.Set();
         var told = 0;
-        using var cache = ArtCache.Open(FilePath, Key, made, () => told++);
+        using var cache = ArtCache.Open(FilePath, made, Prints, () => told++);
         cache!.Attach(made);
         pictures.Draws = 0;
 
@@ -103,7 +99,7 @@ public sealed class ArtCacheTests : IDisposable
     {
         Directory.CreateDirectory(FilePath);
 
-        Assert.False(ArtCache.Write(FilePath, Key, pictures.Set()));
+        Assert.False(ArtCache.Write(FilePath, pictures.Set(), Prints));
 
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
@@ -140,10 +136,10 @@ public sealed class ArtCacheTests : IDisposable
         }
 
         // A pipe would wait for a writer forever: guard the test against a hang.
-        await Task.Run(() => Launch(Key)).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+        await Task.Run(() => Launch(Prints)).WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
 
         Assert.Null(new FileInfo(FilePath).LinkTarget);
-        using (var cache = ArtCache.Open(FilePath, Key, pictures.Set()))
+        using (var cache = ArtCache.Open(FilePath, pictures.Set(), Prints))
         {
             Assert.NotNull(cache);
         }
@@ -162,10 +158,10 @@ public sealed class ArtCacheTests : IDisposable
         switch (folder)
         {
             case "kept":
-                Launch(Key);
+                Launch(Prints);
                 break;
             case "damaged picture":
-                Launch(Key);
+                Launch(Prints);
                 Damage(bytes =>
                 {
                     bytes[8 + 100] ^= 0x01;
@@ -173,12 +169,12 @@ public sealed class ArtCacheTests : IDisposable
                 });
                 break;
             case "cut short":
-                Launch(Key);
+                Launch(Prints);
                 Damage(bytes => bytes[..(bytes.Length / 2)]);
                 break;
             case "older art code":
                 // The older code drew other pictures at the same sizes: reading them would show the old art.
-                Launch("art-code-0", version: 2);
+                Launch(PrintsOf(0), version: 2);
                 break;
             case "takes no file":
                 Directory.CreateDirectory(FilePath);
@@ -188,7 +184,7 @@ public sealed class ArtCacheTests : IDisposable
         var before = File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : [];
         var expected = Expected();
         pictures.Draws = 0;
-        var made = Launch(Key);
+        var made = Launch(Prints);
 
         Assert.Equal(expected, made.Select(Chain));
         if (folder == "kept")
@@ -213,7 +209,7 @@ public sealed class ArtCacheTests : IDisposable
         var damageTold = 0;
         var next = pictures.Set();
         pictures.Draws = 0;
-        using var cache = ArtCache.Open(FilePath, Key, next, () => damageTold++);
+        using var cache = ArtCache.Open(FilePath, next, Prints, () => damageTold++);
         Assert.NotNull(cache);
         cache.Attach(next);
         Assert.Equal(expected, next.Select(Chain));
@@ -221,10 +217,80 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(0, pictures.Draws);
     }
 
-    private List<Texture> Launch(string key, int version = 1)
+    // A release that redraws, adds or drops pictures: only the pictures it does not find kept under their prints are drawn.
+    public static TheoryData<string, int> Releases => new()
+    {
+        { "one picture redrawn", 1 },
+        { "one picture at another size", 1 },
+        { "a picture new to it", 1 },
+        { "a picture dropped", 0 },
+        { "the same art", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Releases))]
+    public void A_later_release_draws_only_the_pictures_it_changed_and_keeps_them_all_after(string release, int drawn)
+    {
+        Launch(Prints);
+        List<Texture> Set() => release switch
+        {
+            "one picture redrawn" => [.. pictures.Set().Take(1), pictures.Picture("grass", 5, 3, 7), pictures.Set()[2]],
+            "one picture at another size" => [.. pictures.Set().Take(2), pictures.Picture("sun", 2, 2, 3)],
+            "a picture new to it" => [.. pictures.Set(), pictures.Picture("moon", 8, 8, 9)],
+            "a picture dropped" => [.. pictures.Set().Skip(1)],
+            _ => pictures.Set(),
+        };
+        ulong[] prints = release switch
+        {
+            "one picture redrawn" => [Prints[0], 99, Prints[2]],
+            "a picture new to it" => [.. Prints, 98],
+            "a picture dropped" => Prints[1..],
+            _ => Prints,
+        };
+        var expected = Set().Select(Chain).ToList();
+
+        pictures.Draws = 0;
+        var made = Set();
+        ArtBaker.Bake(FilePath, prints, made, []);
+        var shown = made.Select(Chain).ToList();
+
+        Assert.Equal(drawn, pictures.Draws);
+        Assert.Equal(expected, shown);
+        var next = Set();
+        pictures.Draws = 0;
+        using var cache = ArtCache.Open(FilePath, next, prints);
+        Assert.Empty(cache!.Attach(next));
+        Assert.Equal(expected, next.Select(Chain));
+        Assert.Equal(0, pictures.Draws);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pictures_are_kept_in_the_cache_folder_and_one_left_among_the_players_data_is_removed(bool apart)
+    {
+        var data = Path.Combine(dir.Path, "data");
+        var caches = apart ? Path.Combine(dir.Path, "cache", "Wickerbolt") : data;
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, ArtCache.FileName), "from an earlier release");
+
+        var file = ArtBaker.CacheFile(data, caches);
+
+        Assert.Equal(Path.Combine(caches, ArtCache.FileName), file);
+        Assert.True(Directory.Exists(caches));
+        Assert.Equal(!apart, File.Exists(Path.Combine(data, ArtCache.FileName)));
+        if (apart && !OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(caches));
+        }
+    }
+
+    private static ulong[] PrintsOf(int version) => [(ulong)(version * 16) + 1, (ulong)(version * 16) + 2, (ulong)(version * 16) + 3];
+
+    private List<Texture> Launch(ulong[] prints, int version = 1)
     {
         var set = pictures.Set(version);
-        ArtBaker.Bake(FilePath, key, set, set.Take(1));
+        ArtBaker.Bake(FilePath, prints, set, set.Take(1));
         return set;
     }
 

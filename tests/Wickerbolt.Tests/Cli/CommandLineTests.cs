@@ -164,6 +164,7 @@ public sealed class CommandLineTests
         var expected = new LaunchOptions
         {
             DataDir = "d",
+            CacheDir = "d",
             Headless = true,
             Frames = 300,
             Seed = ulong.MaxValue,
@@ -195,6 +196,23 @@ public sealed class CommandLineTests
         Assert.Equal(expected, options.Msaa);
         Assert.True(options.FrameStats);
         Assert.Null(CommandLine.Parse([], TextWriter.Null)!.Msaa);
+    }
+
+    // What the game can make again goes where the system may clear it, apart from what the player keeps.
+    [Theory]
+    [InlineData("/x/cache", "/x/cache/Wickerbolt")]
+    [InlineData(null, "~/.cache/Wickerbolt")]
+    [InlineData("", "~/.cache/Wickerbolt")]
+    [InlineData("relative/cache", "~/.cache/Wickerbolt")]
+    public void The_pictures_are_kept_in_the_users_cache_folder_on_linux(string? xdg, string expected)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the XDG cache folder is Linux's");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+        var dir = LaunchOptions.DefaultCacheDir(name => name == "XDG_CACHE_HOME" ? xdg : null);
+
+        Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), dir);
+        Assert.NotEqual(LaunchOptions.DefaultDataDir(), dir);
     }
 
     private static string[] Unless(string[] args, string option, string value) => args.Contains(option) ? [] : [option, value];
