@@ -179,9 +179,10 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
         var status = done.StatusCode;
         if (status == 401)
         {
-            // The service no longer knows this player (a new database): sign in afresh and send the report again.
+            // The service no longer knows this player (a new database): sign in afresh and send the report again,
+            // after the wait, so that a service that refuses every player is not asked over and over.
             player = null;
-            world.Trace("service", "games.server-sign-in", "unknown");
+            Failed(done, "know the player");
             return;
         }
 
@@ -194,10 +195,16 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
         // Any other answer is final: the report is never sent again, whether ranked or refused.
         Outbox.RemoveFirst();
         Succeeded();
-        if (status == 200 && Placing(done.Text) is { } placing)
+        if (status is >= 200 and < 300)
         {
-            (Rank, Best) = placing;
-            world.Trace("service", "games.rank", Rank.ToString(CultureInfo.InvariantCulture));
+            if (Placing(done.Text) is { } placing)
+            {
+                (Rank, Best) = placing;
+                world.Trace("service", "games.rank", Rank.ToString(CultureInfo.InvariantCulture));
+                return;
+            }
+
+            world.Trace("service", "games.rank", "unread");
             return;
         }
 

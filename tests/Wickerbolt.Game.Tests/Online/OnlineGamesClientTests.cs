@@ -1,10 +1,13 @@
 using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Wickerbolt.Game.Bot;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Online;
 using Wickerbolt.Game.Records;
+using Wickerbolt.PromoServer;
 using Wickerbolt.Server;
 using Wickerbolt.Server.Store;
 
@@ -80,6 +83,71 @@ public sealed class OnlineGamesClientTests
 
         Assert.Equal(3L, RunsStored(serverData));
         Assert.Equal(1L, Scalar(serverData, "SELECT COUNT(*) FROM players"));
+    }
+
+    private const string Player = """{"playerId":7,"token":"abc-_9"}""";
+
+    // Whatever the service answers, the game plays on: a score stays waiting only while the service is away or busy.
+    [Theory]
+    [InlineData(201, Player, 200, """{"rank":3,"best":40,"newBest":true}""", true, 0, 3)]
+    [InlineData(201, "not json", 200, "", false, 1, 0)]
+    [InlineData(201, """{"playerId":7,"token":"a b[2J"}""", 200, "", false, 1, 0)]
+    [InlineData(201, """{"playerId":-7,"token":"abc"}""", 200, "", false, 1, 0)]
+    [InlineData(201, """{"playerId":7,"token":"HUGE"}""", 200, "", false, 1, 0)]
+    [InlineData(500, Player, 200, "", false, 1, 0)]
+    [InlineData(201, Player, 200, "[1,2]", true, 0, 0)]
+    [InlineData(201, Player, 200, """{"rank":"first","best":40}""", true, 0, 0)]
+    [InlineData(201, Player, 200, "HUGE", true, 0, 0)]
+    [InlineData(201, Player, 422, """{"error":"rejected: the replay of its run does not reach that score"}""", true, 0, 0)]
+    [InlineData(201, Player, 409, """{"error":"update the game"}""", true, 0, 0)]
+    [InlineData(201, Player, 503, "", true, 1, 0)]
+    [InlineData(201, Player, 429, "", true, 1, 0)]
+    [InlineData(201, Player, 401, """{"error":"sign in first: no player with that token"}""", true, 1, 0)]
+    public async Task Any_answer_leaves_the_game_playing(int signInStatus, string signInBody, int scoreStatus, string scoreBody, bool signedIn, int waiting, int rank)
+    {
+        var hits = new int[2];
+        await using var stub = await LoopbackServer.StartAsync(0, (app, _) =>
+        {
+            app.MapPost("/players", (HttpContext http) => AnswerAsync(http, hits, 0, signInStatus, signInBody));
+            app.MapPost("/scores", (HttpContext http) => AnswerAsync(http, hits, 1, scoreStatus, scoreBody));
+        });
+        using var temp = new TempDir();
+        await File.WriteAllTextAsync(Path.Combine(temp.Path, SettingsFile.FileName), $$"""{ "gamesServiceUrl": "{{stub.BaseUrl}}" }""", TestContext.Current.CancellationToken);
+        var trace = new TraceLines();
+        using var bare = new BareWorld(_ => { }, trace, temp.Path);
+        var (client, _) = Client(bare, Runs.Value);
+        var answers = new List<bool>();
+        client.Authenticate(answers.Add);
+        client.ReportScore(Runs.Value[0].Score, Board, _ => { });
+
+        string[] ends = ["service games.server-away", "service games.rank", "service games.score-refused"];
+        Until(bare, () => trace.Records.Exists(r => Array.Exists(ends, e => r.StartsWith(e, StringComparison.Ordinal))));
+        bare.Step(30);
+
+        Assert.Equal([signedIn], answers);
+        Assert.Equal(signedIn, File.Exists(Path.Combine(temp.Path, PlayerCredentials.FileName)));
+        Assert.Equal((waiting, rank), (client.Outbox.Count, client.Rank));
+        Assert.Equal((1, signedIn ? 1 : 0), (Volatile.Read(ref hits[0]), Volatile.Read(ref hits[1])));
+        Assert.True(bare.Log.Count <= 1, string.Join("\n", bare.Log));
+    }
+
+    private static async Task AnswerAsync(HttpContext http, int[] hits, int route, int status, string body)
+    {
+        Interlocked.Increment(ref hits[route]);
+        http.Response.StatusCode = status;
+        if (body.Contains("HUGE", StringComparison.Ordinal))
+        {
+            // Past the web client's cap, and with no length given, so only counting stops it.
+            var chunk = new byte[64 * 1024];
+            for (var i = 0; i < 200 && !http.RequestAborted.IsCancellationRequested; i++)
+            {
+                await http.Response.Body.WriteAsync(chunk, http.RequestAborted);
+            }
+
+            return;
+        }
+
+        await http.Response.WriteAsync(body, http.RequestAborted);
     }
 
     private static (OnlineGamesClient Client, LocalGamesService Local) Client(BareWorld bare, List<RunRecord> runs)
