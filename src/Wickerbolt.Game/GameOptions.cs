@@ -21,6 +21,9 @@ public sealed class GameOptions
     /// <summary>Where the cross-promotion feed is fetched from, over the settings; null keeps the settings' address.</summary>
     public string? PromoFeedUrl { get; init; }
 
+    /// <summary>The online games service's address, over the settings; null keeps the settings' one.</summary>
+    public string? GamesServiceUrl { get; init; }
+
     // The local services' behaviour asked for on the command line; null keeps what settings.json says.
     public AdFetch? AdFetch { get; init; }
     public float? AdFetchDelay { get; init; }

@@ -26,6 +26,11 @@ public static class WickerboltGame
             settings.PromoFeedUrl = options.PromoFeedUrl;
         }
 
+        if (options.GamesServiceUrl != null)
+        {
+            settings.GamesServiceUrl = options.GamesServiceUrl;
+        }
+
         var platform = LocalPlatform.Create(world, options, settings);
         world.Scenes.Add("Start", w => StartSceneContent.Build(w, options, settings));
         world.Scenes.Add("Game", w => GameSceneContent.Build(w, options, platform, settings));

@@ -220,6 +220,7 @@ public static class Program
         {
             Autoplay = options.Autoplay,
             PromoFeedUrl = options.PromoFeedUrl,
+            GamesServiceUrl = options.GamesServiceUrl,
             AdFetch = options.AdFetch,
             AdFetchDelay = options.AdFetchDelay,
             SignInFails = options.SignInFails,

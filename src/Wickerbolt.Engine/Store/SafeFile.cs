@@ -47,6 +47,9 @@ public sealed class SafeFile
 
     public string FilePath { get; }
 
+    /// <summary>Written readable and writable by the user alone (mode 600 on Unix): for secrets such as a sign-in token.</summary>
+    public bool OwnerOnly { get; init; }
+
     /// <summary>False once a file that could not be read stayed in place: saving then does nothing.</summary>
     public bool MayWrite { get; private set; } = true;
 
@@ -205,7 +208,7 @@ public sealed class SafeFile
                 Directory.CreateDirectory(directory);
             }
 
-            Replace(FilePath, tempPath, stream => stream.Write(bytes.Span), overwrite: true);
+            Replace(FilePath, tempPath, stream => stream.Write(bytes.Span), overwrite: true, OwnerOnly);
             failuresSaid.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
@@ -219,12 +222,19 @@ public sealed class SafeFile
 
     private static string TempPathFor(string path) => $"{Path.GetFullPath(path)}.{Guid.NewGuid():N}{TempSuffix}";
 
-    private static void Replace(string path, string temporary, Action<Stream> write, bool overwrite)
+    private static void Replace(string path, string temporary, Action<Stream> write, bool overwrite, bool ownerOnly = false)
     {
         try
         {
-            // CreateNew never follows a link left at the temporary name.
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // CreateNew never follows a link left at the temporary name. The mode is set as the file is made, so the
+            // bytes are never readable by others, not even for a moment.
+            var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (ownerOnly && !OperatingSystem.IsWindows())
+            {
+                create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using (var stream = new FileStream(temporary, create))
             {
                 write(stream);
 

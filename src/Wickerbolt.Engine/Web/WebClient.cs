@@ -42,10 +42,17 @@ public sealed class WebClient : IDisposable
     public WebClientOptions Options { get; }
 
     /// <summary>Starts fetching the address as text; never blocks and never throws.</summary>
-    public WebRequest GetText(string url) => Start(url, picture: false);
+    public WebRequest GetText(string url) => Start(url, new Outgoing(HttpMethod.Get, null, null), picture: false);
 
     /// <summary>Starts fetching and decoding a picture; never blocks and never throws.</summary>
-    public WebRequest GetTexture(string url) => Start(url, picture: true);
+    public WebRequest GetTexture(string url) => Start(url, new Outgoing(HttpMethod.Get, null, null), picture: true);
+
+    /// <summary>
+    /// Starts sending a request with an optional body and Authorization header, the answer read as text under the
+    /// same caps and time-out as a fetch; never blocks and never throws.
+    /// </summary>
+    public WebRequest Send(HttpMethod method, string url, byte[]? body, string? authorization) =>
+        Start(url, new Outgoing(method, body, authorization), picture: false);
 
     public void Dispose()
     {
@@ -58,7 +65,7 @@ public sealed class WebClient : IDisposable
         http.Dispose();
     }
 
-    private WebRequest Start(string url, bool picture)
+    private WebRequest Start(string url, Outgoing outgoing, bool picture)
     {
         if (!TryParse(url, out var uri))
         {
@@ -74,11 +81,11 @@ public sealed class WebClient : IDisposable
         }
         var request = new WebRequest(url);
         // Task.Run keeps even the synchronous start of a send (connection setup) off the caller's frame.
-        _ = Task.Run(() => RunAsync(request, uri, picture));
+        _ = Task.Run(() => RunAsync(request, uri, outgoing, picture));
         return request;
     }
 
-    private async Task RunAsync(WebRequest request, Uri uri, bool picture)
+    private async Task RunAsync(WebRequest request, Uri uri, Outgoing outgoing, bool picture)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
         deadline.CancelAfter(Options.Timeout);
@@ -86,7 +93,18 @@ public sealed class WebClient : IDisposable
         long bytes = 0;
         try
         {
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(outgoing.Method, uri);
+            if (outgoing.Body != null)
+            {
+                message.Content = new ByteArrayContent(outgoing.Body);
+            }
+
+            if (outgoing.Authorization != null)
+            {
+                message.Headers.TryAddWithoutValidation("Authorization", outgoing.Authorization);
+            }
+
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             if (status < 200 || status > 299)
             {
@@ -228,4 +246,6 @@ public sealed class WebClient : IDisposable
         uri = parsed;
         return true;
     }
+
+    private sealed record Outgoing(HttpMethod Method, byte[]? Body, string? Authorization);
 }

@@ -16,6 +16,9 @@ public sealed class GameSettings
     /// <summary>Where the cross-promotion feed is fetched from.</summary>
     public string PromoFeedUrl { get; internal set; } = "https://promo.mirvane.example/CrossPromo/GP/v2_01/WKB_GP.json";
 
+    /// <summary>The online games service's address; empty keeps the games service on this computer.</summary>
+    public string GamesServiceUrl { get; internal set; } = "";
+
     // The social services' web roots, each ending in "/".
     public string FacebookWebRoot { get; internal set; } = "https://facebook.example/";
     public string TwitterWebRoot { get; internal set; } = "https://twitter.example/";

@@ -15,6 +15,8 @@ internal sealed record SettingForm(string Expected, Func<string, bool> Accepts)
 
     public static readonly SettingForm WebAddress = new("an http or https address", IsWebAddress);
 
+    public static readonly SettingForm WebAddressOrEmpty = new("an http or https address, or empty", v => v.Length == 0 || IsWebAddress(v));
+
     public static readonly SettingForm WebRoot = new("an http or https address ending in '/'", v => IsWebAddress(v) && v.EndsWith('/'));
 
     public static readonly SettingForm Digits = new("digits only", v => v.Length is > 0 and <= 32 && v.All(char.IsAsciiDigit)) { Numeric = true };

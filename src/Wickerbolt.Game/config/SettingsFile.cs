@@ -22,6 +22,7 @@ public static class SettingsFile
     [
         new("publisherId", SettingForm.PublisherId, (s, v) => s.PublisherId = v),
         new("promoFeedUrl", SettingForm.WebAddress, (s, v) => s.PromoFeedUrl = v),
+        new("gamesServiceUrl", SettingForm.WebAddressOrEmpty, (s, v) => s.GamesServiceUrl = v),
         new("facebookWebRoot", SettingForm.WebRoot, (s, v) => s.FacebookWebRoot = v),
         new("twitterWebRoot", SettingForm.WebRoot, (s, v) => s.TwitterWebRoot = v),
         new("instagramWebRoot", SettingForm.WebRoot, (s, v) => s.InstagramWebRoot = v),

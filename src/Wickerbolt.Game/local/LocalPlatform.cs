@@ -1,6 +1,9 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Online;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Records;
+using Wickerbolt.Game.Run;
 
 namespace Wickerbolt.Game.Local;
 
@@ -19,6 +22,12 @@ public static class LocalPlatform
         world.AddFrameService(chooser);
         world.AddFrameService(ads);
         world.AddFrameService(games);
+        var online = settings.GamesServiceUrl.Length == 0 ? null : new OnlineGamesClient(world, games, settings, score => LastRun(world, score));
+        if (online != null)
+        {
+            world.AddFrameService(online);
+        }
+
         world.AddFrameService(new LinkNotice(world));
         return new GamePlatform
         {
@@ -27,7 +36,11 @@ public static class LocalPlatform
             Packages = new LocalPackageManager(world),
             Activity = chooser,
             Ads = ads,
-            Games = games,
+            Games = online != null ? online : games,
         };
     }
+
+    // The score report follows the run's end in the same frame, so the run's last record is this score's.
+    private static RunRecord? LastRun(World world, int score) =>
+        world.FindWithTag("GU")?.GetComponent<GamePlay>()?.Recorder.Last is { } last && last.Score == score ? last : null;
 }

@@ -36,6 +36,7 @@ public static class CommandLine
         ["--sign-in-delay"] = DelayExpects,
         ["--msaa"] = MsaaExpects,
         ["--promo-feed"] = UrlExpects,
+        ["--games-service"] = UrlExpects,
         ["--write-icon"] = PngExpects,
     };
 
@@ -59,6 +60,7 @@ public static class CommandLine
         var signIn = Text("--sign-in", "succeed|fail", SignInExpects, "Whether signing in to the local games service works (default: succeed, or settings.json's signIn)", t => GameSettings.TryParseSignIn(t, out _));
         var signInDelay = Number<float>("--sign-in-delay", "SECONDS", DelayExpects, "Seconds before a sign-in is answered, in real time (default: 0.5, or settings.json's signInDelay)", ParseDelay);
         var promoFeed = Text("--promo-feed", "URL", UrlExpects, "Fetch the cross-promotion feed from URL instead of the settings' address", IsWebAddress);
+        var gamesService = Text("--games-service", "URL", UrlExpects, "Use the online games service at URL (default: settings.json's gamesServiceUrl, or the games service on this computer)", IsWebAddress);
         var msaa = new Option<string?>("--msaa")
         {
             HelpName = "on|off",
@@ -69,7 +71,7 @@ public static class CommandLine
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame times at exit: each frame's own work, without the wait for the next (for measuring)" };
         var root = new RootCommand("Wickerbolt: a guinea pig, a corridor, and laser gates in two colours. One tap flips which colour is live.")
         {
-            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed, msaa, frameStats,
+            dataDir, headless, frames, seed, script, trace, screenshot, autoplay, size, adFetch, adFetchDelay, signIn, signInDelay, promoFeed, gamesService, msaa, frameStats,
             fixedStep, strict, writeIcon,
         };
 
@@ -119,6 +121,7 @@ public static class CommandLine
             Msaa = result.GetValue(msaa) is { } m ? m == "on" : null,
             FrameStats = result.GetValue(frameStats),
             PromoFeedUrl = result.GetValue(promoFeed),
+            GamesServiceUrl = result.GetValue(gamesService),
             IconPath = result.GetValue(writeIcon),
         };
         var dir = result.GetValue(dataDir);

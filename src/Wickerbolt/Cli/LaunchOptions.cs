@@ -58,6 +58,9 @@ public sealed record LaunchOptions
     /// <summary>Print frame times at exit: each frame's own work, without the wait for the next.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Address of the online games service over the settings' one; null keeps that.</summary>
+    public string? GamesServiceUrl { get; init; }
+
     /// <summary>Address of the cross-promotion feed over the settings' one; null keeps that.</summary>
     public string? PromoFeedUrl { get; init; }
 

@@ -56,6 +56,8 @@ public sealed class SettingsTests
     [InlineData("\"privacyPage\": \"https://mirvane.example/pri vacy/\"", "privacyPage")]
     [InlineData("\"privacyPage\": 42", "privacyPage")]
     [InlineData("\"promoFeedUrl\": \"/CrossPromo/GP/v2_01/WKB_GP.json\"", "promoFeedUrl")]
+    [InlineData("\"gamesServiceUrl\": \"127.0.0.1:8650\"", "gamesServiceUrl")]
+    [InlineData("\"gamesServiceUrl\": \"file:///tmp/games\"", "gamesServiceUrl")]
     [InlineData("\"facebookWebRoot\": \"https://facebook.example\"", "facebookWebRoot")]
     [InlineData("\"storeWebRoot\": \"market://store.example/\"", "storeWebRoot")]
     [InlineData("\"facebookPageId\": \"12a\"", "facebookPageId")]

@@ -42,6 +42,8 @@ public sealed class CommandLineTests
     [InlineData("--promo-feed", "--promo-feed expects an http:// or https:// address, got nothing")]
     [InlineData("--promo-feed file:///etc/passwd", "--promo-feed expects an http:// or https:// address, got 'file:///etc/passwd'")]
     [InlineData("--promo-feed promo.json", "--promo-feed expects an http:// or https:// address, got 'promo.json'")]
+    [InlineData("--games-service", "--games-service expects an http:// or https:// address, got nothing")]
+    [InlineData("--games-service 127.0.0.1:8650", "--games-service expects an http:// or https:// address, got '127.0.0.1:8650'")]
     [InlineData("--frames 1\u001b[2J\u0007", "--frames expects a whole number above 0, got '1\\u001B[2J\\u0007'")]
     [InlineData("--ad-fetch sometimes", "--ad-fetch expects fill, fail or never, got 'sometimes'")]
     [InlineData("--ad-fetch", "--ad-fetch expects fill, fail or never, got nothing")]
@@ -114,7 +116,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(Program.ExitOk, result.ExitCode);
         Assert.Equal("", result.Stderr);
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--script", "--trace", "--screenshot", "--autoplay", "--size", "--ad-fetch", "--ad-fetch-delay", "--sign-in", "--sign-in-delay", "--promo-feed" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--script", "--trace", "--screenshot", "--autoplay", "--size", "--ad-fetch", "--ad-fetch-delay", "--sign-in", "--sign-in-delay", "--promo-feed", "--games-service" })
         {
             Assert.Contains(option, result.Stdout, StringComparison.Ordinal);
         }
@@ -156,7 +158,7 @@ public sealed class CommandLineTests
             "--data-dir", "d", "--headless", "--frames", "300", "--seed", "18446744073709551615", "--script", "s.txt",
             "--trace", "t.jsonl", "--screenshot", "p.png", "--autoplay", "--size", "1080x1920", "--fixed-step", "--strict",
             "--ad-fetch", "never", "--ad-fetch-delay", "2.5", "--sign-in", "fail", "--sign-in-delay", "0",
-            "--promo-feed", "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",
+            "--promo-feed", "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json", "--games-service", "http://127.0.0.1:8650",
         ];
 
         var options = CommandLine.Parse(args, TextWriter.Null);
@@ -182,6 +184,7 @@ public sealed class CommandLineTests
             Height = 1920,
             SizeGiven = true,
             PromoFeedUrl = "http://127.0.0.1:8642/CrossPromo/GP/v2_01/WKB_GP.json",
+            GamesServiceUrl = "http://127.0.0.1:8650",
         };
         Assert.Equal(expected, options);
     }

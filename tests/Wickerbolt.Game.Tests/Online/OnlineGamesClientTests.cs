@@ -1,0 +1,190 @@
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
+using Wickerbolt.Game.Bot;
+using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Local;
+using Wickerbolt.Game.Online;
+using Wickerbolt.Game.Records;
+using Wickerbolt.PromoServer;
+using Wickerbolt.Server;
+using Wickerbolt.Server.Store;
+
+namespace Wickerbolt.Game.Tests.Online;
+
+public sealed class OnlineGamesClientTests
+{
+    private static readonly string Board = new GameSettings().GPGSIds.leaderboard_highscores;
+
+    // Runs really played by the bot, each score once, lowest first.
+    private static readonly Lazy<List<RunRecord>> Runs = new(() =>
+        [.. BotRuns.Play(33, 12, sloppiness: 0.01).Where(r => r.Score > 0).DistinctBy(r => r.Score).Take(3).OrderBy(r => r.Score)]);
+
+    [Fact]
+    public async Task Signs_in_ranks_a_run_and_sends_what_waited_offline_once_the_service_is_back()
+    {
+        using var temp = new TempDir();
+        var game = Path.Combine(temp.Path, "game");
+        var serverData = Path.Combine(temp.Path, "server");
+        Directory.CreateDirectory(game);
+        var runs = Runs.Value;
+        Assert.Equal(3, runs.Count);
+
+        var server = await GamesServer.StartAsync(new ServerOptions { Port = 0, DataDir = serverData });
+        var port = new Uri(server.BaseUrl).Port;
+        await File.WriteAllTextAsync(Path.Combine(game, SettingsFile.FileName), $$"""{ "gamesServiceUrl": "{{server.BaseUrl}}/" }""", TestContext.Current.CancellationToken);
+        string token;
+        var trace = new TraceLines();
+        using (var bare = new BareWorld(_ => { }, trace, game))
+        {
+            var (client, local) = Client(bare, runs);
+            var signedIn = new List<bool>();
+            client.Authenticate(signedIn.Add);
+            Until(bare, () => signedIn.Count > 0);
+            Assert.Equal([true], signedIn);
+
+            var file = Path.Combine(game, PlayerCredentials.FileName);
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            }
+
+            token = Token(file);
+
+            client.ReportScore(runs[0].Score, Board, _ => { });
+            Until(bare, () => client.Outbox.Count == 0);
+            Assert.Equal((1, runs[0].Score), (client.Rank, client.Best));
+
+            // Away: the scores wait in the data folder and the board on this computer has them at once.
+            await server.DisposeAsync();
+            client.ReportScore(runs[1].Score, Board, _ => { });
+            client.ReportScore(runs[2].Score, Board, _ => { });
+            Until(bare, () => trace.Records.Exists(l => l.StartsWith("service games.server-away", StringComparison.Ordinal)));
+            Assert.Equal(2, client.Outbox.Count);
+            Assert.Equal(runs[2].Score, local.HighScores.Best[0].Score);
+            Assert.DoesNotContain(bare.Log, l => l.Contains(token, StringComparison.Ordinal));
+            Assert.DoesNotContain(trace.Records, l => l.Contains(token, StringComparison.Ordinal));
+        }
+
+        // The game closed while the service was away; both come back, and the same player's scores go out once each.
+        server = await GamesServer.StartAsync(new ServerOptions { Port = port, DataDir = serverData });
+        await using (server)
+        {
+            using var bare = new BareWorld(_ => { }, dataDir: game);
+            var (client, _) = Client(bare, runs);
+            Assert.Equal(2, client.Outbox.Count);
+            Until(bare, () => client.Outbox.Count == 0);
+            bare.Step(600);
+            Assert.Equal((1, runs[2].Score), (client.Rank, client.Best));
+            Assert.Equal(token, Token(Path.Combine(game, PlayerCredentials.FileName)));
+            Assert.Empty(Directory.EnumerateFiles(Path.Combine(game, ScoreOutbox.FolderName)));
+        }
+
+        Assert.Equal(3L, RunsStored(serverData));
+        Assert.Equal(1L, Scalar(serverData, "SELECT COUNT(*) FROM players"));
+    }
+
+    private const string Player = """{"playerId":7,"token":"abc-_9"}""";
+
+    // Whatever the service answers, the game plays on: a score stays waiting only while the service is away or busy.
+    [Theory]
+    [InlineData(201, Player, 200, """{"rank":3,"best":40,"newBest":true}""", true, 0, 3)]
+    [InlineData(201, "not json", 200, "", false, 1, 0)]
+    [InlineData(201, """{"playerId":7,"token":"a b[2J"}""", 200, "", false, 1, 0)]
+    [InlineData(201, """{"playerId":-7,"token":"abc"}""", 200, "", false, 1, 0)]
+    [InlineData(201, """{"playerId":7,"token":"HUGE"}""", 200, "", false, 1, 0)]
+    [InlineData(500, Player, 200, "", false, 1, 0)]
+    [InlineData(201, Player, 200, "[1,2]", true, 0, 0)]
+    [InlineData(201, Player, 200, """{"rank":"first","best":40}""", true, 0, 0)]
+    [InlineData(201, Player, 200, "HUGE", true, 0, 0)]
+    [InlineData(201, Player, 422, """{"error":"rejected: the replay of its run does not reach that score"}""", true, 0, 0)]
+    [InlineData(201, Player, 409, """{"error":"update the game"}""", true, 0, 0)]
+    [InlineData(201, Player, 503, "", true, 1, 0)]
+    [InlineData(201, Player, 429, "", true, 1, 0)]
+    [InlineData(201, Player, 401, """{"error":"sign in first: no player with that token"}""", true, 1, 0)]
+    public async Task Any_answer_leaves_the_game_playing(int signInStatus, string signInBody, int scoreStatus, string scoreBody, bool signedIn, int waiting, int rank)
+    {
+        var hits = new int[2];
+        await using var stub = await LoopbackServer.StartAsync(0, (app, _) =>
+        {
+            app.MapPost("/players", (HttpContext http) => AnswerAsync(http, hits, 0, signInStatus, signInBody));
+            app.MapPost("/scores", (HttpContext http) => AnswerAsync(http, hits, 1, scoreStatus, scoreBody));
+        });
+        using var temp = new TempDir();
+        await File.WriteAllTextAsync(Path.Combine(temp.Path, SettingsFile.FileName), $$"""{ "gamesServiceUrl": "{{stub.BaseUrl}}" }""", TestContext.Current.CancellationToken);
+        var trace = new TraceLines();
+        using var bare = new BareWorld(_ => { }, trace, temp.Path);
+        var (client, _) = Client(bare, Runs.Value);
+        var answers = new List<bool>();
+        client.Authenticate(answers.Add);
+        client.ReportScore(Runs.Value[0].Score, Board, _ => { });
+
+        string[] ends = ["service games.server-away", "service games.rank", "service games.score-refused"];
+        Until(bare, () => trace.Records.Exists(r => Array.Exists(ends, e => r.StartsWith(e, StringComparison.Ordinal))));
+        bare.Step(30);
+
+        Assert.Equal([signedIn], answers);
+        Assert.Equal(signedIn, File.Exists(Path.Combine(temp.Path, PlayerCredentials.FileName)));
+        Assert.Equal((waiting, rank), (client.Outbox.Count, client.Rank));
+        Assert.Equal((1, signedIn ? 1 : 0), (Volatile.Read(ref hits[0]), Volatile.Read(ref hits[1])));
+        Assert.True(bare.Log.Count <= 1, string.Join("\n", bare.Log));
+    }
+
+    private static async Task AnswerAsync(HttpContext http, int[] hits, int route, int status, string body)
+    {
+        Interlocked.Increment(ref hits[route]);
+        http.Response.StatusCode = status;
+        if (body.Contains("HUGE", StringComparison.Ordinal))
+        {
+            // Past the web client's cap, and with no length given, so only counting stops it.
+            var chunk = new byte[64 * 1024];
+            for (var i = 0; i < 200 && !http.RequestAborted.IsCancellationRequested; i++)
+            {
+                await http.Response.Body.WriteAsync(chunk, http.RequestAborted);
+            }
+
+            return;
+        }
+
+        await http.Response.WriteAsync(body, http.RequestAborted);
+    }
+
+    private static (OnlineGamesClient Client, LocalGamesService Local) Client(BareWorld bare, List<RunRecord> runs)
+    {
+        var settings = SettingsFile.Load(Path.Combine(bare.DataDir, SettingsFile.FileName), bare.World.App.Log);
+        var local = new LocalGamesService(bare.World, settings);
+        var client = new OnlineGamesClient(bare.World, local, settings, score => runs.Find(r => r.Score == score));
+        bare.World.AddFrameService(local);
+        bare.World.AddFrameService(client);
+        return (client, local);
+    }
+
+    // The web work runs on other threads; the frames go on until it has come back, as they would in the game.
+    private static void Until(BareWorld bare, Func<bool> done)
+    {
+        for (var i = 0; i < 20_000 && !done(); i++)
+        {
+            bare.Step();
+            Thread.Sleep(2);
+        }
+
+        Assert.True(done());
+    }
+
+    private static string Token(string file) =>
+        Encoding.UTF8.GetString(File.ReadAllBytes(file)).Split('"')[^2];
+
+    private static long RunsStored(string serverData) => Scalar(serverData, "SELECT COUNT(*) FROM runs");
+
+    private static long Scalar(string serverData, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(serverData, SqliteGamesStore.FileName)}");
+        db.Open();
+        using var c = db.CreateCommand();
+        c.CommandText = sql;
+        var n = Convert.ToInt64(c.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        SqliteConnection.ClearAllPools();
+        return n;
+    }
+}
