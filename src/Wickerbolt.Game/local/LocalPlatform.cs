@@ -22,7 +22,9 @@ public static class LocalPlatform
         world.AddFrameService(chooser);
         world.AddFrameService(ads);
         world.AddFrameService(games);
-        var online = settings.GamesServiceUrl.Length == 0 ? null : new OnlineGamesClient(world, games, settings, score => LastRun(world, score));
+        var online = OnlineGamesClient.Reachable(settings.GamesServiceUrl, world.App.Log)
+            ? new OnlineGamesClient(world, games, settings, score => LastRun(world, score))
+            : null;
         if (online != null)
         {
             world.AddFrameService(online);

@@ -38,6 +38,26 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
     private double retryWait = FirstRetrySeconds;
 
     /// <param name="recordOf">The record of the run that just ended with this score, or null when there is none.</param>
+    /// <summary>
+    /// Whether the game should speak to the service at this address: none is set, or the player's token would cross
+    /// the network in the clear (plain http to another machine), said in one line, and the local service is used.
+    /// </summary>
+    public static bool Reachable(string url, Action<string> log)
+    {
+        if (url.Length == 0)
+        {
+            return false;
+        }
+
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.IsLoopback))
+        {
+            return true;
+        }
+
+        log($"The games service '{url}' is not reached over https, so the player's token would cross the network in the clear; the local service is used.");
+        return false;
+    }
+
     public OnlineGamesClient(World world, LocalGamesService local, GameSettings settings, Func<int, RunRecord?> recordOf)
     {
         this.world = world;

@@ -15,6 +15,21 @@ namespace Wickerbolt.Game.Tests.Online;
 
 public sealed class OnlineGamesClientTests
 {
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("https://games.example/", true, false)]
+    [InlineData("http://127.0.0.1:8650", true, false)]
+    [InlineData("http://localhost:8650/", true, false)]
+    [InlineData("http://[::1]:8650/", true, false)]
+    [InlineData("http://games.example/", false, true)]
+    public void Only_https_or_this_machine_is_trusted_with_the_players_token(string url, bool reached, bool said)
+    {
+        var log = new List<string>();
+
+        Assert.Equal(reached, OnlineGamesClient.Reachable(url, log.Add));
+        Assert.Equal(said ? 1 : 0, log.Count);
+    }
+
     private static readonly string Board = new GameSettings().GPGSIds.leaderboard_highscores;
 
     // Runs really played by the bot, each score once, lowest first.
