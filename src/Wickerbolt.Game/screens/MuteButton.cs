@@ -11,6 +11,9 @@ public sealed class MuteButton : Component
     public Texture btn_muted = null!;
     public Texture btn_unmuted = null!;
 
+    // Each time it shows: another switch (the settings', the M key) may have flipped the sound meanwhile.
+    protected override void OnEnable() => Show(World.Store.GetInt("mute") > 0);
+
     protected override void Setup() => Show(World.Store.GetInt("mute") > 0);
 
     public void toggleMute()
@@ -35,5 +38,12 @@ public sealed class MuteButton : Component
     }
 
     // Hidden too: the M key flips the switch of a screen that is not up.
-    private void Show(bool muted) => GameObject.GetComponentInChildren<Image>(includeInactive: true)!.Sprite = muted ? btn_muted : btn_unmuted;
+    private void Show(bool muted)
+    {
+        // Enabled while its scene is built, the switch may not have its picture yet; it gets it at the next showing.
+        if (GameObject.GetComponentInChildren<Image>(includeInactive: true) is { } image)
+        {
+            image.Sprite = muted ? btn_muted : btn_unmuted;
+        }
+    }
 }
