@@ -5,7 +5,7 @@ namespace Wickerbolt.Game.Config;
 /// <summary>
 /// The player's own settings, kept in the preferences beside "mute" (settings.json is the deployment's, and gives the
 /// music's defaults): loudness in tenths from 0 to 10, switches 0 or 1. A stored value out of its range is said in
-/// one line and read as its default, and stays in the store until the player sets it.
+/// one line, read as its default and dropped.
 /// </summary>
 public static class PlayerChoices
 {
@@ -54,6 +54,10 @@ public static class PlayerChoices
 
         var shown = store.TextKeys.Contains(key) ? $"\"{store.GetString(key)}\"" : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         world.App.Log($"Stored setting \"{key}\" is {shown}, not a whole number from 0 to {max}: using its default.");
+
+        // Dropped, so that it is said once and not at every scene load.
+        store.DeleteKey(key);
+        store.Save();
         return fallback;
     }
 }

@@ -80,7 +80,7 @@ public sealed class KeyCommands : Component
         // Off screen (during a run), the game-over window's switch: the next to show. The menu's shows again only
         // once the scene has loaded afresh, when it reads the stored switch anyway.
         var shown = (World.FindByName(SceneNames.SettingsSound) ?? World.FindByName(SceneNames.Mute))?.GetComponent<MuteButton>();
-        (shown ?? InScene<MuteButton>().LastOrDefault())?.toggleMute();
+        (shown ?? InScene<MuteButton>().LastOrDefault(m => m.GameObject.Name == SceneNames.Mute))?.toggleMute();
     }
 
     protected override void Step()

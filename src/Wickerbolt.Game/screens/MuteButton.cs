@@ -11,10 +11,19 @@ public sealed class MuteButton : Component
     public Texture btn_muted = null!;
     public Texture btn_unmuted = null!;
 
-    // Each time it shows: another switch (the settings', the M key) may have flipped the sound meanwhile.
-    protected override void OnEnable() => Show(World.Store.GetInt("mute") > 0);
+    private bool shownMuted;
 
     protected override void Setup() => Show(World.Store.GetInt("mute") > 0);
+
+    // Another switch (the settings', the M key) may flip the sound while this one is on screen.
+    protected override void Step()
+    {
+        var muted = World.Store.GetInt("mute") > 0;
+        if (muted != shownMuted)
+        {
+            Show(muted);
+        }
+    }
 
     public void toggleMute()
     {
@@ -40,10 +49,7 @@ public sealed class MuteButton : Component
     // Hidden too: the M key flips the switch of a screen that is not up.
     private void Show(bool muted)
     {
-        // Enabled while its scene is built, the switch may not have its picture yet; it gets it at the next showing.
-        if (GameObject.GetComponentInChildren<Image>(includeInactive: true) is { } image)
-        {
-            image.Sprite = muted ? btn_muted : btn_unmuted;
-        }
+        shownMuted = muted;
+        GameObject.GetComponentInChildren<Image>(includeInactive: true)!.Sprite = muted ? btn_muted : btn_unmuted;
     }
 }
