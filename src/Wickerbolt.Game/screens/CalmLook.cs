@@ -27,6 +27,6 @@ public sealed class CalmLook : Component
         nearMiss.strength = strength;
         cue.strength = strength;
         row.pop = pop * strength;
-        run.steadyShock = settings.ReduceFlashing;
+        run.reduceFlashing = settings.ReduceFlashing;
     }
 }

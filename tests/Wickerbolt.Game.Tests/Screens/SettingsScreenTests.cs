@@ -142,6 +142,34 @@ public sealed class SettingsScreenTests
         Assert.Contains(game.Run.pigShader, seen);
     }
 
+    [Theory]
+    [InlineData(false, "damage", 1f)]
+    [InlineData(true, GamePlay.CalmDamage, 0.5f)]
+    public void Reduce_flashing_makes_the_life_lost_flash_a_soft_glow(bool reduce, string state, float peak)
+    {
+        using var game = new GameFixture();
+        game.World.Store.SetInt("lives", 1);
+        if (reduce)
+        {
+            game.Click(SceneNames.Settings);
+            game.Click(SceneNames.SettingsFlashing);
+            game.Click(SceneNames.SettingsBack);
+        }
+
+        game.StartRun();
+        GameOverTests.HitPig(game);
+        Assert.Equal(state, game.Run.damageAnim.CurrentStateName);
+        var flash = game.Run.damageAnim.GameObject.RequireComponent<Engine.UI.Image>();
+        var brightest = 0f;
+        for (var i = 0; i < 70; i++)
+        {
+            game.Step();
+            brightest = MathF.Max(brightest, flash.Color.A);
+        }
+
+        Assert.InRange(brightest, peak - 0.1f, peak);
+    }
+
     [Fact]
     public void Reduce_flashing_turns_the_runs_effects_off_at_once_and_back_to_the_deployments_strength()
     {
@@ -151,9 +179,9 @@ public sealed class SettingsScreenTests
         var pop = row.pop;
         game.Click(SceneNames.Settings);
         game.Click(SceneNames.SettingsFlashing);
-        Assert.Equal((0f, 0f, true), (view.strength, row.pop, game.Run.steadyShock));
+        Assert.Equal((0f, 0f, true), (view.strength, row.pop, game.Run.reduceFlashing));
         game.Click(SceneNames.SettingsFlashing);
-        Assert.Equal((1f, pop, false), (view.strength, row.pop, game.Run.steadyShock));
+        Assert.Equal((1f, pop, false), (view.strength, row.pop, game.Run.reduceFlashing));
     }
 
     [Fact]
@@ -205,7 +233,7 @@ public sealed class SettingsScreenTests
             Effect.SoundVolume => game.Pig.RequireComponent<Sounds>().volume,
             Effect.MusicOn => music.on ? 1f : 0f,
             Effect.MusicVolume => music.volume,
-            _ => game.Run.steadyShock ? 1f : 0f,
+            _ => game.Run.reduceFlashing ? 1f : 0f,
         };
     }
 
