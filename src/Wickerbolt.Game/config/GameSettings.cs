@@ -60,7 +60,7 @@ public sealed class GameSettings
     public float Effects { get => ReduceFlashing ? 0f : effects; internal set => effects = value; }
 
     /// <summary>The player's reduce-flashing switch, from the preferences: it turns <see cref="Effects"/> to 0.</summary>
-    public bool ReduceFlashing { get; set; }
+    public bool ReduceFlashing { get; internal set; }
 
     private float effects = 1f;
 

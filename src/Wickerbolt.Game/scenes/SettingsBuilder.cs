@@ -18,6 +18,7 @@ internal static class SettingsBuilder
 {
     public const int SortOrder = 800;
 
+    // At 960 x 540 the reference is halved: every control stays at least 46 pixels tall there.
     private const float RowStep = 96f;
     private const float ControlX = 205f;
 
@@ -43,7 +44,7 @@ internal static class SettingsBuilder
 
         var y = 282f;
         Row(world, c, "sound", "SOUND", y);
-        var sound = Rect(world, SceneNames.SettingsSound, c, Middle, new Vector2(ControlX, y), new Vector2(92f, 92f)).GameObject;
+        var sound = Rect(world, SceneNames.SettingsSound, c, Middle, new Vector2(ControlX, y), new Vector2(96f, 96f)).GameObject;
         screen.sound = sound.AddComponent<MuteButton>();
         screen.sound.btn_muted = art.ButtonSoundOff;
         screen.sound.btn_unmuted = art.ButtonSoundOn;
@@ -72,7 +73,7 @@ internal static class SettingsBuilder
 
         y -= RowStep;
         Row(world, c, "window", "WINDOW PLACE", y);
-        PillButton(world, SceneNames.SettingsWindowReset, c, Middle, new Vector2(ControlX, y), new Vector2(200f, 88f), art.ButtonBlue, "RESET", null, screen.ResetWindow);
+        PillButton(world, SceneNames.SettingsWindowReset, c, Middle, new Vector2(ControlX, y), new Vector2(200f, 92f), art.ButtonBlue, "RESET", null, screen.ResetWindow);
 
         PillButton(world, SceneNames.SettingsBack, c, Middle, new Vector2(0f, -398f), new Vector2(340f, 110f), art.ButtonGrey, "BACK", art.IconBack, screen.Back);
         card.SetActive(false);
@@ -84,13 +85,13 @@ internal static class SettingsBuilder
 
     /// <summary>A switch: green and "ON", or grey and "OFF", as the screen shows it.</summary>
     private static Button Switch(World world, GameArt art, Transform card, string name, float y, Action onClick) =>
-        PillButton(world, name, card, Middle, new Vector2(ControlX, y), new Vector2(200f, 88f), art.ButtonGreen, "ON", null, onClick);
+        PillButton(world, name, card, Middle, new Vector2(ControlX, y), new Vector2(200f, 92f), art.ButtonGreen, "ON", null, onClick);
 
     /// <summary>A loudness: a step down, its value, a step up.</summary>
     private static Text Stepper(World world, GameArt art, Transform card, string down, string up, float y, Action onDown, Action onUp)
     {
-        PillButton(world, down, card, Middle, new Vector2(ControlX - 96f, y), new Vector2(86f, 86f), art.ButtonBlue, "-", null, onDown);
-        PillButton(world, up, card, Middle, new Vector2(ControlX + 96f, y), new Vector2(86f, 86f), art.ButtonBlue, "+", null, onUp);
+        PillButton(world, down, card, Middle, new Vector2(ControlX - 100f, y), new Vector2(92f, 92f), art.ButtonBlue, "-", null, onDown);
+        PillButton(world, up, card, Middle, new Vector2(ControlX + 100f, y), new Vector2(92f, 92f), art.ButtonBlue, "+", null, onUp);
         return PanelText(world, down + "_value", card, Middle, new Vector2(ControlX, y), new Vector2(110f, 90f), "10", 48f);
     }
 }

@@ -224,6 +224,35 @@ public sealed class SettingsScreenTests
         Assert.Same(GameArt.Shared.ButtonSoundOff, Face(game, SceneNames.Mute));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void Every_settings_control_is_a_target_of_at_least_44_pixels_on_screen_and_none_overlaps(int width, int height)
+    {
+        using var game = new GameFixture(width, height);
+        game.Click(SceneNames.Settings);
+        string[] controls =
+        [
+            SceneNames.SettingsSound, SceneNames.SettingsVolumeDown, SceneNames.SettingsVolumeUp, SceneNames.SettingsMusic,
+            SceneNames.SettingsMusicDown, SceneNames.SettingsMusicUp, SceneNames.SettingsFlashing, SceneNames.SettingsFullScreen,
+            SceneNames.SettingsWindowReset, SceneNames.SettingsBack,
+        ];
+        var rects = controls.Select(c => (c, game.World.Ui.RectOf(game.World.FindByName(c)!)!.Value)).ToList();
+        foreach (var (name, r) in rects)
+        {
+            Assert.True(r.Width >= 44f && r.Height >= 44f, $"{name} is {r.Width} x {r.Height}.");
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} leaves the screen: {r}.");
+            Assert.Same(game.World.FindByName(name)!.RequireComponent<Engine.UI.Button>(), game.World.Ui.HitTest(new System.Numerics.Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f))));
+        }
+
+        foreach (var (a, ra) in rects)
+        {
+            Assert.DoesNotContain(rects, b => b.c != a && ra.X < b.Item2.X + b.Item2.Width && b.Item2.X < ra.X + ra.Width && ra.Y < b.Item2.Y + b.Item2.Height && b.Item2.Y < ra.Y + ra.Height);
+        }
+    }
+
     private static float Read(GameFixture game, Effect effect)
     {
         var music = game.World.FindByName("music")!.RequireComponent<MusicBox>();
