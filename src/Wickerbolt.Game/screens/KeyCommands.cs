@@ -20,9 +20,9 @@ public sealed class KeyCommands : Component
         SceneNames.AdClose,
         SceneNames.AchievementsBack,
         SceneNames.LeaderboardBack,
+        SceneNames.SettingsBack,
         SceneNames.ShareClose,
         SceneNames.PromoClose,
-        SceneNames.SettingsBack,
         SceneNames.Back,
         SceneNames.MainMenu,
     ];
@@ -34,7 +34,7 @@ public sealed class KeyCommands : Component
 
     /// <summary>
     /// Closes the quit question, or what lies over the screen (an advert once it may be closed, a service screen,
-    /// the share sheet, the promotion, the PAUSED card), or the further-buttons panel; from the game-over window or
+    /// the settings, the share sheet, the promotion, the PAUSED card), or the further-buttons panel; from the game-over window or
     /// the tutorial screen goes to the menu; on the menu or the consent screen asks whether to quit. A run pauses.
     /// </summary>
     public void Back()
