@@ -142,6 +142,20 @@ public sealed class SettingsScreenTests
         Assert.Contains(game.Run.pigShader, seen);
     }
 
+    [Fact]
+    public void The_effects_and_the_point_chime_play_at_the_chosen_loudness_the_click_included()
+    {
+        using var game = new GameFixture();
+        game.Click(SceneNames.Settings);
+        game.Click(SceneNames.SettingsVolumeDown);
+        game.Click(SceneNames.SettingsVolumeDown);
+        var sounds = game.Pig.RequireComponent<Sounds>();
+        Assert.Equal(0.8f, sounds.clips[4].Volume, 3);
+        sounds.HandleSound(2);
+        sounds.HandlePoint();
+        Assert.Equal((0.8f, 0.8f), (sounds.clips[2].Volume, sounds.point.Volume));
+    }
+
     [Theory]
     [InlineData(false, "damage", 1f)]
     [InlineData(true, GamePlay.CalmDamage, 0.5f)]
