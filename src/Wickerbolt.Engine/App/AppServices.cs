@@ -12,6 +12,7 @@ public sealed class AppServices
     private readonly List<string> writtenCaptures = [];
     private readonly List<string> deferredCaptures = [];
     private readonly ConcurrentQueue<string> notOpened = new();
+    private readonly Queue<WindowRequest> windowRequests = new();
 
     internal AppServices(World world, string dataPath, IUrlOpener? opener, Action<string>? log)
     {
@@ -40,6 +41,28 @@ public sealed class AppServices
         world.Trace("app", "quit");
         QuitRequested = true;
     }
+
+    /// <summary>Whether the window fills the screen, as the host last told; a headless world has no window to fill.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>Asks the host to fill the screen or to leave it; told at once, so a switch shows what was asked.</summary>
+    public void RequestFullScreen(bool on)
+    {
+        world.Trace("app", on ? "full-screen" : "windowed");
+        FullScreen = on;
+        windowRequests.Enqueue(on ? WindowRequest.FullScreen : WindowRequest.Windowed);
+    }
+
+    /// <summary>Asks the host to put the window back where a first launch puts it, and to keep that.</summary>
+    public void ForgetWindowPlace()
+    {
+        world.Trace("app", "forget-window-place");
+        FullScreen = false;
+        windowRequests.Enqueue(WindowRequest.ForgetPlace);
+    }
+
+    /// <summary>The next request of the window, in the order asked; each is taken once.</summary>
+    public bool TakeWindowRequest(out WindowRequest request) => windowRequests.TryDequeue(out request);
 
     public void OpenUrl(string url)
     {

@@ -162,6 +162,9 @@ public sealed class GameArt
     /// <summary>The sound switch while sound is off: a round grey button with a crossed-out speaker; alpha.</summary>
     public required Texture ButtonSoundOff { get; init; }
 
+    /// <summary>The settings button: a round blue button with a gear; alpha.</summary>
+    public required Texture ButtonSettings { get; init; }
+
     public required Texture IconTrophy { get; init; }
 
     public required Texture IconLeaderboard { get; init; }
@@ -198,7 +201,7 @@ public sealed class GameArt
     [
         Vignette, Panel, ButtonGreen, IconPlay, ButtonGrey,
         FloorTexture, PlanksTexture, WallTexture, GatePostTexture, TransSheet, PigNormal, BackdropTexture, MenuRugTexture,
-        PigShadowTexture, LaserSheet, TopShade, ButtonBlue, IconMore, ButtonSoundOn, ButtonSoundOff,
+        PigShadowTexture, LaserSheet, TopShade, ButtonBlue, IconMore, ButtonSoundOn, ButtonSoundOff, ButtonSettings,
     ];
 
     /// <summary>
@@ -307,6 +310,7 @@ public sealed class GameArt
             IconTap = UiArt.Icon("tap", UiArt.Tap()),
             ButtonSoundOn = UiArt.RoundButton("button_sound_on", Palette.ButtonBlue, UiArt.SoundOn()),
             ButtonSoundOff = UiArt.RoundButton("button_sound_off", Palette.ButtonGrey, UiArt.SoundOff()),
+            ButtonSettings = UiArt.RoundButton("button_settings", Palette.ButtonBlue, UiArt.Gear()),
             IconTrophy = UiArt.Icon("trophy", UiArt.Trophy()),
             IconLeaderboard = UiArt.Icon("leaderboard", UiArt.Leaderboard()),
             IconShare = UiArt.Icon("share", UiArt.Share()),

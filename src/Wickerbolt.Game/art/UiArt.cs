@@ -208,6 +208,21 @@ internal static class UiArt
         Shape.Capsule(P(82f, 48f), P(110f, 80f), 6f),
         Shape.Capsule(P(82f, 80f), P(110f, 48f), 6f));
 
+    /// <summary>Eight teeth round a ring: the settings.</summary>
+    public static Shape Gear()
+    {
+        var teeth = new Shape[9];
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            teeth[i] = Shape.Capsule(P(64f, 64f) + dir * 30f, P(64f, 64f) + dir * 40f, 9f);
+        }
+
+        teeth[8] = Shape.Circle(P(64f, 64f), 34f);
+        return Shape.Union(teeth).Minus(Shape.Circle(P(64f, 64f), 14f));
+    }
+
     public static Shape Trophy() => Shape.Union(
         Shape.Polygon(P(34f, 20f), P(94f, 20f), P(88f, 56f), P(64f, 74f), P(40f, 56f)).Grow(4f),
         Shape.Arc(P(30f, 40f), 14f, 90f, 270f, 4.5f),

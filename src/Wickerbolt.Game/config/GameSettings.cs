@@ -60,7 +60,12 @@ public sealed class GameSettings
     public float MusicVolume { get; internal set; } = 0.7f;
 
     /// <summary>How strongly the run's pops, glows and widening show, 0 to 1: the one knob a calmer look turns down.</summary>
-    public float Effects { get; internal set; } = 1f;
+    public float Effects { get => ReduceFlashing ? 0f : effects; internal set => effects = value; }
+
+    /// <summary>The player's reduce-flashing switch, from the preferences: it turns <see cref="Effects"/> to 0.</summary>
+    public bool ReduceFlashing { get; internal set; }
+
+    private float effects = 1f;
 
     /// <summary>The longest delay a setting may ask of a local service.</summary>
     public const float MaxDelay = 60f;

@@ -105,7 +105,7 @@ public sealed class Movement : Component
             anim.Play("run_shock_short");
             pig.RequireComponent<Sounds>().HandleSound(3);
             run.livesAnim.Play("LostLive", -1, 0f);
-            run.damageAnim.Play("damage", -1, 0f);
+            run.damageAnim.Play(run.DamageState, -1, 0f);
             StoredLives.Write(store, StoredLives.Read(store) - 1);
             World.Trace("life-lost", StoredLives.Read(store));
             return;

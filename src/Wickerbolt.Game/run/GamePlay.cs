@@ -24,6 +24,12 @@ public sealed class GamePlay : Component
     public bool mDown;
     public float atstumas = 6.0f;
     public float shockL = 0.1f;
+
+    /// <summary>
+    /// Reduce flashing: a shock shows the shocked look steadily rather than blinking it every <see cref="shockL"/>, and a
+    /// lost life glows softly red rather than flashing.
+    /// </summary>
+    public bool reduceFlashing;
     public bool shock;
     public bool playAnimation;
     internal float animControl;
@@ -222,6 +228,15 @@ public sealed class GamePlay : Component
         World.FindWithTag("pig_bones")!.RequireComponent<MeshRenderer>().Enabled = shocked;
     }
 
+    /// <summary>The damage flash's soft glow under reduce flashing.</summary>
+    public const string CalmDamage = "damage_calm";
+
+    /// <summary>The damage flash's state for a lost life.</summary>
+    internal string DamageState => reduceFlashing ? CalmDamage : "damage";
+
+    /// <summary>Whether a blinking shock shows the shocked look at this point of its blink.</summary>
+    internal bool ShockedNow(float blinkClock) => reduceFlashing || blinkClock < shockL;
+
     /// <summary>"run" followed by the digit, without building a string each time.</summary>
     internal static string RunClip(int digit) => RunClips[digit - 1];
 
@@ -292,7 +307,7 @@ public sealed class GamePlay : Component
         }
 
         animControl += dt;
-        SetPigLook(animControl < shockL);
+        SetPigLook(ShockedNow(animControl));
         if (animControl > 2f * shockL)
         {
             animControl = 0f;

@@ -48,7 +48,6 @@ public static class GameSceneContent
         speedView.run = run;
         speedView.view = camera;
         speedView.sun = sun;
-        speedView.strength = settings.Effects;
 
         CorridorSet.BuildCorridor(world, art, run);
         MenuSet.Build(world, art);
@@ -58,8 +57,8 @@ public static class GameSceneContent
         pool.Tag = "pool";
         pool.AddComponent<PoolStart>().laser = template;
         var parts = CorridorSet.BuildDecorations(world, art);
-        CorridorSet.BuildNearMiss(world, art, run).strength = settings.Effects;
-        PigModel.Build(world, art, MenuSet.PigPlace, MenuSet.PigAngles, MenuSet.PigScale);
+        var nearMiss = CorridorSet.BuildNearMiss(world, art, run);
+        var pig = PigModel.Build(world, art, MenuSet.PigPlace, MenuSet.PigAngles, MenuSet.PigScale);
 
         var screens = new ScreensBuilder(world, art);
         screens.Build();
@@ -84,9 +83,19 @@ public static class GameSceneContent
         run.part2 = parts[1];
         run.part3 = parts[2];
         QuitConfirmBuilder.Build(world, art).pause = PauseCardBuilder.Build(world, art, run);
-        BuildMusic(world, art, run, settings);
-        screens.InGame.RequireComponent<PointCue>().strength = settings.Effects;
-        screens.InGame.GetComponentInChildren<ScoreRow>(includeInactive: true)!.pop *= settings.Effects;
+        var music = BuildMusic(world, art, run, settings);
+        var calm = gu.AddComponent<CalmLook>();
+        calm.settings = settings;
+        calm.run = run;
+        calm.speedView = speedView;
+        calm.nearMiss = nearMiss;
+        calm.cue = screens.InGame.RequireComponent<PointCue>();
+        calm.row = screens.InGame.GetComponentInChildren<ScoreRow>(includeInactive: true)!;
+        calm.pop = calm.row.pop;
+        settings.ReduceFlashing = PlayerChoices.Switch(world, PlayerChoices.ReduceFlashing, false);
+        calm.Apply();
+        pig.RequireComponent<Sounds>().volume = PlayerChoices.Loudness(world, PlayerChoices.SoundVolume, 1f);
+        screens.AddSettingsButton(SettingsBuilder.Build(world, art, settings, music, calm));
 
         if (options.Autoplay)
         {
@@ -96,15 +105,16 @@ public static class GameSceneContent
         }
     }
 
-    private static void BuildMusic(World world, GameArt art, GamePlay run, GameSettings settings)
+    private static MusicBox BuildMusic(World world, GameArt art, GamePlay run, GameSettings settings)
     {
         var music = world.CreateObject("music");
         var box = music.AddComponent<MusicBox>();
         box.run = run;
         box.menuTune = Tune(music, art.Sounds.MenuTune);
         box.runTune = Tune(music, art.Sounds.RunTune);
-        box.on = settings.Music;
-        box.volume = settings.MusicVolume;
+        box.on = PlayerChoices.Switch(world, PlayerChoices.Music, settings.Music);
+        box.volume = PlayerChoices.Loudness(world, PlayerChoices.MusicVolume, settings.MusicVolume);
+        return box;
     }
 
     private static AudioSource Tune(GameObject music, AudioClip clip)

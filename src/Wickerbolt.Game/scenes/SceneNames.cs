@@ -36,4 +36,15 @@ public static class SceneNames
     public const string Quit = "btn_quit";
     public const string Resume = "btn_resume";
     public const string PauseMenu = "btn_pause_menu";
+    public const string Settings = "btn_settings";
+    public const string SettingsBack = "btn_settings_back";
+    public const string SettingsSound = "settings_sound";
+    public const string SettingsVolumeDown = "settings_volume_down";
+    public const string SettingsVolumeUp = "settings_volume_up";
+    public const string SettingsMusic = "settings_music";
+    public const string SettingsMusicDown = "settings_music_down";
+    public const string SettingsMusicUp = "settings_music_up";
+    public const string SettingsFlashing = "settings_flashing";
+    public const string SettingsFullScreen = "settings_fullscreen";
+    public const string SettingsWindowReset = "settings_window_reset";
 }

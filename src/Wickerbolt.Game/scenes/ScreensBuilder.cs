@@ -53,6 +53,14 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         rt.GameObject.AddComponent<Button>().AddHandler(mute.toggleMute);
     }
 
+    /// <summary>The gear in the menu's top left corner, across from the sound switch.</summary>
+    public void AddSettingsButton(SettingsScreen settings)
+    {
+        var rt = Rect(world, SceneNames.Settings, MainMenu.Transform, TopLeft, new Vector2(90f, -90f), new Vector2(120f, 120f));
+        rt.GameObject.AddComponent<Image>().Sprite = art.ButtonSettings;
+        rt.GameObject.AddComponent<Button>().AddHandler(settings.Open);
+    }
+
     private void BuildMenu()
     {
         MainMenu = Full(world, "main_menu", Canvas).GameObject;

@@ -30,6 +30,8 @@ internal static class UiAnimations
         var a = flash.AddComponent<Animator>();
         a.AddState(new AnimatorState("idle", 1f, true, sampler: (o, _) => Alpha(o, 0f)));
         a.AddState(new AnimatorState("damage", 0.55f, false, "idle", (o, t) => Alpha(o, t < 0.15f ? t / 0.15f : 1f - (t - 0.15f) / 0.85f)));
+        // Under reduce flashing: half as bright, rising and falling over a second, a glow rather than a flash.
+        a.AddState(new AnimatorState(Run.GamePlay.CalmDamage, 1f, false, "idle", (o, t) => Alpha(o, 0.5f * MathF.Sin(MathF.PI * t))));
         a.DefaultState = "idle";
         return a;
     }

@@ -87,7 +87,7 @@ public sealed class CameraStart : Component
         }
 
         animControl += World.Time.DeltaTime;
-        run.SetPigLook(animControl < run.shockL);
+        run.SetPigLook(run.ShockedNow(animControl));
         if (animControl > 2f * run.shockL)
         {
             animControl = 0f;

@@ -20,6 +20,7 @@ public sealed class KeyCommands : Component
         SceneNames.AdClose,
         SceneNames.AchievementsBack,
         SceneNames.LeaderboardBack,
+        SceneNames.SettingsBack,
         SceneNames.ShareClose,
         SceneNames.PromoClose,
         SceneNames.Back,
@@ -33,7 +34,7 @@ public sealed class KeyCommands : Component
 
     /// <summary>
     /// Closes the quit question, or what lies over the screen (an advert once it may be closed, a service screen,
-    /// the share sheet, the promotion, the PAUSED card), or the further-buttons panel; from the game-over window or
+    /// the settings, the share sheet, the promotion, the PAUSED card), or the further-buttons panel; from the game-over window or
     /// the tutorial screen goes to the menu; on the menu or the consent screen asks whether to quit. A run pauses.
     /// </summary>
     public void Back()
@@ -78,8 +79,8 @@ public sealed class KeyCommands : Component
     {
         // Off screen (during a run), the game-over window's switch: the next to show. The menu's shows again only
         // once the scene has loaded afresh, when it reads the stored switch anyway.
-        var shown = World.FindByName(SceneNames.Mute)?.GetComponent<MuteButton>();
-        (shown ?? InScene<MuteButton>().LastOrDefault())?.toggleMute();
+        var shown = (World.FindByName(SceneNames.SettingsSound) ?? World.FindByName(SceneNames.Mute))?.GetComponent<MuteButton>();
+        (shown ?? InScene<MuteButton>().LastOrDefault(m => m.GameObject.Name == SceneNames.Mute))?.toggleMute();
     }
 
     protected override void Step()

@@ -11,7 +11,19 @@ public sealed class MuteButton : Component
     public Texture btn_muted = null!;
     public Texture btn_unmuted = null!;
 
+    private bool shownMuted;
+
     protected override void Setup() => Show(World.Store.GetInt("mute") > 0);
+
+    // Another switch (the settings', the M key) may flip the sound while this one is on screen.
+    protected override void Step()
+    {
+        var muted = World.Store.GetInt("mute") > 0;
+        if (muted != shownMuted)
+        {
+            Show(muted);
+        }
+    }
 
     public void toggleMute()
     {
@@ -35,5 +47,9 @@ public sealed class MuteButton : Component
     }
 
     // Hidden too: the M key flips the switch of a screen that is not up.
-    private void Show(bool muted) => GameObject.GetComponentInChildren<Image>(includeInactive: true)!.Sprite = muted ? btn_muted : btn_unmuted;
+    private void Show(bool muted)
+    {
+        shownMuted = muted;
+        GameObject.GetComponentInChildren<Image>(includeInactive: true)!.Sprite = muted ? btn_muted : btn_unmuted;
+    }
 }

@@ -12,6 +12,9 @@ public sealed class Sounds : Component
     /// <summary>The point chime, on a child of the pig so that the five ids keep their sources.</summary>
     public AudioSource point = null!;
 
+    /// <summary>The effects' loudness, 0 to 1: the player's setting.</summary>
+    public float volume = 1f;
+
     private readonly List<AudioSource> found = [];
 
     protected override void Setup()
@@ -29,6 +32,7 @@ public sealed class Sounds : Component
             return;
         }
 
+        clips[id].Volume = volume;
         clips[id].Play();
     }
 
@@ -42,6 +46,7 @@ public sealed class Sounds : Component
             return;
         }
 
+        point.Volume = volume;
         point.Play();
     }
 

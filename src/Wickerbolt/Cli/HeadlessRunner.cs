@@ -24,6 +24,11 @@ public static class HeadlessRunner
             world.Step(FrameSeconds);
             run++;
 
+            // There is no window to fill or move: the requests are traced, and let go of.
+            while (world.App.TakeWindowRequest(out _))
+            {
+            }
+
             captures.Clear();
             world.App.TakeCaptures(captures);
             for (var i = 0; i < captures.Count; i++)

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.App;
 
 namespace Wickerbolt.Host;
 
@@ -197,7 +198,9 @@ public sealed class GameWindow : IDisposable
         }
 
         captureWriter.Report(world, wait: options.FixedStep != null);
+        world.App.FullScreen = IsFullScreen;
         var ran = world.Step(FrameSeconds());
+        ActOnWindowRequests(world);
         audio?.Play(world);
         if (world.SceneAwaitsFirstFrame)
         {
@@ -372,6 +375,36 @@ public sealed class GameWindow : IDisposable
         }
 
         return screens;
+    }
+
+    /// <summary>What the game asked of the window this frame; each change is kept at once, as the player expects of a setting.</summary>
+    private void ActOnWindowRequests(World world)
+    {
+        while (world.App.TakeWindowRequest(out var request))
+        {
+            if (request == WindowRequest.ForgetPlace)
+            {
+                if (IsFullScreen)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                var first = WindowPlacement.Fit(null, Screens(), dpiScale);
+                Raylib.SetWindowSize(first.Width, first.Height);
+                Raylib.SetWindowPosition(first.X, first.Y);
+                windowed = first;
+            }
+            else if ((request == WindowRequest.FullScreen) != IsFullScreen)
+            {
+                ToggleFullScreen();
+            }
+
+            // The window manager may not have moved the window yet: what was asked is kept, not what it reports.
+            if (options.PlacementFolder != null && windowed is { } placement)
+            {
+                (placement with { FullScreen = IsFullScreen }).Save(options.PlacementFolder, options.Log);
+            }
+        }
     }
 
     private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -1,3 +1,5 @@
+using Wickerbolt.Engine.App;
+
 namespace Wickerbolt.Engine.Tests.App;
 
 public sealed class AppServicesTests : IDisposable
@@ -128,5 +130,24 @@ public sealed class AppServicesTests : IDisposable
         world.StepFrames(1);
 
         Assert.Equal(["0 scene test 0", "2 scene test 0"], outside.Records.Where(r => r.Contains(" scene ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Window_requests_are_handed_over_once_in_the_order_asked_and_the_switch_shows_what_was_asked()
+    {
+        world.App.RequestFullScreen(true);
+        Assert.True(world.App.FullScreen);
+        world.App.ForgetWindowPlace();
+        Assert.False(world.App.FullScreen);
+        world.App.RequestFullScreen(false);
+
+        var taken = new List<WindowRequest>();
+        while (world.App.TakeWindowRequest(out var request))
+        {
+            taken.Add(request);
+        }
+
+        Assert.Equal([WindowRequest.FullScreen, WindowRequest.ForgetPlace, WindowRequest.Windowed], taken);
+        Assert.False(world.App.TakeWindowRequest(out _));
     }
 }
