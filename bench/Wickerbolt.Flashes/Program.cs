@@ -13,7 +13,8 @@ using Wickerbolt.Host;
 //   xvfb-run -a -s "-screen 0 1280x2048x24" dotnet run -c Release --project bench/Wickerbolt.Flashes -- [WxH ...]
 // Default sizes 540x960, 1080x1920 and 960x540; FLASH_SECONDS (default 8) is how long each scene is watched, and
 // FLASH_SCORES (default 0,50,100,200,300) the scores at which the bot's run is watched, "" for the menu alone;
-// FLASH_MAPS=DIR writes each scene's worst frame there with the places that flashed too often in red.
+// FLASH_MAPS=DIR writes each scene's worst frame there with the places that flashed too often in red;
+// FLASH_REDUCED=1 plays with the player's reduce-flashing setting on.
 // "check" first runs the meter on made-up frames it must pass and fail, so a meter that sees nothing is told.
 string[] sizes = args.Length > 0 ? args : ["540x960", "1080x1920", "960x540"];
 var seconds = int.Parse(Environment.GetEnvironmentVariable("FLASH_SECONDS") ?? "8", CultureInfo.InvariantCulture);
@@ -49,6 +50,7 @@ void Measure(int width, int height, string label, int score, bool shock = false)
             Log = _ => { },
         });
         world.Store.SetInt("dataConsent", 1);
+        world.Store.SetInt("reduceFlashing", Environment.GetEnvironmentVariable("FLASH_REDUCED") == "1" ? 1 : 0);
         WickerboltGame.Install(world, new GameOptions { Autoplay = score >= 0, AdFetch = Wickerbolt.Game.Config.AdFetch.Never });
         world.Start(WickerboltGame.StartScene);
         using var window = new GameWindow(new GameWindowOptions

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Wickerbolt.Engine.Animation;
 using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Audio;
@@ -181,16 +182,29 @@ public sealed class World : IDisposable
     /// <summary>The first active object with the name, in scene order, or null.</summary>
     public GameObject? FindByName(string name)
     {
+        var find = new NameFinder(name);
+        Walk(ref find);
+        return find.Found;
+    }
+
+    /// <summary>Walks every tree of the world, root by root in scene order; false when the visitor stopped the walk.</summary>
+    public bool Walk<TVisitor>(ref TVisitor visitor)
+        where TVisitor : struct, ITreeVisitor<NothingDown> => Walk(ref visitor, default(NothingDown));
+
+    /// <inheritdoc cref="Walk{TVisitor}(ref TVisitor)"/>
+    public bool Walk<TVisitor, TDown>(ref TVisitor visitor, TDown down)
+        where TVisitor : struct, ITreeVisitor<TDown>
+    {
+        // The list itself, not Roots: interface calls per root made a frame measurably slower.
         for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindByName(roots[i], name);
-            if (found != null)
+            if (!TreeWalk.Walk(roots[i], ref visitor, down))
             {
-                return found;
+                return false;
             }
         }
 
-        return null;
+        return true;
     }
 
     /// <summary>Builds the first scene; call once before the first frame.</summary>
@@ -324,29 +338,8 @@ public sealed class World : IDisposable
 
     private void ForEachComponent(Action<Component> visit)
     {
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Visit(roots[i], visit);
-        }
-    }
-
-    private static void Visit(Transform t, Action<Component> visit)
-    {
-        if (!t.GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var cs = t.GameObject.Components;
-        for (var i = 0; i < cs.Count; i++)
-        {
-            visit(cs[i]);
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            Visit(t.GetChild(i), visit);
-        }
+        var each = new EachComponent(visit);
+        Walk(ref each);
     }
 
     private void EndFrame()
@@ -422,32 +415,6 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>The first active object in the subtree with the name.</summary>
-    private static GameObject? FindByName(Transform t, string name)
-    {
-        var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        if (obj.Name == name)
-        {
-            return obj;
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindByName(t.GetChild(i), name);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
     private GameObject CloneTree(GameObject source, Transform? parent, Dictionary<object, object> map, List<Component> copies)
     {
         var copy = CreateObject(source.Name, parent);
@@ -516,4 +483,36 @@ public sealed class World : IDisposable
     [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "Component's own annotation covers every component type.")]
     [return: DynamicallyAccessedMembers(ComponentFields)]
     private static Type BaseComponentType([DynamicallyAccessedMembers(ComponentFields)] Type type) => type.BaseType!;
+
+    private readonly struct EachComponent(Action<Component> visit) : ITreeVisitor<NothingDown>
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public WalkStep Visit(GameObject obj, ref NothingDown down)
+        {
+            var cs = obj.Components;
+            for (var i = 0; i < cs.Count; i++)
+            {
+                visit(cs[i]);
+            }
+
+            return WalkStep.Continue;
+        }
+    }
+
+    private struct NameFinder(string name) : ITreeVisitor<NothingDown>
+    {
+        public GameObject? Found { get; private set; }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public WalkStep Visit(GameObject obj, ref NothingDown down)
+        {
+            if (obj.Name != name)
+            {
+                return WalkStep.Continue;
+            }
+
+            Found = obj;
+            return WalkStep.Stop;
+        }
+    }
 }

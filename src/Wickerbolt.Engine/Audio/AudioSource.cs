@@ -9,7 +9,7 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
 
-    /// <summary>Loudness from 0 to 1.</summary>
+    /// <summary>Volume (gain) from 0 to 1.</summary>
     public float Volume { get; set; } = 1f;
 
     /// <summary>Bumped at every play, so the host restarts the sound even while it is still playing.</summary>

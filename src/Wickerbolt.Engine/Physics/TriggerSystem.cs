@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Wickerbolt.Engine.Objects;
 
 namespace Wickerbolt.Engine.Physics;
@@ -25,10 +26,8 @@ public sealed class TriggerSystem
     {
         triggers.Clear();
         solids.Clear();
-        for (var i = 0; i < world.RootList.Count; i++)
-        {
-            Collect(world.RootList[i]);
-        }
+        var collect = new Collector(this);
+        world.Walk(ref collect);
 
         for (var i = 0; i < triggers.Count; i++)
         {
@@ -63,29 +62,6 @@ public sealed class TriggerSystem
         }
 
         Detections++;
-    }
-
-    private void Collect(Transform t)
-    {
-        var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var cs = obj.Components;
-        for (var i = 0; i < cs.Count; i++)
-        {
-            if (cs[i] is BoxCollider box && box.Running)
-            {
-                (box.IsTrigger ? triggers : solids).Add(box);
-            }
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            Collect(t.GetChild(i));
-        }
     }
 
     private void Sweep(BoxCollider box)
@@ -162,5 +138,23 @@ public sealed class TriggerSystem
         box.PrevMin = min;
         box.PrevMax = max;
         box.HasPrev = true;
+    }
+
+    private readonly struct Collector(TriggerSystem system) : ITreeVisitor<NothingDown>
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public WalkStep Visit(GameObject obj, ref NothingDown down)
+        {
+            var cs = obj.Components;
+            for (var i = 0; i < cs.Count; i++)
+            {
+                if (cs[i] is BoxCollider box && box.Running)
+                {
+                    (box.IsTrigger ? system.triggers : system.solids).Add(box);
+                }
+            }
+
+            return WalkStep.Continue;
+        }
     }
 }

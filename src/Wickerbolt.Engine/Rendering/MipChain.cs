@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Wickerbolt.Engine.Rendering;
 
 /// <summary>
-/// A picture's smaller copies, each half the size of the one before down to 1 x 1, laid end to end after the
-/// picture itself, as a GPU upload takes them. Made on the CPU: a software GL driver takes far longer to make them.
+/// A texture's mip chain: each mipmap half the size of the one before down to 1 x 1, laid end to end after the base
+/// level, as a GPU upload takes them. Made on the CPU: a software GL driver takes far longer to generate mipmaps.
 /// </summary>
 public static class MipChain
 {
-    /// <summary>How many pictures the chain holds, the full-size one included.</summary>
+    /// <summary>How many mip levels the chain holds, the base level included.</summary>
     public static int Levels(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(width, height));
 
-    /// <summary>The bytes of the whole chain of an RGBA picture.</summary>
+    /// <summary>The bytes of the whole mip chain of an RGBA texture.</summary>
     public static int Bytes(int width, int height)
     {
         var total = 0;
@@ -23,10 +23,10 @@ public static class MipChain
         return total;
     }
 
-    /// <summary>The side of a level: halved, rounded down, never below 1.</summary>
+    /// <summary>The side of a mip level: halved, rounded down, never below 1.</summary>
     public static int LevelSize(int side, int level) => Math.Max(1, side >> level);
 
-    /// <summary>Writes the picture and every smaller copy into <paramref name="chain"/>, which holds <see cref="Bytes"/> bytes.</summary>
+    /// <summary>Writes the base level and every mipmap into <paramref name="chain"/>, which holds <see cref="Bytes"/> bytes.</summary>
     public static void Fill(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> chain)
     {
         if (chain.Length < Bytes(width, height))
@@ -39,7 +39,7 @@ public static class MipChain
         FillTail(rgba, width, height, chain[size..]);
     }
 
-    /// <summary>Writes only the smaller copies, <see cref="Bytes"/> less the picture's own bytes, into <paramref name="tail"/>.</summary>
+    /// <summary>Writes only the mipmaps, <see cref="Bytes"/> less the base level's bytes, into <paramref name="tail"/>.</summary>
     public static void FillTail(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> tail)
     {
         if (tail.Length < Bytes(width, height) - (width * height * 4))

@@ -2,12 +2,12 @@ using StbImageSharp;
 
 namespace Wickerbolt.Engine.Rendering;
 
-/// <summary>Decodes PNG and JPEG pictures with a managed decoder; damaged or oversized data is an error text, never an exception.</summary>
+/// <summary>Decodes PNG and JPEG images with a managed decoder; damaged or oversized data is an error text, never an exception.</summary>
 public static class PictureDecoder
 {
     /// <param name="maxPixels">
-    /// Most pixels the picture may hold, judged from its header before it is decoded: a few bytes of header can claim
-    /// a picture that would need gigabytes. A PNG's data must also inflate to no more than that size needs.
+    /// Most pixels the image may hold, judged from its header before it is decoded: a few bytes of header can claim
+    /// an image that would need gigabytes. A PNG's data must also inflate to no more than that size needs.
     /// </param>
     public static (Texture? Texture, string? Error) Decode(byte[] data, string name, long maxPixels)
     {

@@ -18,7 +18,7 @@ internal static class PngInflation
 
     /// <summary>
     /// Null when the data is not a PNG, or its image data inflates to no more than its header's size needs; else
-    /// why it is refused. Inflating stops one buffer past that need, so the check costs no more than the picture.
+    /// why it is refused. Inflating stops one buffer past that need, so the check costs no more than the image.
     /// </summary>
     public static string? Refusal(byte[] data)
     {

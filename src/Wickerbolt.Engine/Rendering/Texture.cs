@@ -24,8 +24,8 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// A picture drawn only when its pixels are first needed, by whichever thread needs them first (others wait for
-    /// it): a texture can be handed out long before its picture is made.
+    /// Pixels drawn only when first needed, by whichever thread needs them first (others wait for it): a texture can
+    /// be handed out long before its pixels are made.
     /// </summary>
     public Texture(string name, int width, int height, Func<byte[]> draw)
     {
@@ -42,7 +42,7 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>
-    /// RGBA bytes, row by row from the top (made now if the picture is still to be made); fill them before the
+    /// RGBA bytes, row by row from the top (made now if they are still to be made); fill them before the
     /// texture is first drawn, which uploads them once. Empty once the host has dropped them after the upload.
     /// </summary>
     public byte[] Pixels => Volatile.Read(ref pixels) ?? Made();
@@ -50,7 +50,7 @@ public sealed class Texture
     /// <summary>False once <see cref="ReleasePixels"/> has dropped the bytes.</summary>
     public bool HasPixels => Volatile.Read(ref pixels) is not { Length: 0 };
 
-    /// <summary>Whether the picture is made, so that reading <see cref="Pixels"/> waits for nothing.</summary>
+    /// <summary>Whether the pixels are made, so that reading <see cref="Pixels"/> waits for nothing.</summary>
     public bool IsDrawn => Volatile.Read(ref pixels) != null;
 
     /// <summary>Whether coordinates outside [0, 1] wrap around (true) or clamp to the edge.</summary>
@@ -60,26 +60,26 @@ public sealed class Texture
     public bool Smooth { get; set; } = true;
 
     /// <summary>
-    /// Whether a smooth texture takes smaller copies of itself to the GPU, so that it does not shimmer when drawn
-    /// small. A picture without fine detail (a wash, a soft gradient) looks the same without them, and a software
-    /// renderer draws it much faster when it only has the one picture to filter.
+    /// Whether a smooth texture uploads mipmaps, so that it does not shimmer when minified. A texture without fine
+    /// detail (a wash, a soft gradient) looks the same without them, and a software renderer draws it much faster
+    /// when it only has the base level to filter.
     /// </summary>
     public bool Mipmapped { get; init; } = true;
 
     /// <summary>Wholly transparent, as its maker knows: drawing it would change no pixel, so renderers skip it.</summary>
     public bool Clear { get; init; }
 
-    /// <summary>How many pictures the upload takes: this one and, when smooth and mipmapped, its smaller copies.</summary>
+    /// <summary>How many mip levels the upload takes: the base level and, when smooth and mipmapped, its mipmaps.</summary>
     public int Levels => Smooth && Mipmapped ? MipChain.Levels(Width, Height) : 1;
 
-    /// <summary>The bytes of the smaller copies that the upload takes after the picture's own; 0 without them.</summary>
+    /// <summary>The bytes of the mipmaps that the upload takes after the base level's; 0 without them.</summary>
     public int TailBytes => Levels > 1 ? MipChain.Bytes(Width, Height) - (Width * Height * 4) : 0;
 
-    /// <summary>Whether the smaller copies the upload takes are made (or none are needed).</summary>
+    /// <summary>Whether the mipmaps the upload takes are made (or none are needed).</summary>
     internal bool IsPrepared => TailBytes == 0 || Volatile.Read(ref mipTail) != null;
 
     /// <summary>
-    /// Makes the picture now if it is still to be made and, when its upload takes them, its smaller copies: for a worker
+    /// Makes the pixels now if they are still to be made and, when its upload takes them, its mipmaps: for a worker
     /// thread, so that the frame that first draws the texture finds it ready.
     /// </summary>
     public void Prepare()
@@ -100,8 +100,8 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// Makes a deferred picture look first in a kept copy, such as a file of pictures made before; a copy that turns
-    /// out damaged is passed over, and the picture is drawn.
+    /// Makes a deferred texture look first in a kept copy, such as a file of textures made before; a copy that turns
+    /// out damaged is passed over, and the pixels are drawn.
     /// </summary>
     public void UseStored(IStoredPicture copy)
     {
@@ -118,7 +118,7 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// The picture and its smaller copies (<see cref="TailBytes"/> of them), for keeping a copy elsewhere: those held,
+    /// The pixels and their mipmaps (<see cref="TailBytes"/> of them), for keeping a copy elsewhere: those held,
     /// or else made afresh and not held, even after the host has dropped its own.
     /// </summary>
     public (byte[] Pixels, byte[] Tail) Picture()
@@ -131,7 +131,7 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// Writes the picture and its smaller copies into a chain of <see cref="MipChain.Bytes"/> bytes: those
+    /// Writes the base level and its mipmaps into a mip chain of <see cref="MipChain.Bytes"/> bytes: those
     /// <see cref="Prepare"/> made, or those of the kept copy, read straight into the chain.
     /// </summary>
     public void FillMipChain(Span<byte> chain)
@@ -168,7 +168,7 @@ public sealed class Texture
         tail.CopyTo(chain[rgba.Length..]);
     }
 
-    /// <summary>Drops the bytes once their only use left is the copy on the GPU, which the host keeps for the texture's life.</summary>
+    /// <summary>Drops the bytes once their only use left is the GPU texture, which the host keeps for the texture's life.</summary>
     public void ReleasePixels()
     {
         lock (gate)
@@ -211,7 +211,7 @@ public sealed class Texture
         }
     }
 
-    // The picture from the kept copy where that is sound, else drawn; the smaller copies only when the kept copy had them.
+    // The pixels from the kept copy where that is sound, else drawn; the mipmaps only when the kept copy had them.
     private (byte[] Pixels, byte[]? Tail) Make()
     {
         if (stored != null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Wickerbolt.Engine.Objects;
 
 namespace Wickerbolt.Engine.UI;
@@ -23,11 +24,8 @@ public sealed class UiSystem
         items.Clear();
         canvases.Clear();
         screenTextures.Clear();
-        var roots = world.RootList;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Gather(roots[i]);
-        }
+        var gather = new Gatherer(this);
+        world.Walk(ref gather);
 
         SortBy(screenTextures, static s => s.SortOrder);
         SortBy(canvases, static c => c.SortOrder);
@@ -44,9 +42,10 @@ public sealed class UiSystem
             var k = canvas.ScaleFactor(w, h);
             var full = new ScreenRect(0, 0, w, h);
             var t = canvas.Transform;
+            var layOut = new LayOuter(this);
             for (var c = 0; c < t.ChildCount; c++)
             {
-                LayOut(t.GetChild(c), full, k);
+                TreeWalk.Walk(t.GetChild(c), ref layOut, (full, k));
             }
         }
 
@@ -207,83 +206,6 @@ public sealed class UiSystem
         }
     }
 
-    private void Gather(Transform t)
-    {
-        var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var cs = obj.Components;
-        for (var i = 0; i < cs.Count; i++)
-        {
-            if (cs[i] is Canvas c && c.Running)
-            {
-                canvases.Add(c);
-                return;
-            }
-
-            if (cs[i] is ScreenTexture s && s.Running && s.Texture != null)
-            {
-                screenTextures.Add(s);
-            }
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            Gather(t.GetChild(i));
-        }
-    }
-
-    private void LayOut(Transform t, ScreenRect parent, float k)
-    {
-        var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var rt = obj.GetComponent<RectTransform>();
-        var rect = parent;
-        var childK = k;
-        if (rt != null)
-        {
-            var s = t.LocalScale;
-            var left = parent.X + parent.Width * rt.AnchorMin.X;
-            var right = parent.X + parent.Width * rt.AnchorMax.X;
-            var top = parent.Y + parent.Height * (1f - rt.AnchorMax.Y);
-            var bottom = parent.Y + parent.Height * (1f - rt.AnchorMin.Y);
-            var width = (right - left) + rt.SizeDelta.X * k;
-            var height = (bottom - top) + rt.SizeDelta.Y * k;
-            var ax = left + (right - left) * rt.Pivot.X + rt.AnchoredPosition.X * k;
-            var ay = bottom - (bottom - top) * rt.Pivot.Y - rt.AnchoredPosition.Y * k;
-            width *= s.X;
-            height *= s.Y;
-            rect = new ScreenRect(ax - width * rt.Pivot.X, ay - height * (1f - rt.Pivot.Y), width, height);
-            childK = k * s.X;
-        }
-
-        var cs = obj.Components;
-        for (var i = 0; i < cs.Count; i++)
-        {
-            if (cs[i] is Graphic g && g.Running)
-            {
-                items.Add(new UiItem(g, rect, childK));
-            }
-            else if (cs[i] is ScreenTexture st && st.Running && st.Texture != null)
-            {
-                // Screen textures inside a canvas keep their own screen-fraction placement but follow its visibility.
-                items.Add(new UiItem(st, st.ScreenRect(world.Screen.Width, world.Screen.Height), childK));
-            }
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            LayOut(t.GetChild(i), rect, childK);
-        }
-    }
-
     // Only a plain colour is known to be opaque everywhere; a button's graphic is tinted see-through while disabled.
     private static bool CoversScreen(UiItem item, float w, float h) =>
         item.Element is Image { Sprite: null, Color.A: >= 1f } or RawImage { Texture: null, Color.A: >= 1f }
@@ -304,6 +226,77 @@ public sealed class UiSystem
             }
 
             list[j + 1] = x;
+        }
+    }
+
+    private readonly struct Gatherer(UiSystem ui) : ITreeVisitor<NothingDown>
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public WalkStep Visit(GameObject obj, ref NothingDown down)
+        {
+            var cs = obj.Components;
+            for (var i = 0; i < cs.Count; i++)
+            {
+                // A canvas lays out what lies below it; its children are not looked at here.
+                if (cs[i] is Canvas c && c.Running)
+                {
+                    ui.canvases.Add(c);
+                    return WalkStep.SkipChildren;
+                }
+
+                if (cs[i] is ScreenTexture s && s.Running && s.Texture != null)
+                {
+                    ui.screenTextures.Add(s);
+                }
+            }
+
+            return WalkStep.Continue;
+        }
+    }
+
+    /// <summary>Lays out an element in its parent's rectangle and scale, and hands its own to its children.</summary>
+    private readonly struct LayOuter(UiSystem ui) : ITreeVisitor<(ScreenRect Rect, float K)>
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public WalkStep Visit(GameObject obj, ref (ScreenRect Rect, float K) down)
+        {
+            var (parent, k) = down;
+            var rt = obj.GetComponent<RectTransform>();
+            var rect = parent;
+            var childK = k;
+            if (rt != null)
+            {
+                var s = obj.Transform.LocalScale;
+                var left = parent.X + parent.Width * rt.AnchorMin.X;
+                var right = parent.X + parent.Width * rt.AnchorMax.X;
+                var top = parent.Y + parent.Height * (1f - rt.AnchorMax.Y);
+                var bottom = parent.Y + parent.Height * (1f - rt.AnchorMin.Y);
+                var width = (right - left) + rt.SizeDelta.X * k;
+                var height = (bottom - top) + rt.SizeDelta.Y * k;
+                var ax = left + (right - left) * rt.Pivot.X + rt.AnchoredPosition.X * k;
+                var ay = bottom - (bottom - top) * rt.Pivot.Y - rt.AnchoredPosition.Y * k;
+                width *= s.X;
+                height *= s.Y;
+                rect = new ScreenRect(ax - width * rt.Pivot.X, ay - height * (1f - rt.Pivot.Y), width, height);
+                childK = k * s.X;
+            }
+
+            var cs = obj.Components;
+            for (var i = 0; i < cs.Count; i++)
+            {
+                if (cs[i] is Graphic g && g.Running)
+                {
+                    ui.items.Add(new UiItem(g, rect, childK));
+                }
+                else if (cs[i] is ScreenTexture st && st.Running && st.Texture != null)
+                {
+                    // Screen textures inside a canvas keep their own screen-fraction placement but follow its visibility.
+                    ui.items.Add(new UiItem(st, st.ScreenRect(ui.world.Screen.Width, ui.world.Screen.Height), childK));
+                }
+            }
+
+            down = (rect, childK);
+            return WalkStep.Continue;
         }
     }
 }

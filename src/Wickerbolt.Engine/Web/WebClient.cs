@@ -8,7 +8,7 @@ using Wickerbolt.Engine.Rendering;
 
 namespace Wickerbolt.Engine.Web;
 
-/// <summary>Fetches text and pictures over HTTP off the main thread; one per engine.</summary>
+/// <summary>Fetches text and images (as textures) over HTTP off the main thread; one per engine.</summary>
 public sealed class WebClient : IDisposable
 {
     private readonly HttpClient http;
@@ -44,7 +44,7 @@ public sealed class WebClient : IDisposable
     /// <summary>Starts fetching the address as text; never blocks and never throws.</summary>
     public WebRequest GetText(string url) => Start(url, new Outgoing(HttpMethod.Get, null, null), picture: false);
 
-    /// <summary>Starts fetching and decoding a picture; never blocks and never throws.</summary>
+    /// <summary>Starts fetching and decoding an image into a texture; never blocks and never throws.</summary>
     public WebRequest GetTexture(string url) => Start(url, new Outgoing(HttpMethod.Get, null, null), picture: true);
 
     /// <summary>
@@ -132,7 +132,7 @@ public sealed class WebClient : IDisposable
             }
             var (texture, error) = PictureDecoder.Decode(body, NameOf(uri), Options.MaxPicturePixels);
 
-            // Its smaller copies here, off the frame: the frame that first shows the picture only uploads it.
+            // Its mipmaps here, off the frame: the frame that first shows the texture only uploads it.
             texture?.Prepare();
             request.Finish(status, error, "", texture, bytes);
         }

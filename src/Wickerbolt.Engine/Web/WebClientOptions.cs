@@ -9,7 +9,7 @@ public sealed record WebClientOptions
     /// <summary>Largest body accepted, in bytes.</summary>
     public long MaxBytes { get; init; } = 8L * 1024 * 1024;
 
-    /// <summary>Most pixels a picture may hold, judged from its header before it is decoded.</summary>
+    /// <summary>Most pixels an image may hold, judged from its header before it is decoded.</summary>
     public long MaxPicturePixels { get; init; } = 4096L * 4096;
 
     /// <summary>

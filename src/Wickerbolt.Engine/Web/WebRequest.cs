@@ -25,10 +25,10 @@ public sealed class WebRequest : IRoutineWait
     /// <summary>Null on success, otherwise what went wrong.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>The body as text; empty until done, on error, and for picture requests.</summary>
+    /// <summary>The body as text; empty until done, on error, and for texture requests.</summary>
     public string Text { get; private set; } = "";
 
-    /// <summary>The decoded picture of a successful texture request.</summary>
+    /// <summary>The decoded texture of a successful texture request.</summary>
     public Texture? Texture { get; private set; }
 
     /// <summary>The HTTP status, or 0 when no response came.</summary>

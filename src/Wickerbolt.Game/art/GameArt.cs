@@ -214,7 +214,7 @@ public sealed class GameArt
             : FirstScreens();
 
     /// <summary>
-    /// Every texture of the set in the order a worker makes their pictures: the first screens', then the
+    /// Every texture of the set in the order a worker makes their pixels: the first screens', then the
     /// tutorial's, the run's and the game-over window's, then the rest.
     /// </summary>
     public IEnumerable<Texture> BakeOrder() =>

@@ -82,10 +82,10 @@ internal static class GateMeshes
     private static readonly ConcurrentDictionary<float, SpanMeshes> Spans = new();
 
     /// <summary>
-    /// How a gate picture repeats along a span: each end keeps a share of the picture's width whole (where it fades
+    /// How a gate texture repeats along a span: each end keeps a share of the texture's width whole (where it fades
     /// into an emitter or a post), and the stretch between repeats one tile that starts where the left end stops.
-    /// The picture is drawn so that the tile, and the right end, join it without a seam. Length is the world length
-    /// the whole picture covers at its own size.
+    /// The texture is drawn so that the tile, and the right end, join it without a seam. Length is the world length
+    /// the whole texture covers at its own size.
     /// </summary>
     internal readonly record struct Tiling(float EndShare, float TileShare, float Length);
 

@@ -4,7 +4,7 @@ using Wickerbolt.Engine.Rendering;
 namespace Wickerbolt.Game.Art;
 
 /// <summary>
-/// The gate's pictures. Colour 0 (blue) always draws smooth waves and rings, colour 1 (orange) sharp zigzags
+/// The gate's textures. Colour 0 (blue) always draws smooth waves and rings, colour 1 (orange) sharp zigzags
 /// and triangles, so the two read apart without hue.
 /// </summary>
 internal static class GateTextures

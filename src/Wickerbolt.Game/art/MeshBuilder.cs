@@ -76,14 +76,14 @@ internal sealed class MeshBuilder
         AddTriangle(bl, tr, br);
     }
 
-    /// <summary>A rectangle seen from both sides, its picture reading the right way round from each.</summary>
+    /// <summary>A rectangle seen from both sides, its texture reading the right way round from each.</summary>
     public void AddDoubleQuad(Vector3 center, Vector3 right, Vector3 up, UvRect uv)
     {
         AddQuad(center, right, up, uv);
         AddQuad(center, -right, up, uv);
     }
 
-    /// <summary>An axis-aligned box; the four sides share one picture (v up the side), top and bottom have their own.</summary>
+    /// <summary>An axis-aligned box; the four sides share one texture region (v up the side), top and bottom have their own.</summary>
     public void AddBox(Vector3 center, Vector3 size, UvRect side, UvRect top, UvRect bottom)
     {
         var h = size / 2f;

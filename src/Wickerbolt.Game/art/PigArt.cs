@@ -73,7 +73,7 @@ internal static class PigArt
 
     private static readonly string[] FootNames = ["pig_foot_fl", "pig_foot_fr", "pig_foot_bl", "pig_foot_br"];
 
-    // Mirrored for the right ear, so the same side of the picture is the fur side of both.
+    // Mirrored for the right ear, so the same side of the texture is the fur side of both.
     private static MeshBuilder Ear(float side)
     {
         var ear = new MeshBuilder { Transform = Matrix4x4.CreateRotationX(EarTilt) * Matrix4x4.CreateScale(1f, 1f, side) };

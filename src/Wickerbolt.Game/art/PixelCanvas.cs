@@ -84,7 +84,7 @@ internal sealed class PixelCanvas
 
     /// <summary>
     /// The texture of what has been drawn so far; its pixels are painted when first needed, on whichever thread needs
-    /// them. A wash, with no detail to lose when drawn small, goes without the smaller copies; a canvas nothing was
+    /// them. A wash, with no detail to lose when drawn small, goes without mipmaps; a canvas nothing was
     /// drawn on makes a clear texture.
     /// </summary>
     public Texture ToTexture(string name, bool repeat = false, bool wash = false)

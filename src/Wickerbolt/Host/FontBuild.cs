@@ -3,16 +3,16 @@ using Raylib_cs;
 namespace Wickerbolt.Host;
 
 /// <summary>
-/// The game's font, its glyphs rasterised and packed on a worker thread as soon as the window is open; only the upload
-/// of the packed picture is left for the main thread. The picture is cut to the rows the glyphs fill and kept as one
-/// byte of coverage a pixel, and the glyphs' own pictures, which drawing text never reads, are let go.
+/// The game's font, its glyphs rasterised and packed into an atlas on a worker thread as soon as the window is open;
+/// only the atlas texture's upload is left for the main thread. The atlas is cut to the rows the glyphs fill and kept
+/// as one byte of coverage a pixel, and the glyphs' own images, which drawing text never reads, are let go.
 /// </summary>
 internal sealed unsafe class FontBuild
 {
-    // Space around each glyph in the packed picture, as raylib's own loader leaves it.
+    // Space around each glyph in the atlas, as raylib's own loader leaves it.
     private const int Padding = 4;
 
-    // Raylib's skyline packing fills 678 rows of the picture where its rows of glyphs filled 924.
+    // Raylib's skyline packing fills 678 rows of the atlas where its rows of glyphs filled 924.
     private const int SkylinePacking = 1;
 
     private const uint GlTexture2D = 0x0DE1;
@@ -122,7 +122,7 @@ internal sealed unsafe class FontBuild
         return coverage;
     }
 
-    // Read as white with the coverage for alpha, as the grey-and-coverage picture was.
+    // Read as white with the coverage for alpha, as the grey-and-coverage atlas was.
     private static void ReadAsCoverage(Texture2D texture, nint texParameteriv)
     {
         var swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };

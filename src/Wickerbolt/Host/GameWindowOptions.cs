@@ -28,7 +28,7 @@ public sealed class GameWindowOptions
     /// </summary>
     public float? FixedStep { get; init; }
 
-    /// <summary>Four samples per pixel on the window's edges; null turns them on unless the renderer is a software one.</summary>
+    /// <summary>4x MSAA on the window's edges; null turns it on unless the renderer is a software one.</summary>
     public bool? Antialias { get; init; }
 
     /// <summary>

@@ -23,13 +23,13 @@ internal static class Handedness
     public static Vector2 TexCoord(Vector2 uv) => new(uv.X, 1f - uv.Y);
 
     /// <summary>
-    /// Scale (xy) and offset (zw) to apply to uploaded coordinates so that they sample where the engine's
+    /// Scale (xy) and offset (zw) to apply to uploaded UVs so that they sample where the engine's
     /// uv × scale + offset points, with the offset and scale meant in lower-left-origin coordinates.
     /// </summary>
     public static Vector4 UvTransform(Vector2 offset, Vector2 scale) =>
         new(scale.X, scale.Y, offset.X, 1f - scale.Y - offset.Y);
 
-    /// <summary>Which corner of a triangle list comes <paramref name="corner"/>th once its winding is reversed: a, c, b.</summary>
+    /// <summary>Which vertex of a triangle list comes <paramref name="corner"/>th once its winding is reversed: a, c, b.</summary>
     public static int ReversedCorner(int corner) => (corner % 3) switch
     {
         1 => corner + 1,

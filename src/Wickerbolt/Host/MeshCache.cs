@@ -3,7 +3,7 @@ using EngineMesh = Wickerbolt.Engine.Rendering.Mesh;
 
 namespace Wickerbolt.Host;
 
-/// <summary>GPU copies of engine meshes, uploaded the first time each is drawn.</summary>
+/// <summary>Vertex and index buffers of engine meshes, uploaded the first time each is drawn.</summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int KeepFrames = 600;

@@ -71,8 +71,8 @@ internal sealed unsafe class MeshData : IDisposable
     }
 
     /// <summary>
-    /// Uploads the mesh to GL. Drawing reads GL's copy alone, so raylib keeps only the indices (their presence tells it
-    /// to draw indexed), which it frees when the mesh is unloaded; the rest go with this.
+    /// Uploads the mesh to GL's vertex buffers. Drawing reads those alone, so raylib keeps only the indices (their
+    /// presence tells it to draw indexed), which it frees when the mesh is unloaded; the rest go with this.
     /// </summary>
     public RlMesh Upload()
     {

@@ -4,7 +4,7 @@ namespace Wickerbolt.Host;
 
 /// <summary>What the final mix carried during a run; written as JSON for tests that listen to the game.</summary>
 /// <param name="Device">Whether an audio device played at all.</param>
-/// <param name="SampleRate">The device's frames per second; 0 while no sound has been loaded.</param>
+/// <param name="SampleRate">The device's sample rate, in frames per second; 0 while no sound has been loaded.</param>
 /// <param name="Frames">Frames mixed in all.</param>
 /// <param name="SoundFrames">Frames that were not silent.</param>
 /// <param name="Peak">The loudest sample, 0 to 1 (more would clip).</param>

@@ -4,8 +4,8 @@ using Wickerbolt.Engine.Store;
 namespace Wickerbolt.Host;
 
 /// <summary>
-/// The OpenGL renderer of the last launch, kept in the data folder so that the window opens once, with the samples per
-/// pixel that renderer wants; only a renderer that has changed since costs a second window.
+/// The OpenGL renderer of the last launch, kept in the data folder so that the window opens once, with the MSAA samples
+/// per pixel that renderer wants; only a renderer that has changed since costs a second window.
 /// </summary>
 internal static class RendererMemory
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Wickerbolt.Engine;
+using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using EngineBlend = Wickerbolt.Engine.Rendering.BlendMode;
 using RlMaterial = Raylib_cs.Material;
@@ -147,38 +149,8 @@ public sealed class SceneRenderer : IDisposable
         light = null;
         sequence = 0;
         cameraPosition = camera.Transform.Position;
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Gather(roots[i]);
-        }
-    }
-
-    private void Gather(Transform t)
-    {
-        var obj = t.GameObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var cs = obj.Components;
-        for (var i = 0; i < cs.Count; i++)
-        {
-            if (cs[i] is MeshRenderer r && r.Mesh != null && r.IsActiveAndEnabled)
-            {
-                Add(r, t);
-            }
-            else if (light == null && cs[i] is DirectionalLight l && l.IsActiveAndEnabled)
-            {
-                light = l;
-            }
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            Gather(t.GetChild(i));
-        }
+        var gather = new Gatherer(this);
+        world.Walk(ref gather);
     }
 
     private void Add(MeshRenderer r, Transform t)
@@ -259,5 +231,27 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.DrawMesh(item.Mesh.Gpu, material, Matrix4x4.Transpose(item.World));
         TrianglesLastFrame += item.Mesh.Gpu.TriangleCount;
+    }
+
+    private readonly struct Gatherer(SceneRenderer renderer) : ITreeVisitor<NothingDown>
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public WalkStep Visit(GameObject obj, ref NothingDown down)
+        {
+            var cs = obj.Components;
+            for (var i = 0; i < cs.Count; i++)
+            {
+                if (cs[i] is MeshRenderer r && r.Mesh != null && r.IsActiveAndEnabled)
+                {
+                    renderer.Add(r, obj.Transform);
+                }
+                else if (renderer.light == null && cs[i] is DirectionalLight l && l.IsActiveAndEnabled)
+                {
+                    renderer.light = l;
+                }
+            }
+
+            return WalkStep.Continue;
+        }
     }
 }

@@ -6,10 +6,10 @@ namespace Wickerbolt.Host;
 /// <summary>The shader of the 3D pass: texture with offset and scale, colours, a directional light, fog.</summary>
 internal sealed class SceneShader : IDisposable
 {
-    // The light is worked out once a corner, into the corner's colour, not once a pixel: the pixels are what a
-    // software renderer spends its frame on. On a flat face it is the same at every point, and the curved meshes
-    // are fine enough for no difference to show. An unlit surface has a light of nothing over a white ambient. The
-    // fog stays a pixel's: it goes with the distance from the camera, which is far from linear across the floor's
+    // The light is worked out per vertex in the vertex shader, not per fragment: fragments are what a software
+    // renderer spends its frame on. On a flat face it is the same at every point, and the curved meshes are fine
+    // enough for no difference to show. An unlit surface has a light of nothing over a white ambient. The fog stays
+    // in the fragment shader: it goes with the distance from the camera, which is far from linear across the floor's
     // long triangles.
     private const string VertexSource = """
         in vec3 vertexPosition;
@@ -78,7 +78,7 @@ internal sealed class SceneShader : IDisposable
         blended.SetFrame(camera, lightDir, light, ambientLight, fogRgb, fog);
     }
 
-    /// <summary>Sets up the program for a surface and returns it, for the material to draw with.</summary>
+    /// <summary>Sets the shader's uniforms for a surface and returns it, for the material to draw with.</summary>
     /// <param name="blendMode">0 opaque, 1 alpha, 2 additive (fades to black in fog instead of to the fog colour).</param>
     public Shader SetSurface(Vector4 uv, Vector4 color, bool isLit, bool isTwoSided, int blendMode)
     {

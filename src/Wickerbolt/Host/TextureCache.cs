@@ -7,21 +7,21 @@ using MipChain = Wickerbolt.Engine.Rendering.MipChain;
 namespace Wickerbolt.Host;
 
 /// <summary>
-/// GPU copies of engine textures, uploaded once with their smaller copies made on the CPU. The texture's own bytes
-/// are dropped after the upload, so the GPU copy stays for as long as the game holds the texture.
+/// GPU textures of engine textures, uploaded once with their mipmaps made on the CPU. The texture's own bytes are
+/// dropped after the upload, so the GPU texture stays for as long as the game holds the texture.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     // Checked this often, in frames, for textures the game no longer holds.
     private const int SweepFrames = 600;
 
-    // Entries hold their texture weakly, so a texture the game lets go of frees its GPU copy too.
+    // Entries hold their texture weakly, so a texture the game lets go of frees its GPU texture too.
     private readonly ConditionalWeakTable<EngineTexture, TextureEntry> entries = [];
     private readonly List<TextureEntry> uploaded = [];
     private Texture2D white;
     private int frame;
 
-    /// <summary>A 1×1 white texture for surfaces without a picture.</summary>
+    /// <summary>A 1×1 white texture for surfaces without a texture of their own.</summary>
     public Texture2D White
     {
         get
@@ -65,7 +65,7 @@ internal sealed class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    /// <summary>Call once per drawn frame; now and then frees the copies of textures the game has let go of.</summary>
+    /// <summary>Call once per drawn frame; now and then frees the GPU textures of textures the game has let go of.</summary>
     public void EndFrame()
     {
         frame++;
@@ -111,7 +111,7 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        // Outside the managed heap, and freed at once: a chain of a large picture is a large, short-lived block.
+        // Outside the managed heap, and freed at once: the mip chain of a large texture is a large, short-lived block.
         var bytes = MipChain.Bytes(texture.Width, texture.Height);
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
@@ -143,7 +143,7 @@ internal sealed class TextureCache : IDisposable
         Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         if (texture.Levels > 1 && e.Gpu.Mipmaps <= 1)
         {
-            // Turned smooth after its upload, when its bytes are gone: only GL can make the smaller copies now.
+            // Turned smooth after its upload, when its bytes are gone: only GL can generate its mipmaps now.
             Raylib.GenTextureMipmaps(ref e.Gpu);
         }
 

@@ -3,7 +3,7 @@ using Wickerbolt.Engine.UI;
 
 namespace Wickerbolt.Host;
 
-/// <summary>Rectangles for the overlay: parts of textures and pictures fitted into boxes.</summary>
+/// <summary>Rectangles for the overlay: parts of textures and whole textures fitted into boxes.</summary>
 internal static class UiGeometry
 {
     /// <summary>
