@@ -59,17 +59,22 @@ public static class Palette
     /// <summary>Long text on the consent and promotion panels.</summary>
     public static readonly Color PlumInk = new(0.2f, 0.14f, 0.24f);
 
+    // Every text on the cream panels is dark enough to read at 4.5:1 against the panel's darker cream.
+
     /// <summary>Headings and captions on the cream panels of the consent, the promotion and the services.</summary>
-    public static readonly Color Ember = new(0.8f, 0.36f, 0.1f);
+    public static readonly Color Ember = new(0.62f, 0.24f, 0.04f);
 
     /// <summary>The share sheet's status line: a darker ember, for a line of small text.</summary>
-    public static readonly Color DarkEmber = new(0.75f, 0.3f, 0.06f);
+    public static readonly Color DarkEmber = new(0.56f, 0.2f, 0.03f);
 
     /// <summary>Titles on the menu's, tutorial's and game-over window's panels.</summary>
     public static readonly Color PanelTitle = new(0.85f, 0.28f, 0.08f);
 
     /// <summary>Best scores on the cream panels.</summary>
-    public static readonly Color DeepGold = new(0.7f, 0.42f, 0f);
+    public static readonly Color DeepGold = new(0.52f, 0.3f, 0f);
+
+    /// <summary>Quieter ink on the cream panels (dates, what earns an achievement, a locked line): still 4.5:1 on a band.</summary>
+    public static readonly Color SoftInk = Ink.WithAlpha(0.78f);
 
     /// <summary>The heart beside a count of extra lives.</summary>
     public static readonly Color Heart = new(1f, 0.36f, 0.42f);

@@ -34,7 +34,7 @@ internal sealed class AchievementsScreen : ServiceScreen
             var textLeft = left + 60f + badge;
             var title = PanelText(world, "achievement_title", Panel, Middle, new Vector2((textLeft + right - 250f) / 2f, c.Y + size.Y * 0.2f), new Vector2(right - 250f - textLeft, size.Y * 0.45f), "", 40f);
             title.Align = TextAlign.Left;
-            var how = PanelText(world, "achievement_how", Panel, Middle, new Vector2((textLeft + right - 250f) / 2f, c.Y - size.Y * 0.22f), new Vector2(right - 250f - textLeft, size.Y * 0.4f), "", 31f, Palette.Ink.WithAlpha(0.7f));
+            var how = PanelText(world, "achievement_how", Panel, Middle, new Vector2((textLeft + right - 250f) / 2f, c.Y - size.Y * 0.22f), new Vector2(right - 250f - textLeft, size.Y * 0.4f), "", 31f, Palette.SoftInk);
             how.Align = TextAlign.Left;
             var status = PanelText(world, "achievement_status", Panel, Middle, new Vector2(right - 140f, c.Y), new Vector2(250f, size.Y * 0.5f), "", 32f);
             status.Align = TextAlign.Right;
@@ -55,10 +55,10 @@ internal sealed class AchievementsScreen : ServiceScreen
             line.Badge.Sprite = has ? art.IconTrophy : ServiceArt.Shared.IconLock;
             line.Badge.Color = has ? Unlocked : Locked;
             line.Title.Value = a.Title;
-            line.Title.Color = has ? Palette.Ink : Palette.Ink.WithAlpha(0.6f);
+            line.Title.Color = has ? Palette.Ink : Palette.SoftInk;
             line.How.Value = a.HowEarned;
             line.Status.Value = has ? Date(when) : "LOCKED";
-            line.Status.Color = has ? Palette.Ember : Palette.Ink.WithAlpha(0.45f);
+            line.Status.Color = has ? Palette.Ember : Palette.SoftInk;
         }
 
         var count = string.Create(CultureInfo.InvariantCulture, $"{unlocked} of {lines.Length} unlocked");

@@ -14,7 +14,7 @@ namespace Wickerbolt.Game.Local;
 /// <summary>The best ten scores on this computer with their dates, the latest one picked out.</summary>
 internal sealed class LeaderboardScreen : ServiceScreen
 {
-    private static readonly Color[] Medals = [new(0.78f, 0.5f, 0f), new(0.42f, 0.47f, 0.58f), new(0.68f, 0.38f, 0.16f)];
+    private static readonly Color[] Medals = [new(0.54f, 0.32f, 0f), new(0.32f, 0.36f, 0.46f), new(0.55f, 0.28f, 0.09f)];
     private static readonly Color Highlight = new(1f, 0.78f, 0.2f, 0.45f);
 
     private readonly Line[] lines = new Line[Leaderboard.Kept];
@@ -29,16 +29,16 @@ internal sealed class LeaderboardScreen : ServiceScreen
             var stripe = Stripe(world, Panel, line, c, size);
             var left = c.X - size.X / 2f;
             var right = c.X + size.X / 2f;
-            var rank = PanelText(world, "leaderboard_rank", Panel, Middle, new Vector2(left + 80f, c.Y), new Vector2(120f, size.Y * 0.7f), (i + 1).ToString(CultureInfo.InvariantCulture), 52f, i < Medals.Length ? Medals[i] : Palette.Ink.WithAlpha(0.55f));
+            var rank = PanelText(world, "leaderboard_rank", Panel, Middle, new Vector2(left + 80f, c.Y), new Vector2(120f, size.Y * 0.7f), (i + 1).ToString(CultureInfo.InvariantCulture), 52f, i < Medals.Length ? Medals[i] : Palette.SoftInk);
             var score = PanelText(world, "leaderboard_score", Panel, Middle, new Vector2(left + 290f, c.Y), new Vector2(260f, size.Y * 0.7f), "", 54f);
             score.Align = TextAlign.Left;
             var tag = PanelText(world, "leaderboard_latest", Panel, Middle, new Vector2(left + 500f, c.Y), new Vector2(160f, size.Y * 0.6f), "LATEST", 30f, Palette.Ember);
-            var date = PanelText(world, "leaderboard_date", Panel, Middle, new Vector2(right - 130f, c.Y), new Vector2(230f, size.Y * 0.6f), "", 32f, Palette.Ink.WithAlpha(0.7f));
+            var date = PanelText(world, "leaderboard_date", Panel, Middle, new Vector2(right - 130f, c.Y), new Vector2(230f, size.Y * 0.6f), "", 32f, Palette.SoftInk);
             date.Align = TextAlign.Right;
             lines[i] = new Line(stripe, stripe.Color, rank.GameObject, score, tag, date);
         }
 
-        empty = PanelText(world, "leaderboard_empty", Panel, Middle, Vector2.Zero, new Vector2(900f, 200f), "No scores yet.\nEvery run that scores comes here.", 48f, Palette.Ink.WithAlpha(0.6f));
+        empty = PanelText(world, "leaderboard_empty", Panel, Middle, Vector2.Zero, new Vector2(900f, 200f), "No scores yet.\nEvery run that scores comes here.", 48f, Palette.SoftInk);
     }
 
     public void Show(Leaderboard board, bool signedIn)
