@@ -71,6 +71,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var title = Label(world, "title", menu, Top, new Vector2(0f, -270f), new Vector2(1000f, 200f), "WICKERBOLT", 150f, Palette.Gold);
         UiAnimations.Pulse(title.GameObject, 2.4f);
         Label(world, "subtitle", menu, Top, new Vector2(0f, -415f), new Vector2(1000f, 90f), "Flip the lasers. Save the pig.", 54f, Palette.TextCream);
+        Label(world, "menu_best", menu, Top, new Vector2(0f, -500f), new Vector2(800f, 80f), "", 60f, Palette.Gold).GameObject.AddComponent<MenuBest>();
         // Quiet in the corner: there for a bug report, not in the way of play.
         var version = Label(world, "version", menu, BottomRight, new Vector2(-190f, 40f), new Vector2(340f, 50f), "v" + GameVersion.Number, 40f, Palette.TextCream.WithAlpha(0.9f), TextAlign.Right);
         version.Outline = version.Outline.WithAlpha(0.45f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wickerbolt.Engine.Rendering;
+using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Game.Screens;
 
@@ -7,6 +8,22 @@ namespace Wickerbolt.Game.Tests.Screens;
 
 public sealed class MenuTests
 {
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(7, "BEST 7")]
+    [InlineData(1234, "BEST 1234")]
+    public void The_menu_shows_the_stored_best_and_nothing_before_there_is_one(int high, string? shown)
+    {
+        using var game = new GameFixture();
+        game.World.Store.SetInt("high", high);
+        // The menu comes back by loading the scene again, as it does after a run.
+        game.World.Scenes.Load(WickerboltGame.GameScene);
+        game.Step(2);
+
+        var best = game.World.FindByName("menu_best")!.RequireComponent<Text>();
+        Assert.Equal(shown, best.Enabled ? best.Value : null);
+    }
+
     [Fact]
     public void Menu_opens_at_the_viewpoint_and_drifts_per_frame()
     {
