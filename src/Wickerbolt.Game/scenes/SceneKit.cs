@@ -96,7 +96,6 @@ internal static class SceneKit
         return t;
     }
 
-    /// <summary>A pill button with a caption and an optional icon; the handler runs on a click.</summary>
     /// <summary>
     /// A small question on a panel over a dim that catches every press, hidden until shown: a title, a line of text, the
     /// main choice in the middle (where Enter and Space press) and a grey one under it.
@@ -115,6 +114,13 @@ internal static class SceneKit
         return dialog;
     }
 
+    // The bold system font's capitals are about this wide for their height; the text itself is measured only when drawn.
+    private const float CapitalWidth = 0.58f;
+
+    // The icons' drawing fills about the middle of their picture; the pair is centred on what is drawn.
+    private const float IconDrawn = 0.6f;
+
+    /// <summary>A pill button with a caption and an optional icon; the handler runs on a click.</summary>
     public static Button PillButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Texture face, string caption, Texture? icon, Action onClick)
     {
         var rt = Rect(world, name, parent, anchor, position, size);
@@ -122,17 +128,23 @@ internal static class SceneKit
         img.Sprite = face;
         var button = rt.GameObject.AddComponent<Button>();
         button.AddHandler(onClick);
+        var fontSize = size.Y * 0.42f;
         var captionX = 0f;
         if (icon != null)
         {
+            // The icon and the caption are centred together, so the pair sits in the middle of the face.
             var iconSize = size.Y * 0.55f;
-            Picture(world, name + "_icon", rt.Transform, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.55f, 4f), new Vector2(iconSize, iconSize), icon);
-            captionX = size.Y * 0.25f;
+            var drawn = iconSize * IconDrawn;
+            var gap = size.Y * 0.2f;
+            var captionWidth = caption.Length * fontSize * CapitalWidth;
+            var left = -(drawn + gap + captionWidth) / 2f;
+            Picture(world, name + "_icon", rt.Transform, new Vector2(0.5f, 0.5f), new Vector2(left + drawn / 2f, 4f), new Vector2(iconSize, iconSize), icon);
+            captionX = left + drawn + gap + captionWidth / 2f;
         }
 
         if (caption.Length > 0)
         {
-            Label(world, name + "_caption", rt.Transform, new Vector2(0.5f, 0.5f), new Vector2(captionX, 4f), new Vector2(size.X - size.Y * 0.5f, size.Y), caption, size.Y * 0.42f, Color.White);
+            Label(world, name + "_caption", rt.Transform, new Vector2(0.5f, 0.5f), new Vector2(captionX, 4f), new Vector2(size.X - size.Y * 0.5f, size.Y), caption, fontSize, Color.White);
         }
 
         return button;

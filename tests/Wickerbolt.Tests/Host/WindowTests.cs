@@ -109,6 +109,34 @@ public sealed class WindowTests : IDisposable
         AssertShowsTheMenu(Screenshot.Load(shot));
     }
 
+    [Theory]
+    [InlineData("540x960", 0.25f, 0.815f, 0.75f, 0.845f)]
+    [InlineData("960x540", 0.42f, 0.81f, 0.58f, 0.845f)]
+    public void The_play_buttons_icon_and_caption_sit_together_in_the_middle(string size, float left, float top, float right, float bottom)
+    {
+        var shot = Path.Combine(temp.Path, "play.png");
+        var picture = RunAndCapture(shot, "--frames", "60", "--seed", "7", "--fixed-step", "--size", size, "--screenshot", shot, "--data-dir", AgreedData.In(Path.Combine(temp.Path, "data")));
+
+        // The white icon and caption on the green face, from the icon's left edge to the caption's right.
+        var face = picture.Region(left, top, right, bottom);
+        var (first, last) = (int.MaxValue, -1);
+        for (var y = face.Y; y < face.Y + face.Height; y++)
+        {
+            for (var x = face.X; x < face.X + face.Width; x++)
+            {
+                var c = picture.Pixel(x, y);
+                if (c.R > 225 && c.G > 225 && c.B > 225)
+                {
+                    (first, last) = (Math.Min(first, x), Math.Max(last, x));
+                }
+            }
+        }
+
+        Assert.True(last > first, "No white icon or caption on the play button.");
+        var offset = (first + last) / 2f - picture.Width / 2f;
+        Assert.True(MathF.Abs(offset) <= picture.Width / 100f, $"The play button's icon and caption sit {offset:F0} pixels off its centre ({first} to {last}).");
+    }
+
     /// <summary>The menu's first frame: the room drawn around the menu pig, not the empty room before the scene has run.</summary>
     private static void AssertShowsTheMenu(Screenshot picture)
     {
