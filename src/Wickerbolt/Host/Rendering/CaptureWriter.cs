@@ -13,33 +13,20 @@ internal sealed class CaptureWriter : IDisposable
     // A quit right after a share still leaves its picture, unless the disk hangs.
     private static readonly TimeSpan LastWait = TimeSpan.FromSeconds(3);
 
+    private readonly List<string> asked = [];
     private readonly Queue<(string Path, string? Error)> done = new();
     private readonly ManualResetEventSlim idle = new(true);
     private int writing;
 
-    /// <summary>Call after the frame's drawing and before EndDrawing: reads what has been drawn and starts its writing.</summary>
-    public unsafe void Capture(World world, string path)
+    /// <summary>Call after the frame's drawing and before EndDrawing: captures what the frame asked for.</summary>
+    public void CaptureAsked(World world)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        byte[] pixels;
-        try
+        asked.Clear();
+        world.App.TakeCaptures(asked);
+        for (var i = 0; i < asked.Count; i++)
         {
-            pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            Capture(world, asked[i]);
         }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-
-        world.App.CaptureDeferred(path);
-        if (Interlocked.Increment(ref writing) == 1)
-        {
-            idle.Reset();
-        }
-
-        var (width, height) = (image.Width, image.Height);
-        ThreadPool.QueueUserWorkItem(_ => Write(path, width, height, pixels));
     }
 
     /// <summary>
@@ -72,6 +59,31 @@ internal sealed class CaptureWriter : IDisposable
     {
         idle.Wait(LastWait);
         idle.Dispose();
+    }
+
+    // Reads what has been drawn and starts its writing.
+    private unsafe void Capture(World world, string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        byte[] pixels;
+        try
+        {
+            pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        world.App.CaptureDeferred(path);
+        if (Interlocked.Increment(ref writing) == 1)
+        {
+            idle.Reset();
+        }
+
+        var (width, height) = (image.Width, image.Height);
+        ThreadPool.QueueUserWorkItem(_ => Write(path, width, height, pixels));
     }
 
     private (string Path, string? Error)? Next()
