@@ -2,6 +2,7 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.App;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Local;
 

@@ -4,6 +4,7 @@ using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Local;
 

@@ -1,6 +1,7 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.App;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Local;
 

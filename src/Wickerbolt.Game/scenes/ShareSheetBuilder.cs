@@ -4,8 +4,10 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
+using Wickerbolt.Game.Kit;
 using Wickerbolt.Game.Local;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using Wickerbolt.Game.Scenes.Overlays;
+using static Wickerbolt.Game.Kit.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 

@@ -2,7 +2,6 @@ using Wickerbolt.Engine.Input;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Art;
-using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Game.Screens;

@@ -2,6 +2,7 @@ using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Tests.Sharing;
 

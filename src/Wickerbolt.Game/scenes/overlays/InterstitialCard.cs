@@ -4,10 +4,11 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using static Wickerbolt.Game.Local.OverlayKit;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using Wickerbolt.Game.Local;
+using static Wickerbolt.Game.Kit.OverlayKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// The house advert: one of the game's tips on a card. The close control unlocks after two seconds; a press on the

@@ -2,7 +2,7 @@ using System.Text;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// The desktop's share sheet: the screenshot, the message, and what a desktop player does with them. Copy puts the

@@ -4,10 +4,11 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using static Wickerbolt.Game.Local.OverlayKit;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using Wickerbolt.Game.Local;
+using static Wickerbolt.Game.Kit.OverlayKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// The rewarded video: a heart and a countdown of five seconds with a bar filling up. It can be closed at any time;

@@ -1,8 +1,9 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Kit;
 using Wickerbolt.Game.Platform;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// The advert network's own screens, drawn over everything the game shows: built the first time an advert shows,
