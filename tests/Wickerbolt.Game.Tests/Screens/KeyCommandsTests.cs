@@ -4,7 +4,6 @@ using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Scenes;
-using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Tests.Ads;
 using Wickerbolt.Game.Tests.Sharing;
 

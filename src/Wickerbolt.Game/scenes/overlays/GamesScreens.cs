@@ -1,7 +1,7 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Games;
 using Wickerbolt.Game.Kit;
-using Wickerbolt.Game.Local;
 
 namespace Wickerbolt.Game.Scenes.Overlays;
 

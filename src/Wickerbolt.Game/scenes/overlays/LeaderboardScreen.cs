@@ -5,7 +5,7 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using Wickerbolt.Game.Local;
+using Wickerbolt.Game.Games;
 using static Wickerbolt.Game.Kit.OverlayKit;
 using static Wickerbolt.Game.Kit.SceneKit;
 
