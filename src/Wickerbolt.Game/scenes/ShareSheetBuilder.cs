@@ -5,7 +5,6 @@ using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Kit;
-using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Scenes.Overlays;
 using static Wickerbolt.Game.Kit.SceneKit;
 
@@ -25,7 +24,7 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     public void Build()
     {
         var root = world.CreateObject("share_sheet");
-        root.Tag = LocalShareChooser.SheetTag;
+        root.Tag = ShareSheet.Tag;
         root.AddComponent<Canvas>().SortOrder = SheetOrder;
         sheet = root.AddComponent<ShareSheet>();
         sheet.portrait = Portrait(root.Transform);

@@ -1,5 +1,4 @@
 using Wickerbolt.Engine.Rendering;
-using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Game.Scenes.Overlays;
@@ -86,7 +85,7 @@ public sealed class ShareTests
         Assert.Equal(2, trace.Count("share-sheet open picture"));
     }
 
-    internal static ShareSheet Sheet(GameFixture game) => game.World.FindWithTag(LocalShareChooser.SheetTag)!.RequireComponent<ShareSheet>();
+    internal static ShareSheet Sheet(GameFixture game) => game.World.FindWithTag(ShareSheet.Tag)!.RequireComponent<ShareSheet>();
 
     private static List<string> Extras(TraceLines trace, string name) =>
         [.. trace.Of("intent").Where(l => l.StartsWith(name + " ", StringComparison.Ordinal)).Select(l => l[(name.Length + 1)..])];

@@ -11,6 +11,9 @@ namespace Wickerbolt.Game.Scenes.Overlays;
 /// </summary>
 public sealed class ShareSheet : Component
 {
+    /// <summary>The tag of the object that carries the scene's sheet.</summary>
+    public const string Tag = "share_sheet";
+
     /// <summary>Longest side of the thumbnail in pixels: about what the sheet shows of it on a large screen.</summary>
     private const int ThumbnailSide = 720;
 
