@@ -1,4 +1,4 @@
-namespace Wickerbolt.Game.Services;
+namespace Wickerbolt.Game.Screens;
 
 /// <summary>Opens the games service's leaderboard screen.</summary>
 public sealed class Leaderboard_button : GamesScreenButton

@@ -1,4 +1,4 @@
-namespace Wickerbolt.Game.Services;
+namespace Wickerbolt.Game.Screens;
 
 /// <summary>Opens the games service's achievements screen.</summary>
 public sealed class AchievementsButton : GamesScreenButton

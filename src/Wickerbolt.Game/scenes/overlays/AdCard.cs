@@ -4,11 +4,11 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using Wickerbolt.Game.Scenes;
-using static Wickerbolt.Game.Local.OverlayKit;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using Wickerbolt.Game.Kit;
+using static Wickerbolt.Game.Kit.OverlayKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// One advert's full-screen card for one screen shape: its title and a line under the panel, the panel itself, an "AD"

@@ -4,10 +4,10 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using static Wickerbolt.Game.Local.OverlayKit;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using static Wickerbolt.Game.Kit.OverlayKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// The house advert: one of the game's tips on a card. The close control unlocks after two seconds; a press on the
@@ -19,10 +19,12 @@ internal sealed class InterstitialCard : AdCard
     private readonly Text text;
     private readonly Transform blue;
     private readonly Transform orange;
+    private readonly double closeLock;
 
-    public InterstitialCard(World world, Transform canvas, bool wide, string maker, Action close, Action click)
+    public InterstitialCard(World world, Transform canvas, bool wide, string maker, double closeLock, Action close, Action click)
         : base(world, canvas, wide ? "ad_interstitial_landscape" : "ad_interstitial_portrait", wide, "PRO TIP", "from the makers of Wickerbolt", close)
     {
+        this.closeLock = closeLock;
         var art = GameArt.Shared;
         Panel.RaycastTarget = true;
         Panel.GameObject.AddComponent<Button>().AddHandler(click);
@@ -44,7 +46,7 @@ internal sealed class InterstitialCard : AdCard
 
     public override void Tick(double shownFor)
     {
-        LockClose(LocalAdNetwork.InterstitialLock - shownFor);
+        LockClose(closeLock - shownFor);
 
         // The two colours take turns at being live, as a tap would swap them.
         var blueLive = (int)(shownFor / 0.8) % 2 == 0;

@@ -1,7 +1,7 @@
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.Store;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>A picture file read back and shrunk for showing small: averaged down, so it does not shimmer as bilinear sampling would.</summary>
 internal static class Thumbnail

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Games;
 
 /// <summary>
 /// What the local games service keeps in its file: when each achievement was unlocked, and each leaderboard's best

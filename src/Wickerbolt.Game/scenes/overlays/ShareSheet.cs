@@ -2,7 +2,7 @@ using System.Text;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// The desktop's share sheet: the screenshot, the message, and what a desktop player does with them. Copy puts the
@@ -11,6 +11,9 @@ namespace Wickerbolt.Game.Local;
 /// </summary>
 public sealed class ShareSheet : Component
 {
+    /// <summary>The tag of the object that carries the scene's sheet.</summary>
+    public const string Tag = "share_sheet";
+
     /// <summary>Longest side of the thumbnail in pixels: about what the sheet shows of it on a large screen.</summary>
     private const int ThumbnailSide = 720;
 

@@ -1,9 +1,9 @@
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Platform;
-using Wickerbolt.Game.Screens;
+using Wickerbolt.Game.Services;
 
-namespace Wickerbolt.Game.Services;
+namespace Wickerbolt.Game.Screens;
 
 /// <summary>
 /// A button that opens one of the games service's screens, signing the player in first while no sign-in has

@@ -5,11 +5,11 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using Wickerbolt.Game.Scenes;
-using static Wickerbolt.Game.Local.OverlayKit;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using Wickerbolt.Game.Games;
+using static Wickerbolt.Game.Kit.OverlayKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>The twelve achievements: each one's name, what earns it, and the day it was unlocked or a padlock.</summary>
 internal sealed class AchievementsScreen : ServiceScreen

@@ -1,7 +1,9 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Games;
+using Wickerbolt.Game.Kit;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// The games service's own screens, drawn by the game over its screens (and under an advert): built the first time

@@ -5,7 +5,7 @@ using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
 
-namespace Wickerbolt.Game.Scenes;
+namespace Wickerbolt.Game.Kit;
 
 /// <summary>Small helpers that keep the scene code about what is where, not about wiring components.</summary>
 internal static class SceneKit

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.UI;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>One arrangement of the share sheet (portrait or landscape): where its picture, texts and status go.</summary>
 public sealed class ShareSheetLayout : Component

@@ -1,4 +1,4 @@
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>The house advert's cards: the game's own tips, one a showing, round and round.</summary>
 internal static class HouseTips

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Wickerbolt.Engine.Store;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>Keeps copies of shared pictures in a folder of the player's, each under a name of its own.</summary>
 internal static class PictureShelf

@@ -4,10 +4,10 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using static Wickerbolt.Game.Local.OverlayKit;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using static Wickerbolt.Game.Kit.OverlayKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// The rewarded video: a heart and a countdown of five seconds with a bar filling up. It can be closed at any time;
@@ -28,10 +28,12 @@ internal sealed class RewardedCard : AdCard
     private readonly Image done;
     private readonly Text caption;
     private readonly RectTransform bar;
+    private readonly double length;
 
-    public RewardedCard(World world, Transform canvas, bool wide, Action close)
+    public RewardedCard(World world, Transform canvas, bool wide, double length, Action close)
         : base(world, canvas, wide ? "ad_rewarded_landscape" : "ad_rewarded_portrait", wide, "EXTRA LIFE", "Watch to the end to earn one", close)
     {
+        this.length = length;
         var art = GameArt.Shared;
         var p = Panel.Transform;
         heart = Rect(world, "ad_heart", p, Middle, new Vector2(0f, 200f), new Vector2(330f, 330f)).Transform;
@@ -49,7 +51,7 @@ internal sealed class RewardedCard : AdCard
 
     public override void Tick(double shownFor)
     {
-        var left = LocalAdNetwork.RewardedLength - shownFor;
+        var left = length - shownFor;
         var finished = left <= 1e-6;
         var whole = finished ? 0 : Math.Min(9, (int)Math.Ceiling(left - 1e-6));
         count.Value = Digits[whole];
@@ -57,7 +59,7 @@ internal sealed class RewardedCard : AdCard
         done.Enabled = finished;
         caption.Value = finished ? Done : whole == 1 ? SecondLeft : SecondsLeft;
         Footer.Value = finished ? Earned : Running;
-        var progress = (float)Math.Clamp(shownFor / LocalAdNetwork.RewardedLength, 0.0, 1.0);
+        var progress = (float)Math.Clamp(shownFor / length, 0.0, 1.0);
         bar.SizeDelta = new Vector2(BarWidth * progress, BarHeight);
         CloseIsWanted(finished);
         LockClose(0);

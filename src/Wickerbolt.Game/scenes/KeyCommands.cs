@@ -1,9 +1,9 @@
 using Wickerbolt.Engine.Input;
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.UI;
-using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Screens;
 
-namespace Wickerbolt.Game.Screens;
+namespace Wickerbolt.Game.Scenes;
 
 /// <summary>
 /// What the desktop's keys and pads mean to the game: their commands arrive with a frame's input, and the answer

@@ -5,9 +5,10 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using Wickerbolt.Game.Kit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// Says on screen, for a few seconds, that a link found nothing to open it: otherwise a desktop without a browser

@@ -1,4 +1,4 @@
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Games;
 
 /// <summary>One leaderboard of the local games service: its best scores, best first, and the latest one reported.</summary>
 public sealed class Leaderboard

@@ -1,8 +1,9 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.UI;
+using Wickerbolt.Game.Kit;
 using Wickerbolt.Game.Platform;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// The advert network's own screens, drawn over everything the game shows: built the first time an advert shows,
@@ -20,12 +21,14 @@ internal sealed class AdScreens
     private int tip;
 
     /// <param name="maker">Who the house advert is from.</param>
-    public AdScreens(World world, string maker, Action close, Action click)
+    /// <param name="closeLock">Seconds before an interstitial can be closed.</param>
+    /// <param name="rewardedLength">Seconds a rewarded video runs.</param>
+    public AdScreens(World world, string maker, double closeLock, double rewardedLength, Action close, Action click)
     {
         canvas = OverlayKit.Root(world, "advert", SortOrder);
         var t = canvas.Transform;
-        interstitials = [new InterstitialCard(world, t, false, maker, close, click), new InterstitialCard(world, t, true, maker, close, click)];
-        rewarded = [new RewardedCard(world, t, false, close), new RewardedCard(world, t, true, close)];
+        interstitials = [new InterstitialCard(world, t, false, maker, closeLock, close, click), new InterstitialCard(world, t, true, maker, closeLock, close, click)];
+        rewarded = [new RewardedCard(world, t, false, rewardedLength, close), new RewardedCard(world, t, true, rewardedLength, close)];
     }
 
     public void Open(AdKind kind)

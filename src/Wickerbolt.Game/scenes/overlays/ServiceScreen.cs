@@ -4,10 +4,11 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using static Wickerbolt.Game.Local.OverlayKit;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using Wickerbolt.Game.Kit;
+using static Wickerbolt.Game.Kit.OverlayKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>
 /// One of the games service's screens for one screen shape: its icon and title over a count, a panel holding the

@@ -1,6 +1,6 @@
 using Wickerbolt.Game.Config;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Games;
 
 /// <summary>The twelve achievements as the games service lists them: what each is called and what earns it.</summary>
 internal static class LocalAchievements

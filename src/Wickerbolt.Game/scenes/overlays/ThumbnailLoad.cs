@@ -1,6 +1,6 @@
 using Wickerbolt.Engine.Rendering;
 
-namespace Wickerbolt.Game.Local;
+namespace Wickerbolt.Game.Scenes.Overlays;
 
 /// <summary>A thumbnail read on a worker, which a frame looks at without ever waiting for it.</summary>
 internal sealed class ThumbnailLoad
