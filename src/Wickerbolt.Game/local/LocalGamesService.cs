@@ -4,6 +4,7 @@ using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Records;
 
 namespace Wickerbolt.Game.Local;
 
@@ -22,14 +23,24 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
     private readonly SafeFile file;
     private readonly GamesRecord record = new();
     private readonly List<Completion> completions = [];
+    private readonly Func<int, RunRecord?> recordOf;
     private GamesScreens? screens;
+    private IReadOnlyList<BoardTab> boardTabs = LocalTabs;
+    private Func<BoardTab, BoardView> boardView;
+    private BoardTab boardShown;
     private bool loaded;
     private bool dirty;
 
-    public LocalGamesService(World world, GameSettings settings)
+    /// <summary>The tabs of the leaderboard screen with this service alone.</summary>
+    internal static readonly IReadOnlyList<BoardTab> LocalTabs = [BoardTab.Today, BoardTab.ThisComputer];
+
+    /// <param name="recordOf">The record of the run that just ended with this score, which tells a daily run's day.</param>
+    public LocalGamesService(World world, GameSettings settings, Func<int, RunRecord?>? recordOf = null)
     {
         this.world = world;
         this.settings = settings;
+        this.recordOf = recordOf ?? (static _ => null);
+        boardView = LocalView;
         file = new SafeFile(Path.Combine(world.App.DataPath, FileName), "Games service file", "the games service's progress", world.App.Log);
         Achievements = LocalAchievements.For(settings.GPGSIds);
     }
@@ -56,6 +67,11 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
 
     /// <summary>The game's one leaderboard.</summary>
     public Leaderboard HighScores => Record.Board(settings.GPGSIds.leaderboard_highscores);
+
+    /// <summary>The daily run's board on this computer for a day, or null while it has no score.</summary>
+    public Leaderboard? DailyBoard(DateOnly day) => Record.Find(DailyRun.BoardId(settings.GPGSIds.leaderboard_daily, day));
+
+    internal DateOnly Today => DailyRun.Day(world.Clock.UtcNow);
 
     public void Activate()
     {
@@ -86,11 +102,15 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
     public void ReportScore(long score, string leaderboardId, Action<bool> onComplete)
     {
         world.Trace("service", "games.report-score", string.Create(CultureInfo.InvariantCulture, $"{leaderboardId} {score}"));
-        var known = leaderboardId == settings.GPGSIds.leaderboard_highscores;
+        var daily = leaderboardId == settings.GPGSIds.leaderboard_daily;
+        var known = daily || leaderboardId == settings.GPGSIds.leaderboard_highscores;
         if (known)
         {
-            Record.Board(leaderboardId).Add(new ScoreEntry(score, world.Clock.UtcNow));
+            // A run across midnight belongs to the day it started on.
+            var board = daily ? DailyRun.BoardId(leaderboardId, DayOf(score)) : leaderboardId;
+            Record.Board(board).Add(new ScoreEntry(score, world.Clock.UtcNow));
             dirty = true;
+            RefreshBoards();
         }
 
         completions.Add(new Completion(world.Time.UnscaledTime, onComplete, known, false));
@@ -99,14 +119,41 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
     public void ShowAchievementsUI()
     {
         world.Trace("service", "games.show-achievements");
-        Screens().ShowAchievements(Achievements, Record, SignedIn);
+        ShowUnlocks();
     }
 
     public void ShowLeaderboardUI()
     {
         world.Trace("service", "games.show-leaderboard");
-        Screens().ShowLeaderboard(HighScores, SignedIn);
+        OpenBoards(LocalTabs, BoardTab.ThisComputer, LocalView);
     }
+
+    /// <summary>Opens the leaderboard screen on these tabs, each drawn by <paramref name="view"/>.</summary>
+    internal void OpenBoards(IReadOnlyList<BoardTab> tabs, BoardTab first, Func<BoardTab, BoardView> view)
+    {
+        boardTabs = tabs;
+        boardView = view;
+        ShowBoard(first);
+    }
+
+    /// <summary>Draws the open leaderboard screen again, for what has come in since.</summary>
+    internal void RefreshBoards()
+    {
+        if (screens?.Open == "leaderboard")
+        {
+            ShowBoard(boardShown);
+        }
+    }
+
+    /// <summary>Draws the open achievements screen again, or opens it.</summary>
+    internal void ShowUnlocks() => Screens().ShowAchievements(Achievements, Record.Unlocked, SignedIn);
+
+    internal bool AchievementsOpen => screens?.Open == "achievements";
+
+    /// <summary>This computer's two boards.</summary>
+    internal BoardView LocalView(BoardTab tab) => tab == BoardTab.Today
+        ? BoardView.Local(DailyBoard(Today), "Today's daily run on this computer", "No daily run today yet.\nDAILY RUN is under MORE.", true)
+        : BoardView.Local(HighScores, "Your best ten on this computer", "No scores yet.\nEvery run that scores comes here.", false);
 
     public void BetweenFrames()
     {
@@ -157,6 +204,21 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
         }
     }
 
+    private void ShowBoard(BoardTab tab)
+    {
+        boardShown = tab;
+        Screens().ShowLeaderboard(boardView(tab), boardTabs, tab, SignedIn);
+    }
+
+    private void PickBoard(BoardTab tab)
+    {
+        world.Trace("service", "games.board-tab", tab.ToString());
+        ShowBoard(tab);
+    }
+
+    private DateOnly DayOf(long score) =>
+        score <= int.MaxValue && recordOf((int)score) is { } record && DailyRun.DayOf(record) is { } day ? day : Today;
+
     private bool IsAchievement(string id)
     {
         for (var i = 0; i < Achievements.Count; i++)
@@ -170,7 +232,7 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
         return false;
     }
 
-    private GamesScreens Screens() => screens ??= new GamesScreens(world, Achievements.Count);
+    private GamesScreens Screens() => screens ??= new GamesScreens(world, Achievements.Count, PickBoard);
 
     private readonly record struct Completion(double At, Action<bool> Callback, bool Success, bool SignIn);
 }
