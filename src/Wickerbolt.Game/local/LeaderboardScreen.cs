@@ -91,6 +91,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
             line.Rank.Color = has && b.Rank <= Medals.Length ? Medals[b.Rank - 1] : Palette.SoftInk;
             line.Score.Value = has ? b.Score.ToString(CultureInfo.InvariantCulture) : "";
             line.Tag.Value = has ? b.Tag : "";
+            line.Tag.Enabled = line.Tag.Value.Length > 0;
             line.Right.Value = has ? b.Right : "";
             line.Stripe.Color = has && b.Highlight ? Highlight : has ? line.Plain : Color.Clear;
         }
