@@ -139,7 +139,7 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
     /// <summary>Draws the open leaderboard screen again, for what has come in since.</summary>
     internal void RefreshBoards()
     {
-        if (screens?.Open == "leaderboard")
+        if (RefreshingBoards)
         {
             ShowBoard(boardShown);
         }
@@ -149,6 +149,18 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
     internal void ShowUnlocks() => Screens().ShowAchievements(Achievements, Record.Unlocked, SignedIn);
 
     internal bool AchievementsOpen => screens?.Open == "achievements";
+
+    /// <summary>The leaderboard screen is open.</summary>
+    internal bool RefreshingBoards => screens?.Open == "leaderboard";
+
+    /// <summary>An unlock reached on another machine: kept here with the earlier date of the two.</summary>
+    internal void MergeUnlock(string achievementId, DateTimeOffset time)
+    {
+        if (IsAchievement(achievementId) && Record.Merge(achievementId, time))
+        {
+            dirty = true;
+        }
+    }
 
     /// <summary>This computer's two boards.</summary>
     internal BoardView LocalView(BoardTab tab) => tab == BoardTab.Today

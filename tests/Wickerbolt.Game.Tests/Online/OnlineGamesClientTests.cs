@@ -7,6 +7,7 @@ using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Online;
 using Wickerbolt.Game.Records;
+using Wickerbolt.Engine.Time;
 using Wickerbolt.PromoServer;
 using Wickerbolt.Server;
 using Wickerbolt.Server.Store;
@@ -30,15 +31,23 @@ public sealed class OnlineGamesClientTests
         Assert.Equal(said ? 1 : 0, log.Count);
     }
 
-    private static readonly string Board = new GameSettings().GPGSIds.leaderboard_highscores;
+    private static readonly GPGSIds Ids = new GameSettings().GPGSIds;
+    private static readonly string Board = Ids.leaderboard_highscores;
+
+    // The service checks a daily run against its own clock, so the run is of the day the machine is on.
+    private static readonly DateOnly Today = DailyRun.Day(TimeProvider.System.GetUtcNow());
 
     // Runs really played by the bot, each score once, lowest first.
     private static readonly Lazy<List<RunRecord>> Runs = new(() =>
         [.. BotRuns.Play(33, 12, sloppiness: 0.01).Where(r => r.Score > 0).DistinctBy(r => r.Score).Take(3).OrderBy(r => r.Score)]);
 
+    // A daily run of a score none of those has, so that a score finds its own run.
+    private static readonly Lazy<RunRecord> Daily = new(() => BotRuns.Play(35, 4, sloppiness: 0.01, daily: Today).First(r => r.Score > 0 && Runs.Value.TrueForAll(o => o.Score != r.Score)));
+
     [Fact]
     public async Task Signs_in_ranks_a_run_and_sends_what_waited_offline_once_the_service_is_back()
     {
+        var daily = Daily.Value;
         using var temp = new TempDir();
         var game = Path.Combine(temp.Path, "game");
         var serverData = Path.Combine(temp.Path, "server");
@@ -53,7 +62,8 @@ public sealed class OnlineGamesClientTests
         var trace = new TraceLines();
         using (var bare = new BareWorld(_ => { }, trace, game))
         {
-            var (client, local) = Client(bare, runs);
+            ((FixedWallClock)bare.World.Clock).UtcNow = new DateTimeOffset(Today.ToDateTime(new TimeOnly(12, 0)), TimeSpan.Zero);
+            var (client, local) = Client(bare, [.. runs, daily]);
             var signedIn = new List<bool>();
             client.Authenticate(signedIn.Add);
             Until(bare, () => signedIn.Count > 0);
@@ -71,12 +81,24 @@ public sealed class OnlineGamesClientTests
             Until(bare, () => client.Outbox.Count == 0);
             Assert.Equal((1, runs[0].Score), (client.Rank, client.Best));
 
+            // An unlock and the day's run go out too, and the leaderboard's tabs show both boards with the player on them.
+            client.ReportProgress(Ids.achievement_score_30_points, 100, _ => { });
+            client.ReportScore(daily.Score, Ids.leaderboard_daily, _ => { });
+            Until(bare, () => client.UnlocksWaiting == 0 && client.Outbox.Count == 0);
+            client.ShowLeaderboardUI();
+            Until(bare, () => trace.Records.Contains("service games.board everyone 1") && trace.Records.Contains("service games.board today 1"));
+            Assert.Equal([(1, (long)runs[0].Score, "YOU")], client.View(BoardTab.Everyone).Lines.Select(l => (l.Rank, l.Score, l.Tag)));
+            Assert.Equal([(1, (long)daily.Score, "YOU")], client.View(BoardTab.Today).Lines.Select(l => (l.Rank, l.Score, l.Tag)));
+            Assert.Equal([daily.Score], local.DailyBoard(Today)!.Best.Select(e => e.Score));
+            Assert.Equal([runs[0].Score], client.View(BoardTab.ThisComputer).Lines.Select(l => l.Score));
+
             // Away: the scores wait in the data folder and the board on this computer has them at once.
             await server.DisposeAsync();
             client.ReportScore(runs[1].Score, Board, _ => { });
             client.ReportScore(runs[2].Score, Board, _ => { });
+            client.ReportProgress(Ids.achievement_survive_15_seconds, 100, _ => { });
             Until(bare, () => trace.Records.Exists(l => l.StartsWith("service games.server-away", StringComparison.Ordinal)));
-            Assert.Equal(2, client.Outbox.Count);
+            Assert.Equal((2, 1), (client.Outbox.Count, client.UnlocksWaiting));
             Assert.Equal(runs[2].Score, local.HighScores.Best[0].Score);
             Assert.DoesNotContain(bare.Log, l => l.Contains(token, StringComparison.Ordinal));
             Assert.DoesNotContain(trace.Records, l => l.Contains(token, StringComparison.Ordinal));
@@ -88,16 +110,29 @@ public sealed class OnlineGamesClientTests
         {
             using var bare = new BareWorld(_ => { }, dataDir: game);
             var (client, _) = Client(bare, runs);
-            Assert.Equal(2, client.Outbox.Count);
-            Until(bare, () => client.Outbox.Count == 0);
+            Assert.Equal((2, 1), (client.Outbox.Count, client.UnlocksWaiting));
+            Until(bare, () => client.Outbox.Count == 0 && client.UnlocksWaiting == 0);
             bare.Step(600);
             Assert.Equal((1, runs[2].Score), (client.Rank, client.Best));
             Assert.Equal(token, Token(Path.Combine(game, PlayerCredentials.FileName)));
             Assert.Empty(Directory.EnumerateFiles(Path.Combine(game, ScoreOutbox.FolderName)));
+
+            // Another machine with the player's token: the unlocks reached on the first are on its screen too.
+            var other = Path.Combine(temp.Path, "other");
+            Directory.CreateDirectory(other);
+            File.Copy(Path.Combine(game, PlayerCredentials.FileName), Path.Combine(other, PlayerCredentials.FileName));
+            File.Copy(Path.Combine(game, SettingsFile.FileName), Path.Combine(other, SettingsFile.FileName));
+            using var elsewhere = new BareWorld(_ => { }, trace, other);
+            var (there, thereLocal) = Client(elsewhere, runs);
+            Until(elsewhere, () => trace.Records.Contains("service games.unlocks 2"));
+            Assert.Equal([Ids.achievement_score_30_points, Ids.achievement_survive_15_seconds], thereLocal.Record.Unlocked.Keys.Order(StringComparer.Ordinal));
+            Assert.Equal(0, there.UnlocksWaiting);
         }
 
-        Assert.Equal(3L, RunsStored(serverData));
+        Assert.Equal(4L, RunsStored(serverData));
         Assert.Equal(1L, Scalar(serverData, "SELECT COUNT(*) FROM players"));
+        Assert.Equal(2L, Scalar(serverData, "SELECT COUNT(*) FROM achievements"));
+        Assert.Equal(1L, Scalar(serverData, "SELECT COUNT(*) FROM daily_best"));
     }
 
     private const string Player = """{"playerId":7,"token":"abc-_9"}""";
@@ -168,8 +203,9 @@ public sealed class OnlineGamesClientTests
     private static (OnlineGamesClient Client, LocalGamesService Local) Client(BareWorld bare, List<RunRecord> runs)
     {
         var settings = SettingsFile.Load(Path.Combine(bare.DataDir, SettingsFile.FileName), bare.World.App.Log);
-        var local = new LocalGamesService(bare.World, settings);
-        var client = new OnlineGamesClient(bare.World, local, settings, score => runs.Find(r => r.Score == score));
+        RunRecord? RecordOf(int score) => runs.Find(r => r.Score == score);
+        var local = new LocalGamesService(bare.World, settings, RecordOf);
+        var client = new OnlineGamesClient(bare.World, local, settings, RecordOf);
         bare.World.AddFrameService(local);
         bare.World.AddFrameService(client);
         return (client, local);
