@@ -141,7 +141,7 @@ public sealed class OnlineGamesClientTests
     [Theory]
     [InlineData(201, Player, 200, """{"rank":3,"best":40,"newBest":true}""", true, 0, 3)]
     [InlineData(201, "not json", 200, "", false, 1, 0)]
-    [InlineData(201, """{"playerId":7,"token":"a b[2J"}""", 200, "", false, 1, 0)]
+    [InlineData(201, """{"playerId":7,"token":"a b\u001b[2J"}""", 200, "", false, 1, 0)]
     [InlineData(201, """{"playerId":-7,"token":"abc"}""", 200, "", false, 1, 0)]
     [InlineData(201, """{"playerId":7,"token":"HUGE"}""", 200, "", false, 1, 0)]
     [InlineData(500, Player, 200, "", false, 1, 0)]
@@ -179,6 +179,73 @@ public sealed class OnlineGamesClientTests
         Assert.Equal((waiting, rank), (client.Outbox.Count, client.Rank));
         Assert.Equal((1, signedIn ? 1 : 0), (Volatile.Read(ref hits[0]), Volatile.Read(ref hits[1])));
         Assert.True(bare.Log.Count <= 1, string.Join("\n", bare.Log));
+    }
+
+    private const string Row = """{"rank":1,"playerId":7,"name":"Pip","score":40,"livesSpent":true}""";
+
+    // Whatever a board says, the screen shows sound lines or a word that the service did not answer.
+    [Theory]
+    [InlineData(200, $$"""{"top":[{{Row}}],"me":null,"around":[]}""", "1 40 LIVES Pip")]
+    [InlineData(200, """{"top":[{"rank":3,"playerId":7,"name":"\u001b[2J<b>Pip</b> and a very long name","score":40,"livesSpent":false}]}""", "3 40  ??2J?b?Pip??b? a")]
+    [InlineData(200, $$"""{"top":[{{Row}}],"me":{"rank":1,"playerId":7,"name":"Pip","score":40,"livesSpent":true},"around":[{{Row}}]}""", "1 40 YOU Pip")]
+    [InlineData(200, """{"top":[{"rank":0,"playerId":7,"name":"Pip","score":40,"livesSpent":true}]}""", "")]
+    [InlineData(200, """{"top":[{"rank":1,"playerId":7,"name":"Pip","score":-4,"livesSpent":true}]}""", "")]
+    [InlineData(200, """{"top":"many"}""", "")]
+    [InlineData(200, """{"top":[],"me":7}""", "")]
+    [InlineData(200, "not json", "")]
+    [InlineData(200, "HUGE", "")]
+    [InlineData(500, "", "")]
+    [InlineData(404, """{"error":"no"}""", "")]
+    public async Task Any_board_the_service_answers_leaves_the_game_playing(int status, string body, string first)
+    {
+        var hits = new int[2];
+        await using var stub = await LoopbackServer.StartAsync(0, (app, _) => app.MapGet("/leaderboard", (HttpContext http) => AnswerAsync(http, hits, 0, status, body)));
+        using var temp = new TempDir();
+        await File.WriteAllTextAsync(Path.Combine(temp.Path, SettingsFile.FileName), $$"""{ "gamesServiceUrl": "{{stub.BaseUrl}}" }""", TestContext.Current.CancellationToken);
+        var trace = new TraceLines();
+        using var bare = new BareWorld(_ => { }, trace, temp.Path);
+        var (client, _) = Client(bare, Runs.Value);
+
+        client.ShowLeaderboardUI();
+        Until(bare, () => trace.Records.Count(r => r.StartsWith("service games.board ", StringComparison.Ordinal)) == 2);
+        bare.Step(30);
+
+        var lines = client.View(BoardTab.Everyone).Lines;
+        Assert.Equal(first, string.Join("|", lines.Take(1).Select(l => $"{l.Rank} {l.Score} {l.Tag} {l.Right}")));
+        Assert.Equal(first.Length == 0, client.View(BoardTab.Everyone).Subtitle.Contains("cannot be reached", StringComparison.Ordinal));
+        Assert.Equal(2, Volatile.Read(ref hits[0]));
+        Assert.Empty(bare.Log);
+    }
+
+    // The player's unlocks from the service join this computer's only when they are the game's own and well formed.
+    [Theory]
+    [InlineData("""{"achievements":[{"id":"wkb.score.30","reachedAt":"2026-12-01T10:00:00Z"},{"id":"made.up","reachedAt":"2026-12-01T10:00:00Z"}]}""", "wkb.score.30")]
+    [InlineData("""{"achievements":[{"id":"wkb.score.30","reachedAt":"soon"}]}""", "")]
+    [InlineData("""{"achievements":{"id":"wkb.score.30"}}""", "")]
+    [InlineData("[]", "")]
+    [InlineData("HUGE", "")]
+    public async Task Unlocks_from_the_service_are_taken_only_when_sound(string body, string merged)
+    {
+        var hits = new int[2];
+        await using var stub = await LoopbackServer.StartAsync(0, (app, _) =>
+        {
+            app.MapPost("/players", (HttpContext http) => AnswerAsync(http, hits, 0, 201, Player));
+            app.MapGet("/players/me/achievements", (HttpContext http) => AnswerAsync(http, hits, 1, 200, body));
+        });
+        using var temp = new TempDir();
+        await File.WriteAllTextAsync(Path.Combine(temp.Path, SettingsFile.FileName), $$"""{ "gamesServiceUrl": "{{stub.BaseUrl}}" }""", TestContext.Current.CancellationToken);
+        var trace = new TraceLines();
+        using var bare = new BareWorld(_ => { }, trace, temp.Path);
+        var (client, local) = Client(bare, Runs.Value);
+
+        client.Authenticate(_ => { });
+        Until(bare, () => trace.Records.Exists(r => r.StartsWith("service games.unlocks", StringComparison.Ordinal)));
+        bare.Step(30);
+
+        Assert.Equal(merged, string.Join(",", local.Record.Unlocked.Keys));
+        Assert.Equal(1, Volatile.Read(ref hits[1]));
+        Assert.Equal(0, client.UnlocksWaiting);
+        Assert.Empty(bare.Log);
     }
 
     private static async Task AnswerAsync(HttpContext http, int[] hits, int route, int status, string body)
