@@ -25,17 +25,19 @@ internal sealed class LeaderboardScreen : ServiceScreen
     private readonly Button[] tabs = new Button[TabNames.Length];
     private readonly Text empty;
     private readonly float tabY;
+    private readonly float tabHeight;
 
     public LeaderboardScreen(World world, Transform canvas, bool wide, Action back, Action<BoardTab> pick)
         : base(world, canvas, wide ? "leaderboard_landscape" : "leaderboard_portrait", wide, GameArt.Shared.IconLeaderboard, -370f, "HIGH SCORES", SceneNames.LeaderboardBack, back)
     {
         var art = GameArt.Shared;
-        var strip = wide ? 110f : 130f;
+        var strip = wide ? 110f : 120f;
         tabY = InsideTop - strip / 2f;
+        tabHeight = wide ? 92f : 90f;
         for (var i = 0; i < tabs.Length; i++)
         {
             var tab = (BoardTab)i;
-            tabs[i] = PillButton(world, TabNames[i], Panel, Middle, new Vector2(0f, tabY), new Vector2(TabWidth(i), strip * 0.8f), art.ButtonGrey, TabCaptions[i], null, () => pick(tab));
+            tabs[i] = PillButton(world, TabNames[i], Panel, Middle, new Vector2(0f, tabY), new Vector2(TabWidth(i), tabHeight), art.ButtonGrey, TabCaptions[i], null, () => pick(tab));
         }
 
         for (var i = 0; i < lines.Length; i++)
@@ -63,7 +65,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
         var width = 0f;
         for (var i = 0; i < shown.Count; i++)
         {
-            width += TabWidth((int)shown[i]) + (i > 0 ? 20f : 0f);
+            width += TabWidth((int)shown[i]) + (i > 0 ? TabGap : 0f);
         }
 
         var x = -width / 2f;
@@ -79,7 +81,7 @@ internal sealed class LeaderboardScreen : ServiceScreen
 
             tabs[i].GameObject.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(x + TabWidth(i) / 2f, tabY);
             tabs[i].GameObject.RequireComponent<Image>().Sprite = tab == chosen ? art.ButtonBlue : art.ButtonGrey;
-            x += TabWidth(i) + 20f;
+            x += TabWidth(i) + TabGap;
         }
 
         for (var i = 0; i < lines.Length; i++)
@@ -101,7 +103,11 @@ internal sealed class LeaderboardScreen : ServiceScreen
         Subtitle.Value = signedIn ? view.Subtitle : view.Subtitle + " · not signed in";
     }
 
-    private float TabWidth(int tab) => (tab == (int)BoardTab.ThisComputer ? 360f : 250f) * (Wide ? 1.1f : 1f);
+    private const float TabGap = 14f;
+
+    // As wide as its caption (the pill's caption is 0.42 of its height, a capital about 0.58 of that) and its rounded ends,
+    // so the three tabs fit across a portrait panel.
+    private float TabWidth(int tab) => (TabCaptions[tab].Length * tabHeight * 0.42f * 0.58f) + (tabHeight * 0.9f);
 
     private sealed record Line(Image Stripe, Color Plain, Text Rank, Text Score, Text Tag, Text Right);
 }

@@ -204,55 +204,47 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
             Answer(true);
         }
 
-        if (world.Time.UnscaledTime < retryAt)
-        {
-            return;
-        }
-
         if (unlocksChanged)
         {
             unlocksChanged = false;
             nextUnlock = FirstUnsent();
         }
 
-        if (player == null)
+        // Reports wait out the service's absence; a screen's reads are asked for once each time it opens, at once.
+        var due = world.Time.UnscaledTime >= retryAt;
+        if (player == null && due && (signInWaiting.Count > 0 || Outbox.Count > 0 || nextUnlock != null))
         {
-            if (signInWaiting.Count > 0 || Outbox.Count > 0 || nextUnlock != null)
-            {
-                Start(Ask.SignIn, HttpMethod.Post, "/players", null);
-            }
-            else if (wantBoard || wantDailyBoard)
-            {
-                // Anyone may read the boards; the player's own place waits for a sign-in.
-                AskForBoard();
-            }
-
+            Start(Ask.SignIn, HttpMethod.Post, "/players", null);
+        }
+        else if (wantBoard || wantDailyBoard)
+        {
+            // Anyone may read the boards; the player's own place comes with a sign-in.
+            AskForBoard();
+        }
+        else if (player == null || !due)
+        {
             return;
-        }
-
-        if (Outbox.Count > 0 && Outbox.Peek() is { } next)
-        {
-            var day = next.Day is { } d ? "&day=" + DailyRun.Format(d) : "";
-            Start(Ask.Score, HttpMethod.Post, string.Create(CultureInfo.InvariantCulture, $"/scores?score={next.Score}{day}"), next.Bytes);
-        }
-        else if (nextUnlock != null)
-        {
-            inFlightUnlock = nextUnlock;
-            Start(Ask.Unlock, HttpMethod.Put, "/players/me/achievements/" + Uri.EscapeDataString(nextUnlock), ReachedBody(local.Record.Unlocked[nextUnlock]));
         }
         else if (wantUnlocks)
         {
             Start(Ask.Unlocks, HttpMethod.Get, "/players/me/achievements", null);
         }
-        else if (wantBoard || wantDailyBoard)
+        else if (nextUnlock != null)
         {
-            AskForBoard();
+            // Unlocks before scores: each is a row, where a score waits for its replay and the player's allowance.
+            inFlightUnlock = nextUnlock;
+            Start(Ask.Unlock, HttpMethod.Put, "/players/me/achievements/" + Uri.EscapeDataString(nextUnlock), ReachedBody(local.Record.Unlocked[nextUnlock]));
+        }
+        else if (Outbox.Count > 0 && Outbox.Peek() is { } next)
+        {
+            var day = next.Day is { } d ? "&day=" + DailyRun.Format(d) : "";
+            Start(Ask.Score, HttpMethod.Post, string.Create(CultureInfo.InvariantCulture, $"/scores?score={next.Score}{day}"), next.Bytes);
         }
     }
 
     public void Dispose()
     {
-        // A request cut short leaves its report in the outbox, for the next launch.
+        // A request cut short leaves its report waiting, for the next launch.
     }
 
     /// <summary>The tabs' boards: the service's as last answered (or a word while it is asked), this computer's own.</summary>
