@@ -389,6 +389,33 @@ public abstract class ServerTests
     }
 
     [Fact]
+    public async Task A_database_of_the_first_schema_is_brought_up_to_date_and_keeps_its_board()
+    {
+        var dir = Directory.CreateTempSubdirectory("wickerbolt-server-").FullName;
+        try
+        {
+            var token = "old-token";
+            using (var old = FirstSchemaStore.Create(dir, database ??= NewDatabase()))
+            {
+                old.AddRankedRun(SHA256.HashData(Encoding.UTF8.GetBytes(token)), 77);
+            }
+
+            await using var rig = await StartAsync(dataDir: dir);
+            var board = await rig.BoardAsync();
+
+            Assert.Equal([77], board.GetProperty("top").EnumerateArray().Select(r => r.GetProperty("score").GetInt32()));
+            Assert.Equal((long)SchemaSteps, Number(rig.Scalar("SELECT MAX(version) FROM schema_version")));
+            using var reached = await rig.ReachAsync((1, token), new GPGSIds().achievement_score_60_points);
+            Assert.Equal(HttpStatusCode.OK, reached.StatusCode);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public async Task A_database_from_a_newer_service_is_left_alone_and_the_server_says_so()
     {
         var dir = Directory.CreateTempSubdirectory("wickerbolt-server-").FullName;
