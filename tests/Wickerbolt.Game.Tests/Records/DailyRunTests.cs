@@ -29,6 +29,7 @@ public sealed class DailyRunTests
         }
 
         Assert.Equal([one.Record.Score], one.Daily);
+        Assert.Equal([two.Record.Score], two.Daily);
         Assert.Empty(one.AllTime);
         Assert.Contains("analytics Button:Daily Run 1", trace.Records);
         Assert.Contains(trace.Records, r => r.StartsWith("sound click", StringComparison.Ordinal));
