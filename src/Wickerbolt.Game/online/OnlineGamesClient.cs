@@ -38,6 +38,7 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
     private WebRequest? inFlight;
     private Ask inFlightAsk;
     private string? inFlightUnlock;
+    private DateOnly? inFlightDay;
     private double retryAt;
     private double retryWait = FirstRetrySeconds;
 
@@ -237,6 +238,7 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
         }
         else if (Outbox.Count > 0 && Outbox.Peek() is { } next)
         {
+            inFlightDay = next.Day;
             var day = next.Day is { } d ? "&day=" + DailyRun.Format(d) : "";
             Start(Ask.Score, HttpMethod.Post, string.Create(CultureInfo.InvariantCulture, $"/scores?score={next.Score}{day}"), next.Bytes);
         }
@@ -504,14 +506,20 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
 
         if (status is >= 200 and < 300)
         {
-            if (Placing(done.Text) is { } placing)
+            var what = inFlightDay != null ? "games.daily-rank" : "games.rank";
+            if (Placing(done.Text) is not { } placing)
             {
-                (Rank, Best) = placing;
-                world.Trace("service", "games.rank", Rank.ToString(CultureInfo.InvariantCulture));
+                world.Trace("service", what, "unread");
                 return;
             }
 
-            world.Trace("service", "games.rank", "unread");
+            // A place on the day's board leaves Rank and Best the all-time board's.
+            if (inFlightDay == null)
+            {
+                (Rank, Best) = placing;
+            }
+
+            world.Trace("service", what, placing.Rank.ToString(CultureInfo.InvariantCulture));
             return;
         }
 

@@ -85,6 +85,8 @@ public sealed class OnlineGamesClientTests
             client.ReportProgress(Ids.achievement_score_30_points, 100, _ => { });
             client.ReportScore(daily.Score, Ids.leaderboard_daily, _ => { });
             Until(bare, () => client.UnlocksWaiting == 0 && client.Outbox.Count == 0);
+            Assert.Equal((1, runs[0].Score), (client.Rank, client.Best));
+            Assert.Contains("service games.daily-rank 1", trace.Records);
             client.ShowLeaderboardUI();
             Until(bare, () => trace.Records.Contains("service games.board everyone 1") && trace.Records.Contains("service games.board today 1"));
             Assert.Equal([(1, (long)runs[0].Score, "YOU")], client.View(BoardTab.Everyone).Lines.Select(l => (l.Rank, l.Score, l.Tag)));
