@@ -26,6 +26,9 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
     public const double FirstRetrySeconds = 2;
     public const double MaxRetrySeconds = 120;
 
+    /// <summary>The leaderboard screen's tabs with the online service.</summary>
+    internal static readonly IReadOnlyList<BoardTab> OnlineTabs = [BoardTab.Everyone, BoardTab.Today, BoardTab.ThisComputer];
+
     private readonly World world;
     private readonly LocalGamesService local;
     private readonly GameSettings settings;
@@ -92,9 +95,6 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
         Outbox = new ScoreOutbox(world.App.DataPath, world.App.Log);
         sent = new UnlocksSent(world.App.DataPath, world.App.Log);
     }
-
-    /// <summary>The leaderboard screen's tabs with the online service.</summary>
-    internal static readonly IReadOnlyList<BoardTab> OnlineTabs = [BoardTab.Everyone, BoardTab.Today, BoardTab.ThisComputer];
 
     public ScoreOutbox Outbox { get; }
 
