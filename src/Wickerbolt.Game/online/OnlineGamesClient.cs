@@ -331,9 +331,13 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
 
         foreach (var (id, at) in unlocks)
         {
-            // Reached on another machine: shown here with the earliest date either knows, and never sent back.
+            // Reached on another machine: shown here with the earliest date either knows. Sent back only when this
+            // computer got there first, so that the service keeps the earlier date too.
             local.MergeUnlock(id, at);
-            sent.Add(id);
+            if (local.Record.Unlocked[id] >= at)
+            {
+                sent.Add(id);
+            }
         }
 
         unlocksChanged = true;

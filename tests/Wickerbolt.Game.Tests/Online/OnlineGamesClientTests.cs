@@ -250,6 +250,37 @@ public sealed class OnlineGamesClientTests
         Assert.Empty(bare.Log);
     }
 
+    [Fact]
+    public async Task The_earlier_date_of_an_unlock_stands_whichever_machine_reached_it_first()
+    {
+        var hits = new int[2];
+        await using var stub = await LoopbackServer.StartAsync(0, (app, _) =>
+        {
+            app.MapPost("/players", (HttpContext http) => AnswerAsync(http, hits, 0, 201, Player));
+            app.MapGet("/players/me/achievements", (HttpContext http) => AnswerAsync(http, hits, 1, 200, """
+                {"achievements":[{"id":"wkb.score.30","reachedAt":"2026-12-01T10:00:00Z"},{"id":"wkb.score.60","reachedAt":"2026-12-09T10:00:00Z"}]}
+                """));
+        });
+        using var temp = new TempDir();
+        await File.WriteAllTextAsync(Path.Combine(temp.Path, SettingsFile.FileName), $$"""{ "gamesServiceUrl": "{{stub.BaseUrl}}" }""", TestContext.Current.CancellationToken);
+        await File.WriteAllTextAsync(Path.Combine(temp.Path, LocalGamesService.FileName), """
+            {"achievements":{"wkb.score.30":"2026-12-05T10:00:00Z","wkb.score.60":"2026-12-03T10:00:00Z"}}
+            """, TestContext.Current.CancellationToken);
+        var trace = new TraceLines();
+        using var bare = new BareWorld(_ => { }, trace, temp.Path);
+        var (client, local) = Client(bare, Runs.Value);
+
+        client.Authenticate(_ => { });
+        Until(bare, () => trace.Records.Contains("service games.unlocks 2"));
+
+        Assert.Equal(new DateTimeOffset(2026, 12, 1, 10, 0, 0, TimeSpan.Zero), local.Record.Unlocked["wkb.score.30"]);
+        Assert.Equal(new DateTimeOffset(2026, 12, 3, 10, 0, 0, TimeSpan.Zero), local.Record.Unlocked["wkb.score.60"]);
+
+        // The service is told the earlier date it does not have, and only that.
+        Until(bare, () => client.UnlocksWaiting == 0);
+        Assert.Equal(["wkb.score.60"], trace.Records.Where(r => r.StartsWith("service games.unlock-", StringComparison.Ordinal)).Select(r => r.Split(' ')[^1]));
+    }
+
     private static async Task AnswerAsync(HttpContext http, int[] hits, int route, int status, string body)
     {
         Interlocked.Increment(ref hits[route]);
