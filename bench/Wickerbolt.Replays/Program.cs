@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Wickerbolt.Game.Bot;
+using Wickerbolt.Game;
 using Wickerbolt.Game.Records;
 
 // Records runs played headless by the bot, steady and sloppy, at a fixed step and at a window's uneven steps, then

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net.Http.Json;
 using System.Text.Json;
-using Wickerbolt.Game.Bot;
+using Wickerbolt.Game;
 using Wickerbolt.Server;
 
 // The games service under load on this machine: verified submissions a second and board reads a second, with the

@@ -25,6 +25,9 @@ public sealed class ServerOptions
 
     public int SignInsPerAddressPerHour { get; init; } = 30;
     public int ScoresPerPlayerPerMinute { get; init; } = 12;
+
+    /// <summary>A run unlocks a handful at most; twelve in all, so a generous allowance still stops a flood.</summary>
+    public int UnlocksPerPlayerPerMinute { get; init; } = 30;
     public int RequestsPerAddressPerMinute { get; init; } = 1200;
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;

@@ -1,4 +1,4 @@
-using Wickerbolt.Game.Bot;
+using Wickerbolt.Game;
 using Wickerbolt.Game.Records;
 
 namespace Wickerbolt.Server.Tests;
@@ -12,6 +12,14 @@ internal static class GenuineRuns
     public static IReadOnlyList<RunRecord> All => Played.Value;
 
     public static RunRecord One => All[^1];
+
+    /// <summary>The day the daily runs below are of.</summary>
+    public static readonly DateOnly Day = new(2027, 1, 4);
+
+    private static readonly Lazy<RunRecord> DailyPlayed = new(() => BotRuns.Play(23, 3, sloppiness: 0.01, daily: Day).First(r => r.Score > 0));
+
+    /// <summary>A run of <see cref="Day"/>'s daily run, from its control on the menu.</summary>
+    public static RunRecord Daily => DailyPlayed.Value;
 
     public static RunRecord Copy(RunRecord r, string? version = null, int? score = null, int? lives = null) => new()
     {

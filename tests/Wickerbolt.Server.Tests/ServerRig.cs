@@ -55,14 +55,43 @@ internal sealed class ServerRig : IAsyncDisposable
 
     public static AuthenticationHeaderValue Bearer((long Id, string Token) player) => new("Bearer", $"{player.Id}.{player.Token}");
 
-    public async Task<HttpResponseMessage> SubmitAsync((long Id, string Token) player, byte[] record, int score)
+    public async Task<HttpResponseMessage> SubmitAsync((long Id, string Token) player, byte[] record, int score, string? day = null)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, $"/scores?score={score}") { Content = new ByteArrayContent(record) };
+        var url = day == null ? $"/scores?score={score}" : $"/scores?score={score}&day={day}";
+        using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(record) };
         request.Headers.Authorization = Bearer(player);
         return await Http.SendAsync(request, ServerRig.Cancel);
     }
 
-    public Task<HttpResponseMessage> SubmitAsync((long Id, string Token) player, RunRecord record) => SubmitAsync(player, record.ToBytes(), record.Score);
+    public Task<HttpResponseMessage> SubmitAsync((long Id, string Token) player, RunRecord record, string? day = null) => SubmitAsync(player, record.ToBytes(), record.Score, day);
+
+    /// <summary>PUT an achievement, with a body when one is given.</summary>
+    public async Task<HttpResponseMessage> ReachAsync((long Id, string Token)? player, string id, string? body = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Put, $"/players/me/achievements/{Uri.EscapeDataString(id)}");
+        if (body != null)
+        {
+            request.Content = new StringContent(body, System.Text.Encoding.UTF8, "application/json");
+        }
+
+        if (player is { } p)
+        {
+            request.Headers.Authorization = Bearer(p);
+        }
+
+        return await Http.SendAsync(request, ServerRig.Cancel);
+    }
+
+    /// <summary>The player's achievements as the service lists them: id and when first reached.</summary>
+    public async Task<List<(string Id, DateTimeOffset At)>> AchievementsAsync((long Id, string Token) player)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, "/players/me/achievements");
+        request.Headers.Authorization = Bearer(player);
+        using var answer = await Http.SendAsync(request, ServerRig.Cancel);
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        var json = await answer.Content.ReadFromJsonAsync<JsonElement>(ServerRig.Cancel);
+        return [.. json.GetProperty("achievements").EnumerateArray().Select(a => (a.GetProperty("id").GetString()!, a.GetProperty("reachedAt").GetDateTimeOffset()))];
+    }
 
     public async Task<HttpResponseMessage> NameAsync((long Id, string Token) player, string name)
     {
@@ -71,9 +100,9 @@ internal sealed class ServerRig : IAsyncDisposable
         return await Http.SendAsync(request, ServerRig.Cancel);
     }
 
-    public async Task<JsonElement> BoardAsync((long Id, string Token)? player = null)
+    public async Task<JsonElement> BoardAsync((long Id, string Token)? player = null, string? day = null)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, "/leaderboard");
+        using var request = new HttpRequestMessage(HttpMethod.Get, day == null ? "/leaderboard" : $"/leaderboard?day={day}");
         if (player is { } p)
         {
             request.Headers.Authorization = Bearer(p);
@@ -89,6 +118,8 @@ internal sealed class ServerRig : IAsyncDisposable
     {
         "runs" => "SELECT COUNT(*) FROM runs",
         "best" => "SELECT COUNT(*) FROM best",
+        "daily_best" => "SELECT COUNT(*) FROM daily_best",
+        "achievements" => "SELECT COUNT(*) FROM achievements",
         _ => "SELECT COUNT(*) FROM players",
     }), System.Globalization.CultureInfo.InvariantCulture);
 

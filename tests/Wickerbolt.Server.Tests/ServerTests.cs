@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Records;
 using Wickerbolt.Server.Store;
 
@@ -17,7 +18,7 @@ public abstract class ServerTests
     /// <summary>A fresh database for the test, or null for a SQLite file in the server's folder.</summary>
     protected abstract string? NewDatabase();
 
-    private Task<ServerRig> StartAsync(int workers = 2, int signIns = 30, int scores = 12, string? dataDir = null) =>
+    private Task<ServerRig> StartAsync(int workers = 2, int signIns = 30, int scores = 12, string? dataDir = null, TimeProvider? clock = null, int unlocks = 30) =>
         ServerRig.StartAsync(
             dir => new ServerOptions
             {
@@ -27,6 +28,8 @@ public abstract class ServerTests
                 ReplayWorkers = workers,
                 SignInsPerAddressPerHour = signIns,
                 ScoresPerPlayerPerMinute = scores,
+                UnlocksPerPlayerPerMinute = unlocks,
+                Clock = clock ?? TimeProvider.System,
             },
             dataDir);
 
@@ -198,6 +201,132 @@ public abstract class ServerTests
         Assert.Empty((await rig.BoardAsync()).GetProperty("top").EnumerateArray());
     }
 
+    private static readonly string Day = DailyRun.Format(GenuineRuns.Day);
+
+    private static FixedTime At(DateOnly day, int hour, int minute = 0) => new(new DateTimeOffset(day.ToDateTime(new TimeOnly(hour, minute)), TimeSpan.Zero));
+
+    [Fact]
+    public async Task A_daily_run_goes_on_its_day_s_board_alone_and_is_taken_just_after_midnight()
+    {
+        // Ten past midnight the next day: a run begun before midnight still counts for its day.
+        await using var rig = await StartAsync(clock: At(GenuineRuns.Day.AddDays(1), 0, 10));
+        var player = await rig.SignInAsync();
+        var daily = GenuineRuns.Daily;
+
+        using var answer = await rig.SubmitAsync(player, daily, Day);
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        var placed = await answer.Content.ReadFromJsonAsync<JsonElement>(ServerRig.Cancel);
+        Assert.Equal((1, daily.Score), (placed.GetProperty("rank").GetInt32(), placed.GetProperty("best").GetInt32()));
+        var board = await rig.BoardAsync(player, Day);
+        Assert.Equal([(player.Id, daily.Score, 1)], board.GetProperty("top").EnumerateArray().Select(r => (r.GetProperty("playerId").GetInt64(), r.GetProperty("score").GetInt32(), r.GetProperty("rank").GetInt32())));
+        Assert.Equal(1, board.GetProperty("me").GetProperty("rank").GetInt32());
+        Assert.Single(board.GetProperty("around").EnumerateArray());
+        Assert.Empty((await rig.BoardAsync(player)).GetProperty("top").EnumerateArray());
+        Assert.Empty((await rig.BoardAsync(player, DailyRun.Format(GenuineRuns.Day.AddDays(1)))).GetProperty("top").EnumerateArray());
+        Assert.Equal((1L, 0L), (rig.Count("daily_best"), rig.Count("best")));
+    }
+
+    public static TheoryData<string> DailyRefusals => [.. DailyRefused.Keys];
+
+    // A daily submission that is not that day's run, or not on a day still open: the server's clock, the run, the day sent.
+    private static readonly Dictionary<string, (Func<FixedTime> Clock, Func<RunRecord> Run, string Day, HttpStatusCode Status, string Says)> DailyRefused = new()
+    {
+        ["a day that has closed"] = (() => At(GenuineRuns.Day.AddDays(2), 0, 1), () => GenuineRuns.Daily, Day, HttpStatusCode.UnprocessableEntity, "not open"),
+        ["a day not yet begun"] = (() => At(GenuineRuns.Day.AddDays(-1), 23, 59), () => GenuineRuns.Daily, Day, HttpStatusCode.UnprocessableEntity, "not open"),
+        ["an ordinary run sent as the day's"] = (() => At(GenuineRuns.Day, 12), () => GenuineRuns.One, Day, HttpStatusCode.UnprocessableEntity, "does not start"),
+        ["today's run sent as yesterday's"] = (() => At(GenuineRuns.Day, 12), () => GenuineRuns.Daily, DailyRun.Format(GenuineRuns.Day.AddDays(-1)), HttpStatusCode.UnprocessableEntity, "does not start"),
+        ["a day not written as one"] = (() => At(GenuineRuns.Day, 12), () => GenuineRuns.Daily, "2027-1-4", HttpStatusCode.BadRequest, "day"),
+        ["a day with SQL in it"] = (() => At(GenuineRuns.Day, 12), () => GenuineRuns.Daily, Uri.EscapeDataString("2027-01-04' OR '1'='1"), HttpStatusCode.BadRequest, "day"),
+    };
+
+    [Theory]
+    [MemberData(nameof(DailyRefusals))]
+    public async Task A_daily_submission_that_is_not_that_day_s_run_is_refused_and_nothing_is_stored(string what)
+    {
+        var (clock, run, day, status, says) = DailyRefused[what];
+        await using var rig = await StartAsync(clock: clock());
+        var player = await rig.SignInAsync();
+
+        using var answer = await rig.SubmitAsync(player, run(), day);
+
+        Assert.Equal(status, answer.StatusCode);
+        Assert.Contains(says, (await answer.Content.ReadFromJsonAsync<JsonElement>(ServerRig.Cancel)).GetProperty("error").GetString(), StringComparison.Ordinal);
+        Assert.Equal((0L, 0L, 0L), (rig.Count("runs"), rig.Count("daily_best"), rig.Count("best")));
+    }
+
+    [Fact]
+    public async Task An_achievement_is_kept_once_with_the_date_first_reached_for_the_player_alone()
+    {
+        var clock = At(GenuineRuns.Day, 12);
+        await using var rig = await StartAsync(clock: clock);
+        var player = await rig.SignInAsync();
+        var ids = new GPGSIds();
+        var noon = clock.Now;
+
+        using (var first = await rig.ReachAsync(player, ids.achievement_score_30_points))
+        {
+            Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+        }
+
+        clock.Now = noon.AddDays(1);
+        using (var again = await rig.ReachAsync(player, ids.achievement_score_30_points))
+        {
+            Assert.Equal(noon, (await again.Content.ReadFromJsonAsync<JsonElement>(ServerRig.Cancel)).GetProperty("reachedAt").GetDateTimeOffset());
+        }
+
+        // A game that waited offline says when it got there; a time ahead of the service's clock is taken as now.
+        var earlier = noon.AddHours(-20);
+        using (await rig.ReachAsync(player, ids.achievement_score_30_points, $$"""{"reachedAt":"{{earlier:O}}"}""")) { }
+        using (await rig.ReachAsync(player, ids.achievement_survive_15_seconds, """{"reachedAt":"2040-01-01T00:00:00Z"}""")) { }
+
+        Assert.Equal([(ids.achievement_score_30_points, earlier), (ids.achievement_survive_15_seconds, clock.Now)], await rig.AchievementsAsync(player));
+        Assert.Empty(await rig.AchievementsAsync(await rig.SignInAsync()));
+    }
+
+    [Theory]
+    [InlineData("an id the game does not have", HttpStatusCode.NotFound)]
+    [InlineData("no token", HttpStatusCode.Unauthorized)]
+    [InlineData("a body that is not JSON", HttpStatusCode.BadRequest)]
+    [InlineData("a time that is not one", HttpStatusCode.BadRequest)]
+    [InlineData("an oversized body", HttpStatusCode.RequestEntityTooLarge)]
+    public async Task An_unlock_that_is_not_the_game_s_or_not_the_player_s_is_refused_and_nothing_is_kept(string what, HttpStatusCode status)
+    {
+        await using var rig = await StartAsync();
+        var player = await rig.SignInAsync();
+        var id = new GPGSIds().achievement_score_30_points;
+
+        using var answer = what switch
+        {
+            "an id the game does not have" => await rig.ReachAsync(player, id + "'; DROP TABLE achievements; --"),
+            "no token" => await rig.ReachAsync(null, id),
+            "a body that is not JSON" => await rig.ReachAsync(player, id, "<reached/>"),
+            "a time that is not one" => await rig.ReachAsync(player, id, """{"reachedAt":"yesterday"}"""),
+            _ => await rig.ReachAsync(player, id, $$"""{"pad":"{{new string('x', 4096)}}"}"""),
+        };
+
+        Assert.Equal(status, answer.StatusCode);
+        Assert.Equal(0L, rig.Count("achievements"));
+    }
+
+    [Fact]
+    public async Task Unlocks_past_a_player_s_limit_are_told_to_wait()
+    {
+        await using var rig = await StartAsync(unlocks: 2);
+        var player = await rig.SignInAsync();
+        var ids = new GPGSIds().Achievements;
+
+        var answers = new List<HttpStatusCode>();
+        for (var i = 0; i < 3; i++)
+        {
+            using var answer = await rig.ReachAsync(player, ids[i]);
+            answers.Add(answer.StatusCode);
+        }
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], answers);
+        Assert.Equal(2L, rig.Count("achievements"));
+    }
+
     [Fact]
     public async Task Sign_ins_past_the_limit_from_one_address_are_told_to_wait()
     {
@@ -251,6 +380,33 @@ public abstract class ServerTests
 
             Assert.Equal(GenuineRuns.One.Score, board.GetProperty("me").GetProperty("score").GetInt32());
             Assert.Equal((1L, (long)SchemaSteps), (Number(second.Scalar("SELECT COUNT(*) FROM schema_version")), Number(second.Scalar("SELECT MAX(version) FROM schema_version"))));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public async Task A_database_of_the_first_schema_is_brought_up_to_date_and_keeps_its_board()
+    {
+        var dir = Directory.CreateTempSubdirectory("wickerbolt-server-").FullName;
+        try
+        {
+            var token = "old-token";
+            using (var old = FirstSchemaStore.Create(dir, database ??= NewDatabase()))
+            {
+                old.AddRankedRun(SHA256.HashData(Encoding.UTF8.GetBytes(token)), 77);
+            }
+
+            await using var rig = await StartAsync(dataDir: dir);
+            var board = await rig.BoardAsync();
+
+            Assert.Equal([77], board.GetProperty("top").EnumerateArray().Select(r => r.GetProperty("score").GetInt32()));
+            Assert.Equal((long)SchemaSteps, Number(rig.Scalar("SELECT MAX(version) FROM schema_version")));
+            using var reached = await rig.ReachAsync((1, token), new GPGSIds().achievement_score_60_points);
+            Assert.Equal(HttpStatusCode.OK, reached.StatusCode);
         }
         finally
         {

@@ -58,6 +58,7 @@ public static class SettingsFile
         new("achievement_score_200_points", SettingForm.Name, (s, v) => s.GPGSIds.achievement_score_200_points = v),
         new("achievement_score_250_points", SettingForm.Name, (s, v) => s.GPGSIds.achievement_score_250_points = v),
         new("leaderboard_highscores", SettingForm.Name, (s, v) => s.GPGSIds.leaderboard_highscores = v),
+        new("leaderboard_daily", SettingForm.Name, (s, v) => s.GPGSIds.leaderboard_daily = v),
     ];
 
     /// <summary>Every key the file may hold, the identifiers as "gpgsIds.NAME".</summary>

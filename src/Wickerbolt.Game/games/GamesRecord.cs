@@ -23,6 +23,21 @@ public sealed class GamesRecord
     /// <summary>Unlocks an achievement at this time; false when it was unlocked already (its first date stands).</summary>
     public bool Unlock(string achievementId, DateTimeOffset time) => unlocked.TryAdd(achievementId, time);
 
+    /// <summary>Takes an unlock reached elsewhere: the earlier of the two dates stands. False when nothing changed.</summary>
+    public bool Merge(string achievementId, DateTimeOffset time)
+    {
+        if (unlocked.TryGetValue(achievementId, out var kept) && kept <= time)
+        {
+            return false;
+        }
+
+        unlocked[achievementId] = time;
+        return true;
+    }
+
+    /// <summary>The leaderboard with this id, or null when it has no scores yet.</summary>
+    public Leaderboard? Find(string leaderboardId) => boards.GetValueOrDefault(leaderboardId);
+
     /// <summary>The leaderboard with this id, made empty when it has no scores yet.</summary>
     public Leaderboard Board(string leaderboardId)
     {

@@ -122,7 +122,7 @@ public sealed class Movement : Component
 
         if (ScoreManager.score > 0)
         {
-            AnalyticsLogs.submitScore(gpgsIds.leaderboard_highscores, ScoreManager.score);
+            AnalyticsLogs.submitScore(run.dailyDay != null ? gpgsIds.leaderboard_daily : gpgsIds.leaderboard_highscores, ScoreManager.score);
             store.SetInt("high", Math.Max(store.GetInt("high"), ScoreManager.score));
             store.Save();
         }

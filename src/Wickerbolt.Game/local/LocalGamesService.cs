@@ -5,6 +5,7 @@ using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Games;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Records;
 using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Local;
@@ -15,7 +16,7 @@ namespace Wickerbolt.Game.Local;
 /// the game. Signing in takes a delay of unscaled game time and can be set to fail. Reports are kept whether the
 /// player is signed in or not: there is nobody else's computer to send them to. Every call is a trace line.
 /// </summary>
-public sealed class LocalGamesService : IGamesClient, IFrameService
+internal sealed class LocalGamesService : IGamesCache, IFrameService
 {
     public const string FileName = "games.json";
 
@@ -24,14 +25,24 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
     private readonly SafeFile file;
     private readonly GamesRecord record = new();
     private readonly List<Completion> completions = [];
+    private readonly Func<int, RunRecord?> recordOf;
     private GamesScreens? screens;
+    private IReadOnlyList<BoardTab> boardTabs = LocalTabs;
+    private Func<BoardTab, BoardView> boardView;
+    private BoardTab boardShown;
     private bool loaded;
     private bool dirty;
 
-    public LocalGamesService(World world, GameSettings settings)
+    /// <summary>The tabs of the leaderboard screen with this service alone.</summary>
+    internal static readonly IReadOnlyList<BoardTab> LocalTabs = [BoardTab.Today, BoardTab.ThisComputer];
+
+    /// <param name="recordOf">The record of the run that just ended with this score, which tells a daily run's day.</param>
+    public LocalGamesService(World world, GameSettings settings, Func<int, RunRecord?>? recordOf = null)
     {
         this.world = world;
         this.settings = settings;
+        this.recordOf = recordOf ?? (static _ => null);
+        boardView = LocalView;
         file = new SafeFile(Path.Combine(world.App.DataPath, FileName), "Games service file", "the games service's progress", world.App.Log);
         Achievements = LocalAchievements.For(settings.GPGSIds);
     }
@@ -58,6 +69,11 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
 
     /// <summary>The game's one leaderboard.</summary>
     public Leaderboard HighScores => Record.Board(settings.GPGSIds.leaderboard_highscores);
+
+    /// <summary>The daily run's board on this computer for a day, or null while it has no score.</summary>
+    public Leaderboard? DailyBoard(DateOnly day) => Record.Find(DailyRun.BoardId(settings.GPGSIds.leaderboard_daily, day));
+
+    public DateOnly Today => DailyRun.Day(world.Clock.UtcNow);
 
     public void Activate()
     {
@@ -88,11 +104,15 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
     public void ReportScore(long score, string leaderboardId, Action<bool> onComplete)
     {
         world.Trace("service", "games.report-score", string.Create(CultureInfo.InvariantCulture, $"{leaderboardId} {score}"));
-        var known = leaderboardId == settings.GPGSIds.leaderboard_highscores;
+        var daily = leaderboardId == settings.GPGSIds.leaderboard_daily;
+        var known = daily || leaderboardId == settings.GPGSIds.leaderboard_highscores;
         if (known)
         {
-            Record.Board(leaderboardId).Add(new ScoreEntry(score, world.Clock.UtcNow));
+            // A run across midnight belongs to the day it started on.
+            var board = daily ? DailyRun.BoardId(leaderboardId, DayOf(score)) : leaderboardId;
+            Record.Board(board).Add(new ScoreEntry(score, world.Clock.UtcNow));
             dirty = true;
+            RefreshBoards();
         }
 
         completions.Add(new Completion(world.Time.UnscaledTime, onComplete, known, false));
@@ -101,14 +121,53 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
     public void ShowAchievementsUI()
     {
         world.Trace("service", "games.show-achievements");
-        Screens().ShowAchievements(Achievements, Record, SignedIn);
+        ShowUnlocks();
     }
 
     public void ShowLeaderboardUI()
     {
         world.Trace("service", "games.show-leaderboard");
-        Screens().ShowLeaderboard(HighScores, SignedIn);
+        OpenBoards(LocalTabs, BoardTab.ThisComputer, LocalView);
     }
+
+    /// <summary>Opens the leaderboard screen on these tabs, each drawn by <paramref name="view"/>.</summary>
+    public void OpenBoards(IReadOnlyList<BoardTab> tabs, BoardTab first, Func<BoardTab, BoardView> view)
+    {
+        boardTabs = tabs;
+        boardView = view;
+        ShowBoard(first);
+    }
+
+    /// <summary>Draws the open leaderboard screen again, for what has come in since.</summary>
+    public void RefreshBoards()
+    {
+        if (RefreshingBoards)
+        {
+            ShowBoard(boardShown);
+        }
+    }
+
+    /// <summary>Draws the open achievements screen again, or opens it.</summary>
+    public void ShowUnlocks() => Screens().ShowAchievements(Achievements, Record.Unlocked, SignedIn);
+
+    public bool AchievementsOpen => screens?.Open == "achievements";
+
+    /// <summary>The leaderboard screen is open.</summary>
+    public bool RefreshingBoards => screens?.Open == "leaderboard";
+
+    /// <summary>An unlock reached on another machine: kept here with the earlier date of the two.</summary>
+    public void MergeUnlock(string achievementId, DateTimeOffset time)
+    {
+        if (IsAchievement(achievementId) && Record.Merge(achievementId, time))
+        {
+            dirty = true;
+        }
+    }
+
+    /// <summary>This computer's two boards.</summary>
+    public BoardView LocalView(BoardTab tab) => tab == BoardTab.Today
+        ? BoardView.Local(DailyBoard(Today), "Today's daily run on this computer", "No daily run today yet.\nDAILY RUN is under MORE.", true)
+        : BoardView.Local(HighScores, "Your best ten on this computer", "No scores yet.\nEvery run that scores comes here.", false);
 
     public void BetweenFrames()
     {
@@ -159,6 +218,21 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
         }
     }
 
+    private void ShowBoard(BoardTab tab)
+    {
+        boardShown = tab;
+        Screens().ShowLeaderboard(boardView(tab), boardTabs, tab, SignedIn);
+    }
+
+    private void PickBoard(BoardTab tab)
+    {
+        world.Trace("service", "games.board-tab", tab.ToString());
+        ShowBoard(tab);
+    }
+
+    private DateOnly DayOf(long score) =>
+        score <= int.MaxValue && recordOf((int)score) is { } record && DailyRun.DayOf(record) is { } day ? day : Today;
+
     private bool IsAchievement(string id)
     {
         for (var i = 0; i < Achievements.Count; i++)
@@ -172,7 +246,7 @@ public sealed class LocalGamesService : IGamesClient, IFrameService
         return false;
     }
 
-    private GamesScreens Screens() => screens ??= new GamesScreens(world, Achievements.Count);
+    private GamesScreens Screens() => screens ??= new GamesScreens(world, Achievements.Count, PickBoard);
 
     private readonly record struct Completion(double At, Action<bool> Callback, bool Success, bool SignIn);
 }

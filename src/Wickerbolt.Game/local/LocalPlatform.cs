@@ -17,7 +17,7 @@ public static class LocalPlatform
         var social = new LocalSocialNetwork(world);
         var chooser = new LocalShareChooser(world, new DesktopShell(options.Clipboard, options.FolderOpener, options.PicturesFolder));
         var ads = new LocalAdNetwork(world, settings);
-        var games = new LocalGamesService(world, settings);
+        var games = new LocalGamesService(world, settings, score => LastRun(world, score));
         world.AddFrameService(analytics);
         world.AddFrameService(social);
         world.AddFrameService(chooser);

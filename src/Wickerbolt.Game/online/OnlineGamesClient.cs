@@ -6,6 +6,7 @@ using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Engine.Web;
 using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Games;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Records;
 
@@ -14,8 +15,10 @@ namespace Wickerbolt.Game.Online;
 /// <summary>
 /// The online games service, over HTTP through the world's web client. The local service stays underneath as the
 /// cache: every report is kept there first and the screens show it, so nothing waits on the network. A score goes
-/// out with its run's record through the outbox, one request at a time, oldest first; a report leaves the outbox once
-/// the service has answered it, and while it is away the outbox waits, longer after each failure.
+/// out with its run's record through the outbox (a daily run's with its day), and each unlock once, one request at a
+/// time, oldest first; a report is done with once the service has answered it, and while it is away the reports wait,
+/// longer after each failure. The service's boards and the player's unlocks from other machines are asked for when
+/// their screens open, and shown as they come.
 /// </summary>
 public sealed class OnlineGamesClient : IGamesClient, IFrameService
 {
@@ -23,18 +26,37 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
     public const double FirstRetrySeconds = 2;
     public const double MaxRetrySeconds = 120;
 
+    /// <summary>The leaderboard screen's tabs with the online service.</summary>
+    internal static readonly IReadOnlyList<BoardTab> OnlineTabs = [BoardTab.Everyone, BoardTab.Today, BoardTab.ThisComputer];
+
     private readonly World world;
-    private readonly IGamesClient local;
+    private readonly IGamesCache local;
     private readonly GameSettings settings;
     private readonly Func<int, RunRecord?> recordOf;
     private readonly string root;
     private readonly SafeFile playerFile;
     private readonly List<Action<bool>> signInWaiting = [];
+    private readonly UnlocksSent sent;
     private PlayerCredentials? player;
     private WebRequest? inFlight;
-    private bool inFlightIsSignIn;
+    private Ask inFlightAsk;
+    private string? inFlightUnlock;
+    private DateOnly? inFlightDay;
     private double retryAt;
     private double retryWait = FirstRetrySeconds;
+
+    // The first unlock on this computer the service has not answered, looked for again only when that may have changed.
+    private string? nextUnlock;
+    private bool unlocksChanged = true;
+
+    // What the screens want read from the service, once each time they open.
+    private bool wantUnlocks = true;
+    private bool wantBoard;
+    private bool wantDailyBoard;
+    private ServerBoard? board;
+    private ServerBoard? dailyBoard;
+    private DateOnly boardDay;
+    private bool boardsFailed;
 
     /// <param name="recordOf">The record of the run that just ended with this score, or null when there is none.</param>
     /// <summary>
@@ -57,7 +79,7 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
         return false;
     }
 
-    public OnlineGamesClient(World world, IGamesClient local, GameSettings settings, Func<int, RunRecord?> recordOf)
+    internal OnlineGamesClient(World world, IGamesCache local, GameSettings settings, Func<int, RunRecord?> recordOf)
     {
         this.world = world;
         this.local = local;
@@ -71,6 +93,7 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
             return player == null ? "not a player id and token" : null;
         });
         Outbox = new ScoreOutbox(world.App.DataPath, world.App.Log);
+        sent = new UnlocksSent(world.App.DataPath, world.App.Log);
     }
 
     public ScoreOutbox Outbox { get; }
@@ -82,6 +105,21 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
     public int Best { get; private set; }
 
     public bool SignedIn => player != null;
+
+    /// <summary>Unlocks on this computer that the service has not answered yet.</summary>
+    public int UnlocksWaiting
+    {
+        get
+        {
+            var n = 0;
+            foreach (var id in local.Record.Unlocked.Keys)
+            {
+                n += Sendable(id) ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
 
     public void Activate() => local.Activate();
 
@@ -97,19 +135,24 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
         retryAt = 0;
     }
 
-    public void ReportProgress(string achievementId, double percent, Action<bool> onComplete) =>
+    public void ReportProgress(string achievementId, double percent, Action<bool> onComplete)
+    {
         local.ReportProgress(achievementId, percent, onComplete);
+        unlocksChanged = true;
+    }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> onComplete)
     {
         local.ReportScore(score, leaderboardId, onComplete);
-        if (leaderboardId != settings.GPGSIds.leaderboard_highscores || score is < 1 or > int.MaxValue)
+        var daily = leaderboardId == settings.GPGSIds.leaderboard_daily;
+        if ((!daily && leaderboardId != settings.GPGSIds.leaderboard_highscores) || score is < 1 or > int.MaxValue)
         {
             return;
         }
 
-        // The service ranks only runs it can replay: a score without its record stays on this computer.
-        if (recordOf((int)score) is not { } record || record.Score != score)
+        // The service ranks only runs it can replay: a score without its record stays on this computer, and so does
+        // a daily score whose run did not start as the day's.
+        if (recordOf((int)score) is not { } record || record.Score != score || daily != (DailyRun.DayOf(record) != null))
         {
             world.Trace("service", "games.score-kept-local", score.ToString(CultureInfo.InvariantCulture));
             return;
@@ -121,9 +164,27 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
         }
     }
 
-    public void ShowAchievementsUI() => local.ShowAchievementsUI();
+    public void ShowAchievementsUI()
+    {
+        // The unlocks of this computer at once; those of the player's other machines when the service answers.
+        local.ShowAchievementsUI();
+        wantUnlocks = true;
+    }
 
-    public void ShowLeaderboardUI() => local.ShowLeaderboardUI();
+    public void ShowLeaderboardUI()
+    {
+        world.Trace("service", "games.show-leaderboard");
+        if (boardDay != local.Today)
+        {
+            boardDay = local.Today;
+            dailyBoard = null;
+        }
+
+        boardsFailed = false;
+        wantBoard = true;
+        wantDailyBoard = true;
+        local.OpenBoards(OnlineTabs, BoardTab.Everyone, View);
+    }
 
     public void BetweenFrames()
     {
@@ -136,14 +197,7 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
 
             var done = inFlight;
             inFlight = null;
-            if (inFlightIsSignIn)
-            {
-                SignInAnswered(done);
-            }
-            else
-            {
-                ScoreAnswered(done);
-            }
+            Answered(done);
         }
 
         if (player != null && signInWaiting.Count > 0)
@@ -151,29 +205,271 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
             Answer(true);
         }
 
-        if (world.Time.UnscaledTime < retryAt || (signInWaiting.Count == 0 && Outbox.Count == 0))
+        if (unlocksChanged)
+        {
+            unlocksChanged = false;
+            nextUnlock = FirstUnsent();
+        }
+
+        // Reports wait out the service's absence; a screen's reads are asked for once each time it opens, at once.
+        var due = world.Time.UnscaledTime >= retryAt;
+        if (player == null && due && (signInWaiting.Count > 0 || Outbox.Count > 0 || nextUnlock != null))
+        {
+            Start(Ask.SignIn, HttpMethod.Post, "/players", null);
+        }
+        else if (wantBoard || wantDailyBoard)
+        {
+            // Anyone may read the boards; the player's own place comes with a sign-in.
+            AskForBoard();
+        }
+        else if (player == null || !due)
         {
             return;
         }
-
-        if (player == null)
+        else if (wantUnlocks)
         {
-            inFlightIsSignIn = true;
-            inFlight = world.Web.Send(HttpMethod.Post, root + "/players", null, null);
-            return;
+            Start(Ask.Unlocks, HttpMethod.Get, "/players/me/achievements", null);
         }
-
-        if (Outbox.Peek() is { } next)
+        else if (nextUnlock != null)
         {
-            inFlightIsSignIn = false;
-            var url = string.Create(CultureInfo.InvariantCulture, $"{root}/scores?score={next.Score}");
-            inFlight = world.Web.Send(HttpMethod.Post, url, next.Bytes, player.Header);
+            // Unlocks before scores: each is a row, where a score waits for its replay and the player's allowance.
+            inFlightUnlock = nextUnlock;
+            Start(Ask.Unlock, HttpMethod.Put, "/players/me/achievements/" + Uri.EscapeDataString(nextUnlock), ReachedBody(local.Record.Unlocked[nextUnlock]));
+        }
+        else if (Outbox.Count > 0 && Outbox.Peek() is { } next)
+        {
+            inFlightDay = next.Day;
+            var day = next.Day is { } d ? "&day=" + DailyRun.Format(d) : "";
+            Start(Ask.Score, HttpMethod.Post, string.Create(CultureInfo.InvariantCulture, $"/scores?score={next.Score}{day}"), next.Bytes);
         }
     }
 
     public void Dispose()
     {
-        // A request cut short leaves its report in the outbox, for the next launch.
+        // A request cut short leaves its report waiting, for the next launch.
+    }
+
+    /// <summary>The tabs' boards: the service's as last answered (or a word while it is asked), this computer's own.</summary>
+    internal BoardView View(BoardTab tab)
+    {
+        var waiting = boardsFailed
+            ? new BoardView([], "The games service cannot be reached", "The games service did not answer.\nTHIS COMPUTER has your best here.")
+            : new BoardView([], "Asking the games service...", "Asking the games service...");
+        return tab switch
+        {
+            BoardTab.Everyone => board?.View("Everyone's best", "No scores yet.\nBe the first on the board.") ?? waiting,
+            BoardTab.Today => dailyBoard?.View("Daily run of " + DailyRun.Format(boardDay), "No daily runs today yet.\nDAILY RUN is under MORE.") ?? waiting,
+            _ => local.LocalView(tab),
+        };
+    }
+
+    private void Start(Ask ask, HttpMethod method, string path, byte[]? body)
+    {
+        inFlightAsk = ask;
+        inFlight = world.Web.Send(method, root + path, body, player?.Header);
+    }
+
+    private void AskForBoard()
+    {
+        var daily = !wantBoard;
+        Start(daily ? Ask.DailyBoard : Ask.Board, HttpMethod.Get, daily ? "/leaderboard?day=" + DailyRun.Format(boardDay) : "/leaderboard", null);
+    }
+
+    private void Answered(WebRequest done)
+    {
+        switch (inFlightAsk)
+        {
+            case Ask.SignIn:
+                SignInAnswered(done);
+                break;
+            case Ask.Score:
+                ScoreAnswered(done);
+                break;
+            case Ask.Unlock:
+                UnlockAnswered(done);
+                break;
+            case Ask.Unlocks:
+                UnlocksAnswered(done);
+                break;
+            default:
+                BoardAnswered(done, inFlightAsk == Ask.DailyBoard);
+                break;
+        }
+    }
+
+    private void UnlockAnswered(WebRequest done)
+    {
+        var id = inFlightUnlock!;
+        inFlightUnlock = null;
+        if (Away(done, "send an unlock"))
+        {
+            return;
+        }
+
+        // Any other answer is final, kept or refused: the unlock is not sent again.
+        Succeeded();
+        sent.Add(id);
+        unlocksChanged = true;
+        world.Trace("service", done.StatusCode is >= 200 and < 300 ? "games.unlock-sent" : "games.unlock-refused", id);
+    }
+
+    private void UnlocksAnswered(WebRequest done)
+    {
+        if (Away(done, "read the unlocks"))
+        {
+            return;
+        }
+
+        Succeeded();
+        wantUnlocks = false;
+        var unlocks = done.StatusCode == 200 ? ReadUnlocks(done.Text) : null;
+        if (unlocks == null)
+        {
+            world.Trace("service", "games.unlocks", "unread");
+            return;
+        }
+
+        foreach (var (id, at) in unlocks)
+        {
+            // Reached on another machine: shown here with the earliest date either knows. Sent back only when this
+            // computer got there first, so that the service keeps the earlier date too.
+            local.MergeUnlock(id, at);
+            if (local.Record.Unlocked[id] >= at)
+            {
+                sent.Add(id);
+            }
+        }
+
+        unlocksChanged = true;
+        world.Trace("service", "games.unlocks", unlocks.Count.ToString(CultureInfo.InvariantCulture));
+        if (local.AchievementsOpen)
+        {
+            local.ShowUnlocks();
+        }
+    }
+
+    private void BoardAnswered(WebRequest done, bool daily)
+    {
+        if (daily)
+        {
+            wantDailyBoard = false;
+        }
+        else
+        {
+            wantBoard = false;
+        }
+
+        var read = done.StatusCode == 200 ? ServerBoard.Read(done.Text) : null;
+        if (read == null)
+        {
+            // One try each time the screen opens: a board is not worth asking an absent service for again and again.
+            boardsFailed = true;
+            world.Trace("service", "games.board", daily ? "today unread" : "everyone unread");
+            _ = Away(done, "read a board");
+        }
+        else if (daily)
+        {
+            dailyBoard = read;
+            world.Trace("service", "games.board", "today " + read.Rank.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            board = read;
+            world.Trace("service", "games.board", "everyone " + read.Rank.ToString(CultureInfo.InvariantCulture));
+        }
+
+        local.RefreshBoards();
+    }
+
+    /// <summary>
+    /// Whether the answer says the service is away (no answer, busy, failing) or no longer knows the player, who then
+    /// signs in afresh: either way the request waits, longer after each such answer.
+    /// </summary>
+    private bool Away(WebRequest done, string what)
+    {
+        if (done.StatusCode == 401)
+        {
+            player = null;
+            Failed(done, what);
+            return true;
+        }
+
+        if (done.StatusCode is 0 or 429 or >= 500)
+        {
+            Failed(done, what);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>{"reachedAt": the time}: the service keeps the earliest time it is told.</summary>
+    private static byte[] ReachedBody(DateTimeOffset at)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("reachedAt", at);
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private bool Sendable(string id) => !sent.Contains(id) && settings.GPGSIds.Achievements.Contains(id);
+
+    private string? FirstUnsent()
+    {
+        string? first = null;
+        var at = DateTimeOffset.MaxValue;
+        foreach (var (id, time) in local.Record.Unlocked)
+        {
+            if (time < at && Sendable(id))
+            {
+                (first, at) = (id, time);
+            }
+        }
+
+        return first;
+    }
+
+    /// <summary>The achievements of the game in the service's list, or null when it is not one.</summary>
+    private List<(string Id, DateTimeOffset At)>? ReadUnlocks(string json)
+    {
+        var known = settings.GPGSIds.Achievements;
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("achievements", out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                return null;
+            }
+
+            var unlocks = new List<(string, DateTimeOffset)>();
+            foreach (var item in list.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Object
+                    || !item.TryGetProperty("id", out var id) || id.ValueKind != JsonValueKind.String
+                    || !item.TryGetProperty("reachedAt", out var at) || at.ValueKind != JsonValueKind.String || !at.TryGetDateTimeOffset(out var when))
+                {
+                    return null;
+                }
+
+                // Only this game's twelve: a longer list is not the service's answer.
+                if (known.Contains(id.GetString()!) && unlocks.Count < known.Count)
+                {
+                    unlocks.Add((id.GetString()!, when));
+                }
+            }
+
+            return unlocks;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private void SignInAnswered(WebRequest done)
@@ -195,35 +491,39 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
 
     private void ScoreAnswered(WebRequest done)
     {
+        // A 401: the service no longer knows this player (a new database): sign in afresh and send the report again,
+        // after the wait, so that a service that refuses every player is not asked over and over.
         var status = done.StatusCode;
-        if (status == 401)
+        if (Away(done, status == 401 ? "know the player" : "send a score"))
         {
-            // The service no longer knows this player (a new database): sign in afresh and send the report again,
-            // after the wait, so that a service that refuses every player is not asked over and over.
-            player = null;
-            Failed(done, "know the player");
-            return;
-        }
-
-        if (status is 0 or 429 or >= 500)
-        {
-            Failed(done, "send a score");
             return;
         }
 
         // Any other answer is final: the report is never sent again, whether ranked or refused.
         Outbox.RemoveFirst();
         Succeeded();
+        if (local.RefreshingBoards)
+        {
+            // The board on screen has changed with this score.
+            wantBoard = wantDailyBoard = true;
+        }
+
         if (status is >= 200 and < 300)
         {
-            if (Placing(done.Text) is { } placing)
+            var what = inFlightDay != null ? "games.daily-rank" : "games.rank";
+            if (Placing(done.Text) is not { } placing)
             {
-                (Rank, Best) = placing;
-                world.Trace("service", "games.rank", Rank.ToString(CultureInfo.InvariantCulture));
+                world.Trace("service", what, "unread");
                 return;
             }
 
-            world.Trace("service", "games.rank", "unread");
+            // A place on the day's board leaves Rank and Best the all-time board's.
+            if (inFlightDay == null)
+            {
+                (Rank, Best) = placing;
+            }
+
+            world.Trace("service", what, placing.Rank.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
@@ -267,5 +567,15 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
         {
             return null;
         }
+    }
+
+    private enum Ask
+    {
+        SignIn,
+        Score,
+        Unlock,
+        Unlocks,
+        Board,
+        DailyBoard,
     }
 }

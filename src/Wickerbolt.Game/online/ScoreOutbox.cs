@@ -81,8 +81,11 @@ public sealed class ScoreOutbox
         return true;
     }
 
-    /// <summary>The oldest report's record bytes and score; a damaged one is set aside with one line and the next looked at.</summary>
-    public (byte[] Bytes, int Score)? Peek()
+    /// <summary>
+    /// The oldest report's record bytes, score, and day when it is a daily run; a damaged one is set aside with one
+    /// line and the next looked at.
+    /// </summary>
+    public (byte[] Bytes, int Score, DateOnly? Day)? Peek()
     {
         while (waiting.Count > 0)
         {
@@ -92,7 +95,8 @@ public sealed class ScoreOutbox
             {
                 try
                 {
-                    return (bytes, RunRecord.Parse(bytes).Score);
+                    var record = RunRecord.Parse(bytes);
+                    return (bytes, record.Score, DailyRun.DayOf(record));
                 }
                 catch (RunRecordException e)
                 {

@@ -61,6 +61,12 @@ public sealed class GamePlay : Component
     /// <summary>The games service's identifiers, set in the scene.</summary>
     public GPGSIds gpgsIds = null!;
 
+    /// <summary>The next run started is the day's daily run (set by its button on the menu, taken by the tutorial tap).</summary>
+    public bool daily;
+
+    /// <summary>The UTC day whose daily run this is; null for an ordinary run.</summary>
+    public DateOnly? dailyDay;
+
     /// <summary>Records each run for the online board, which replays it before it ranks the score.</summary>
     public RunRecorder Recorder { get; } = new();
 

@@ -8,6 +8,7 @@ public static class SceneNames
     public const string Play = "btn_play";
     public const string More = "btn_more";
     public const string Back = "btn_back";
+    public const string DailyRun = "btn_daily";
     public const string TutorialTap = "tutorial_tap";
     public const string Retry = "btn_retry";
     public const string MainMenu = "btn_menu";
@@ -32,6 +33,9 @@ public static class SceneNames
     public const string Leaderboard = "btn_leaderboard";
     public const string AchievementsBack = "btn_achievements_back";
     public const string LeaderboardBack = "btn_leaderboard_back";
+    public const string BoardEveryone = "btn_board_everyone";
+    public const string BoardToday = "btn_board_today";
+    public const string BoardComputer = "btn_board_computer";
     public const string Stay = "btn_stay";
     public const string Quit = "btn_quit";
     public const string Resume = "btn_resume";

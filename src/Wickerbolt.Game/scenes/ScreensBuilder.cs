@@ -101,6 +101,10 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         Picture(world, "more_heart", p, Middle, new Vector2(95f, 72f), new Vector2(80f, 80f), art.IconHeart, Palette.Heart);
         PanelText(world, "more_lives", p, Middle, new Vector2(165f, 72f), new Vector2(120f, 100f), "0", 80f).GameObject.AddComponent<LivesScore>();
         PillButton(world, SceneNames.Back, p, Middle, new Vector2(0f, -235f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
+        // Above the card, where the eye goes first: the one run that is the same for everyone today.
+        var daily = MorePanel.AddComponent<DailyRunButton>();
+        daily.start = start;
+        PillButton(world, SceneNames.DailyRun, p, Middle, new Vector2(0f, 475f), new Vector2(560f, 140f), art.ButtonBlue, "DAILY RUN", art.IconPlay, daily.dailyRun);
         MorePanel.SetActive(false);
     }
 

@@ -16,6 +16,12 @@ public sealed class StartButton : Component
     public void startGame()
     {
         AnalyticsLogs.Instance.LogButtonClick("Play");
+        ShowTutorial();
+    }
+
+    /// <summary>What Play does after its analytics event; the daily run goes the same way.</summary>
+    internal void ShowTutorial()
+    {
         AdsManager.skaitliukas += 1;
         Sounds.Of(World).HandleClick();
         var cam = World.MainCamera!;

@@ -11,18 +11,26 @@ using Wickerbolt.Server.Store;
 namespace Wickerbolt.Server.Api;
 
 /// <summary>
-/// The service's routes: sign in, name, submit a run, read the board. Every answer is JSON; every refusal says why
-/// in one line under "error", and a refused submission stores nothing.
+/// The service's routes: sign in, name, submit a run (for the all-time board or a day's), read a board, keep and read
+/// the player's achievements. Every answer is JSON; every refusal says why in one line under "error", and a refused
+/// request stores nothing.
 /// </summary>
 internal sealed class Routes(IGamesStore store, ReplayPool pool, ServerOptions options)
 {
     public const int BoardTop = 100;
     public const int BoardAround = 5;
     private const int MaxNameBody = 1024;
+    private const int MaxUnlockBody = 1024;
+
+    // The ids the game gives its achievements; the service keeps no others.
+    private static readonly HashSet<string> AchievementIds = new(new Game.Config.GPGSIds().Achievements, StringComparer.Ordinal);
 
     // Counted once the player is known, so nobody can spend another player's allowance.
     private readonly PartitionedRateLimiter<long> scoreLimits = PartitionedRateLimiter.Create<long, long>(player =>
         RateLimitPartition.GetFixedWindowLimiter(player, _ => GamesServer.Window(options.ScoresPerPlayerPerMinute, TimeSpan.FromMinutes(1))));
+
+    private readonly PartitionedRateLimiter<long> unlockLimits = PartitionedRateLimiter.Create<long, long>(player =>
+        RateLimitPartition.GetFixedWindowLimiter(player, _ => GamesServer.Window(options.UnlocksPerPlayerPerMinute, TimeSpan.FromMinutes(1))));
 
     public void Map(WebApplication app)
     {
@@ -30,6 +38,8 @@ internal sealed class Routes(IGamesStore store, ReplayPool pool, ServerOptions o
         app.MapPut("/players/me/name", (Func<HttpContext, Task<IResult>>)SetNameAsync);
         app.MapPost("/scores", (Func<HttpContext, Task<IResult>>)SubmitAsync);
         app.MapGet("/leaderboard", (Func<HttpContext, IResult>)Leaderboard);
+        app.MapPut("/players/me/achievements/{id}", (Func<HttpContext, string, Task<IResult>>)ReachAsync);
+        app.MapGet("/players/me/achievements", (Func<HttpContext, IResult>)Achievements);
     }
 
     public static IResult Error(string message, int status = StatusCodes.Status400BadRequest) =>
@@ -96,6 +106,11 @@ internal sealed class Routes(IGamesStore store, ReplayPool pool, ServerOptions o
             return Error("the score is missing or not a whole number above 0");
         }
 
+        if (!TryDay(http, out var day))
+        {
+            return Error($"the day is not a date written {DailyRun.DayFormat}");
+        }
+
         var bytes = await ReadCappedAsync(http.Request, options.MaxRecordBytes);
         if (bytes == null)
         {
@@ -122,6 +137,11 @@ internal sealed class Routes(IGamesStore store, ReplayPool pool, ServerOptions o
             return Rejected("the score is not the one its run record ends with");
         }
 
+        if (day is { } d && DailyDayRefusal(record, d) is { } refusal)
+        {
+            return Rejected(refusal);
+        }
+
         var replay = pool.TrySubmitAsync(bytes);
         if (replay == null)
         {
@@ -143,7 +163,7 @@ internal sealed class Routes(IGamesStore store, ReplayPool pool, ServerOptions o
             return Rejected("the replay of its run does not reach that score");
         }
 
-        var placing = store.AddRun(new VerifiedRun(player, claimed, record.Lives, result.LivesSpent, record.Frames, record.GameVersion, bytes, options.Clock.GetUtcNow()));
+        var placing = store.AddRun(new VerifiedRun(player, claimed, record.Lives, result.LivesSpent, record.Frames, record.GameVersion, bytes, options.Clock.GetUtcNow(), day));
         return Results.Json(new { rank = placing.Rank, best = placing.Best, newBest = placing.NewBest });
     }
 
@@ -159,8 +179,127 @@ internal sealed class Routes(IGamesStore store, ReplayPool pool, ServerOptions o
             }
         }
 
-        var board = store.Board(player, BoardTop, BoardAround);
+        if (!TryDay(http, out var day))
+        {
+            return Error($"the day is not a date written {DailyRun.DayFormat}");
+        }
+
+        var board = store.Board(player, BoardTop, BoardAround, day);
         return Results.Json(board);
+    }
+
+    private async Task<IResult> ReachAsync(HttpContext http, string id)
+    {
+        if (Player(http) is not { } player)
+        {
+            return Unknown();
+        }
+
+        using var lease = unlockLimits.AttemptAcquire(player);
+        if (!lease.IsAcquired)
+        {
+            return Error("too many achievements; try again later", StatusCodes.Status429TooManyRequests);
+        }
+
+        if (!AchievementIds.Contains(id))
+        {
+            return Error("no achievement of this game has that id", StatusCodes.Status404NotFound);
+        }
+
+        var body = await ReadCappedAsync(http.Request, MaxUnlockBody);
+        if (body == null)
+        {
+            return Error("the body is too large", StatusCodes.Status413PayloadTooLarge);
+        }
+
+        var now = options.Clock.GetUtcNow();
+        if (ReachedAt(body, out var reached) is { } problem)
+        {
+            return Error(problem);
+        }
+
+        // A game that was offline says when it got there; a date ahead of this clock is taken as now.
+        var kept = store.Reach(player, id, reached is { } r && r < now ? r : now);
+        return Results.Json(new { id, reachedAt = kept });
+    }
+
+    private IResult Achievements(HttpContext http)
+    {
+        if (Player(http) is not { } player)
+        {
+            return Unknown();
+        }
+
+        var unlocks = store.Achievements(player);
+        return Results.Json(new { achievements = unlocks.Select(u => new { id = u.Id, reachedAt = u.ReachedAt }) });
+    }
+
+    /// <summary>Why a daily submission is not that day's run, or null when it is: the day must be open and the start the day's.</summary>
+    private string? DailyDayRefusal(RunRecord record, DateOnly day)
+    {
+        // Today, or yesterday for a run that began before midnight.
+        var today = DailyRun.Day(options.Clock.GetUtcNow());
+        if (day != today && day != today.AddDays(-1))
+        {
+            return $"the daily run of {DailyRun.Format(day)} is not open; today is {DailyRun.Format(today)}";
+        }
+
+        return DailyRun.StartsOn(record, day) ? null : $"the run does not start as the daily run of {DailyRun.Format(day)}";
+    }
+
+    /// <summary>The day asked for, if any; false when one is given but not written as a day.</summary>
+    private static bool TryDay(HttpContext http, out DateOnly? day)
+    {
+        day = null;
+        if (!http.Request.Query.TryGetValue("day", out var text))
+        {
+            return true;
+        }
+
+        if (text.Count != 1 || !DailyRun.TryParse(text[0], out var d))
+        {
+            return false;
+        }
+
+        day = d;
+        return true;
+    }
+
+    /// <summary>The time an empty body or {"reachedAt": ISO time} gives; a problem with the body, or null.</summary>
+    private static string? ReachedAt(byte[] body, out DateTimeOffset? reached)
+    {
+        reached = null;
+        if (body.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var json = JsonDocument.Parse(body);
+            var root = json.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return "the body is not a JSON object";
+            }
+
+            if (!root.TryGetProperty("reachedAt", out var at))
+            {
+                return null;
+            }
+
+            if (at.ValueKind != JsonValueKind.String || !at.TryGetDateTimeOffset(out var time))
+            {
+                return "reachedAt is not a time";
+            }
+
+            reached = time;
+            return null;
+        }
+        catch (JsonException)
+        {
+            return "the body is not JSON";
+        }
     }
 
     /// <summary>The signed-in player, when the token is that player's.</summary>

@@ -32,5 +32,21 @@ internal static class PostgresMigrations
             achieved_at BIGINT NOT NULL);
         CREATE INDEX best_order ON best (score DESC, achieved_at, player_id);
         """,
+        """
+        ALTER TABLE runs ADD COLUMN day INTEGER;
+        CREATE TABLE daily_best (
+            day INTEGER NOT NULL,
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            score BIGINT NOT NULL,
+            run_id BIGINT NOT NULL REFERENCES runs (id),
+            achieved_at BIGINT NOT NULL,
+            PRIMARY KEY (day, player_id));
+        CREATE INDEX daily_best_order ON daily_best (day, score DESC, achieved_at, player_id);
+        CREATE TABLE achievements (
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            achievement TEXT NOT NULL,
+            reached_at BIGINT NOT NULL,
+            PRIMARY KEY (player_id, achievement));
+        """,
     ];
 }

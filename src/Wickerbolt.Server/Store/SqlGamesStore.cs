@@ -8,18 +8,8 @@ namespace Wickerbolt.Server.Store;
 /// </summary>
 public abstract class SqlGamesStore : IGamesStore
 {
-    // Board order: higher score first, then who reached it first, then the older player.
-    private const string Place = """
-        SELECT 1 + (SELECT COUNT(*) FROM best b WHERE b.score > me.score OR (b.score = me.score
-            AND (b.achieved_at < me.achieved_at OR (b.achieved_at = me.achieved_at AND b.player_id < me.player_id)))),
-            me.score
-        FROM best me WHERE me.player_id = @player
-        """;
-    private const string Rows = """
-        SELECT b.player_id, p.name, b.score, r.lives_spent FROM best b
-        JOIN players p ON p.id = b.player_id JOIN runs r ON r.id = b.run_id
-        ORDER BY b.score DESC, b.achieved_at, b.player_id LIMIT @limit OFFSET @offset
-        """;
+    private static readonly BoardSql AllTime = new("best", daily: false);
+    private static readonly BoardSql Daily = new("daily_best", daily: true);
 
     private readonly Func<DbConnection> open;
     private readonly string[] steps;
@@ -76,8 +66,8 @@ public abstract class SqlGamesStore : IGamesStore
         using var db = Open();
         using var tx = db.BeginTransaction();
         using var insert = Command(db, tx, """
-            INSERT INTO runs (player_id, score, lives_at_start, lives_spent, frames, game_version, record, created_at)
-            VALUES (@player, @score, @lives, @spent, @frames, @version, @record, @at) RETURNING id
+            INSERT INTO runs (player_id, score, lives_at_start, lives_spent, frames, game_version, record, created_at, day)
+            VALUES (@player, @score, @lives, @spent, @frames, @version, @record, @at, @day) RETURNING id
             """);
         Add(insert, "@player", run.PlayerId);
         Add(insert, "@score", run.Score);
@@ -87,37 +77,73 @@ public abstract class SqlGamesStore : IGamesStore
         Add(insert, "@version", run.GameVersion);
         Add(insert, "@record", run.Record);
         Add(insert, "@at", run.At.ToUnixTimeMilliseconds());
+        Add(insert, "@day", run.Day is { } d ? d.DayNumber : DBNull.Value);
         var runId = (long)insert.ExecuteScalar()!;
 
-        using var raise = Command(db, tx, """
-            INSERT INTO best (player_id, score, run_id, achieved_at) VALUES (@player, @score, @run, @at)
-            ON CONFLICT (player_id) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at
-            WHERE excluded.score > best.score
-            """);
+        var board = run.Day == null ? AllTime : Daily;
+        using var raise = Command(db, tx, board.Raise);
         Add(raise, "@player", run.PlayerId);
         Add(raise, "@score", run.Score);
         Add(raise, "@run", runId);
         Add(raise, "@at", run.At.ToUnixTimeMilliseconds());
+        AddDay(raise, run.Day);
         var raised = raise.ExecuteNonQuery() > 0;
-        var (rank, best) = PlaceOf(db, tx, run.PlayerId)!.Value;
+        var (rank, best) = PlaceOf(db, tx, board, run.PlayerId, run.Day)!.Value;
         tx.Commit();
         return new Placing(rank, best, raised);
     }
 
-    public Board Board(long? playerId, int top, int around)
+    public Board Board(long? playerId, int top, int around, DateOnly? day = null)
     {
+        var board = day == null ? AllTime : Daily;
         using var db = Open();
         using var tx = BeginRead(db);
-        var rows = Page(db, tx, 0, top);
-        var place = playerId is { } id ? PlaceOf(db, tx, id) : null;
+        var rows = Page(db, tx, board, day, 0, top);
+        var place = playerId is { } id ? PlaceOf(db, tx, board, id, day) : null;
         if (place == null)
         {
             return new Board(rows, null, []);
         }
 
         var first = Math.Max(0, place.Value.Rank - 1 - around);
-        var near = Page(db, tx, first, place.Value.Rank - first + around);
+        var near = Page(db, tx, board, day, first, place.Value.Rank - first + around);
         return new Board(rows, near.First(r => r.PlayerId == playerId), near);
+    }
+
+    public DateTimeOffset Reach(long playerId, string achievementId, DateTimeOffset at)
+    {
+        using var db = Open();
+        using var tx = db.BeginTransaction();
+        using var upsert = Command(db, tx, """
+            INSERT INTO achievements (player_id, achievement, reached_at) VALUES (@player, @id, @at)
+            ON CONFLICT (player_id, achievement) DO UPDATE SET reached_at = excluded.reached_at
+            WHERE excluded.reached_at < achievements.reached_at
+            """);
+        Add(upsert, "@player", playerId);
+        Add(upsert, "@id", achievementId);
+        Add(upsert, "@at", at.ToUnixTimeMilliseconds());
+        upsert.ExecuteNonQuery();
+        using var read = Command(db, tx, "SELECT reached_at FROM achievements WHERE player_id = @player AND achievement = @id");
+        Add(read, "@player", playerId);
+        Add(read, "@id", achievementId);
+        var stored = Convert.ToInt64(read.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        tx.Commit();
+        return DateTimeOffset.FromUnixTimeMilliseconds(stored);
+    }
+
+    public IReadOnlyList<Unlock> Achievements(long playerId)
+    {
+        using var db = Open();
+        using var c = Command(db, null, "SELECT achievement, reached_at FROM achievements WHERE player_id = @player ORDER BY reached_at, achievement");
+        Add(c, "@player", playerId);
+        using var r = c.ExecuteReader();
+        var unlocks = new List<Unlock>();
+        while (r.Read())
+        {
+            unlocks.Add(new Unlock(r.GetString(0), DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(1))));
+        }
+
+        return unlocks;
     }
 
     public abstract void Dispose();
@@ -125,19 +151,21 @@ public abstract class SqlGamesStore : IGamesStore
     /// <summary>A transaction that only reads: one view of the board for all its statements.</summary>
     protected virtual DbTransaction BeginRead(DbConnection db) => db.BeginTransaction();
 
-    private static (int Rank, int Best)? PlaceOf(DbConnection db, DbTransaction tx, long playerId)
+    private static (int Rank, int Best)? PlaceOf(DbConnection db, DbTransaction tx, BoardSql board, long playerId, DateOnly? day)
     {
-        using var c = Command(db, tx, Place);
+        using var c = Command(db, tx, board.Place);
         Add(c, "@player", playerId);
+        AddDay(c, day);
         using var r = c.ExecuteReader();
         return r.Read() ? ((int)r.GetInt64(0), (int)r.GetInt64(1)) : null;
     }
 
-    private static List<BoardRow> Page(DbConnection db, DbTransaction tx, int offset, int limit)
+    private static List<BoardRow> Page(DbConnection db, DbTransaction tx, BoardSql board, DateOnly? day, int offset, int limit)
     {
-        using var c = Command(db, tx, Rows);
+        using var c = Command(db, tx, board.Rows);
         Add(c, "@limit", limit);
         Add(c, "@offset", offset);
+        AddDay(c, day);
         using var r = c.ExecuteReader();
         var rows = new List<BoardRow>();
         while (r.Read())
@@ -196,6 +224,14 @@ public abstract class SqlGamesStore : IGamesStore
         c.ExecuteNonQuery();
     }
 
+    private static void AddDay(DbCommand c, DateOnly? day)
+    {
+        if (day is { } d)
+        {
+            Add(c, "@day", d.DayNumber);
+        }
+    }
+
     private static void Add(DbCommand c, string name, object value)
     {
         var p = c.CreateParameter();
@@ -210,5 +246,35 @@ public abstract class SqlGamesStore : IGamesStore
         c.CommandText = sql;
         c.Transaction = tx;
         return c;
+    }
+
+    /// <summary>
+    /// One board's statements: the all-time one over every player's best, a day's over the bests of that day. Only
+    /// the table and the day's condition differ; every value goes in as a parameter.
+    /// </summary>
+    private sealed class BoardSql(string table, bool daily)
+    {
+        private readonly string key = daily ? "day, player_id" : "player_id";
+
+        // Board order: higher score first, then who reached it first, then the older player.
+        public string Place => $"""
+            SELECT 1 + (SELECT COUNT(*) FROM {table} b WHERE {(daily ? "b.day = me.day AND " : "")}(b.score > me.score OR (b.score = me.score
+                AND (b.achieved_at < me.achieved_at OR (b.achieved_at = me.achieved_at AND b.player_id < me.player_id))))),
+                me.score
+            FROM {table} me WHERE {(daily ? "me.day = @day AND " : "")}me.player_id = @player
+            """;
+
+        public string Rows => $"""
+            SELECT b.player_id, p.name, b.score, r.lives_spent FROM {table} b
+            JOIN players p ON p.id = b.player_id JOIN runs r ON r.id = b.run_id
+            {(daily ? "WHERE b.day = @day" : "")}
+            ORDER BY b.score DESC, b.achieved_at, b.player_id LIMIT @limit OFFSET @offset
+            """;
+
+        public string Raise => $"""
+            INSERT INTO {table} ({key}, score, run_id, achieved_at) VALUES ({(daily ? "@day, @player" : "@player")}, @score, @run, @at)
+            ON CONFLICT ({key}) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at
+            WHERE excluded.score > {table}.score
+            """;
     }
 }

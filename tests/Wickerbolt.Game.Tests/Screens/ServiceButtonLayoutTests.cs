@@ -14,7 +14,7 @@ public sealed class ServiceButtonLayoutTests
         using var game = new GameFixture(width, height);
         game.Step(61);
         game.Click(SceneNames.More);
-        AssertApart(game, "menu_more", 10);
+        AssertApart(game, "menu_more", 11);
 
         game.Click(SceneNames.Back);
         game.StartRun();

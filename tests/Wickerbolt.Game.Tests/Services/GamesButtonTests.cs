@@ -84,6 +84,16 @@ public sealed class GamesButtonTests
         Assert.Equal(["19", "7", "4", "", "", "", "", "", "", ""], Texts(game, "leaderboard_score"));
         Assert.Equal(["LATEST"], Texts(game, "leaderboard_latest", enabledOnly: true));
         Assert.Equal(3, games.HighScores.Best.Count);
+
+        // The day's daily runs are a tab of their own, and the best ten here stay on theirs.
+        AnalyticsLogs.submitScore("wkb.leaderboard.daily", 12);
+        game.Step();
+        game.Click(SceneNames.BoardToday);
+        Assert.Equal(["12", "", "", "", "", "", "", "", "", ""], Texts(game, "leaderboard_score"));
+        Assert.Equal("Today's daily run on this computer", Subtitle(game).Split(" · ")[0]);
+        game.Click(SceneNames.BoardComputer);
+        Assert.Equal(["19", "7", "4", "", "", "", "", "", "", ""], Texts(game, "leaderboard_score"));
+        Assert.Null(game.World.FindByName(SceneNames.BoardEveryone));
     }
 
     private static string Subtitle(GameFixture game) =>

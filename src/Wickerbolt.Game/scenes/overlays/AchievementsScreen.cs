@@ -42,27 +42,27 @@ internal sealed class AchievementsScreen : ServiceScreen
         }
     }
 
-    public void Show(IReadOnlyList<LocalAchievement> achievements, GamesRecord record, bool signedIn)
+    public void Show(IReadOnlyList<LocalAchievement> achievements, IReadOnlyDictionary<string, DateTimeOffset> unlocked, bool signedIn)
     {
         var art = GameArt.Shared;
-        var unlocked = 0;
+        var count = 0;
         for (var i = 0; i < lines.Length; i++)
         {
             var a = achievements[i];
             var line = lines[i];
-            var has = record.Unlocked.TryGetValue(a.Id, out var when);
-            unlocked += has ? 1 : 0;
+            var has = unlocked.TryGetValue(a.Id, out var when);
+            count += has ? 1 : 0;
             line.Badge.Sprite = has ? art.IconTrophy : ServiceArt.Shared.IconLock;
             line.Badge.Color = has ? Unlocked : Locked;
             line.Title.Value = a.Title;
             line.Title.Color = has ? Palette.Ink : Palette.SoftInk;
             line.How.Value = a.HowEarned;
-            line.Status.Value = has ? Date(when) : "LOCKED";
+            line.Status.Value = has ? BoardView.Date(when) : "LOCKED";
             line.Status.Color = has ? Palette.Ember : Palette.SoftInk;
         }
 
-        var count = string.Create(CultureInfo.InvariantCulture, $"{unlocked} of {lines.Length} unlocked");
-        Subtitle.Value = signedIn ? count : count + " · not signed in";
+        var text = string.Create(CultureInfo.InvariantCulture, $"{count} of {lines.Length} unlocked");
+        Subtitle.Value = signedIn ? text : text + " · not signed in";
     }
 
     private sealed record Line(Image Badge, Text Title, Text How, Text Status);

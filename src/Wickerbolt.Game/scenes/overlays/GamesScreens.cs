@@ -19,13 +19,13 @@ internal sealed class GamesScreens
     private readonly LeaderboardScreen[] leaderboards;
     private ServiceScreen? open;
 
-    public GamesScreens(World world, int achievementCount)
+    public GamesScreens(World world, int achievementCount, Action<BoardTab> pickBoard)
     {
         this.world = world;
         canvas = OverlayKit.Root(world, "games_service", SortOrder);
         var t = canvas.Transform;
         achievements = [new AchievementsScreen(world, t, false, achievementCount, Back), new AchievementsScreen(world, t, true, achievementCount, Back)];
-        leaderboards = [new LeaderboardScreen(world, t, false, Back), new LeaderboardScreen(world, t, true, Back)];
+        leaderboards = [new LeaderboardScreen(world, t, false, Back, pickBoard), new LeaderboardScreen(world, t, true, Back, pickBoard)];
     }
 
     /// <summary>Which screen is open: "achievements", "leaderboard", or null.</summary>
@@ -36,17 +36,17 @@ internal sealed class GamesScreens
         _ => null,
     };
 
-    public void ShowAchievements(IReadOnlyList<LocalAchievement> list, GamesRecord record, bool signedIn)
+    public void ShowAchievements(IReadOnlyList<LocalAchievement> list, IReadOnlyDictionary<string, DateTimeOffset> unlocked, bool signedIn)
     {
         var screen = achievements[Shape()];
-        screen.Show(list, record, signedIn);
+        screen.Show(list, unlocked, signedIn);
         Present(screen);
     }
 
-    public void ShowLeaderboard(Leaderboard board, bool signedIn)
+    public void ShowLeaderboard(BoardView view, IReadOnlyList<BoardTab> tabs, BoardTab chosen, bool signedIn)
     {
         var screen = leaderboards[Shape()];
-        screen.Show(board, signedIn);
+        screen.Show(view, tabs, chosen, signedIn);
         Present(screen);
     }
 

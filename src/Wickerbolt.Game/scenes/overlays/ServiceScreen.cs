@@ -53,21 +53,25 @@ internal abstract class ServiceScreen
 
     protected Text Subtitle { get; }
 
+    /// <summary>Where the panel's inside begins, in reference units above its middle.</summary>
+    protected float InsideTop => (panelSize.Y / 2f) - TopInset;
+
     /// <summary>
     /// The middle of item <paramref name="index"/> of <paramref name="count"/> on the panel, its size, and the line it
     /// is on (a landscape screen fills the left column first).
     /// </summary>
-    protected (Vector2 Center, Vector2 Size, int Line) Row(int index, int count)
+    /// <param name="reserveTop">Reference units kept clear at the top of the panel's inside, above the rows.</param>
+    protected (Vector2 Center, Vector2 Size, int Line) Row(int index, int count, float reserveTop = 0f)
     {
         var columns = Wide ? 2 : 1;
         var perColumn = (count + columns - 1) / columns;
         var column = index / perColumn;
         var line = index % perColumn;
-        var inner = panelSize - new Vector2(2f * SideInset, TopInset + BottomInset);
+        var inner = panelSize - new Vector2(2f * SideInset, TopInset + BottomInset + reserveTop);
         var width = (inner.X / columns) - (Wide ? 40f : 0f);
         var height = inner.Y / perColumn;
         var x = Wide ? (column == 0 ? -1f : 1f) * inner.X / 4f : 0f;
-        var top = (panelSize.Y / 2f) - TopInset;
+        var top = InsideTop - reserveTop;
         return (new Vector2(x, top - (height * (line + 0.5f))), new Vector2(width, height), line);
     }
 
@@ -78,8 +82,4 @@ internal abstract class ServiceScreen
         stripe.PreserveAspect = false;
         return stripe;
     }
-
-    /// <summary>"3 Jan 2026", on the player's calendar.</summary>
-    protected static string Date(DateTimeOffset time) =>
-        time.ToLocalTime().ToString("d MMM yyyy", System.Globalization.CultureInfo.InvariantCulture);
 }
