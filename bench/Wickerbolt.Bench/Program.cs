@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Wickerbolt.Bench;
 using Wickerbolt.Engine;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Window;
 
 // Frame cost of the windowed game's host. Arguments: [WIDTH HEIGHT [FRAMES]] [--no-msaa] [--screenshot FILE].
 // Run under a virtual screen at least as large as the window, e.g.

@@ -5,7 +5,7 @@ using Wickerbolt.Engine.Time;
 using Wickerbolt.Flashes;
 using Wickerbolt.Game;
 using Wickerbolt.Game.Run;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Window;
 
 // Flashes in what the game draws, measured frame by frame in its real window at a fixed step (see FlashMeter): the
 // menu as a returning player sees it, the bot's run at chosen scores, and the shock that ends a run. Run under a virtual screen at least as

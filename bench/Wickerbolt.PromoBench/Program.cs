@@ -4,7 +4,7 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.Time;
 using Wickerbolt.Game;
 using Wickerbolt.Game.Promo;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Window;
 using Wickerbolt.PromoServer;
 
 // Frame cost of the real game in its window while the promotion's feed and picture download from the sample server

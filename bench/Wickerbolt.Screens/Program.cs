@@ -8,7 +8,7 @@ using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Bot;
 using Wickerbolt.Game.Promo;
 using Wickerbolt.Game.Run;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Window;
 using Wickerbolt.PromoServer;
 
 // A player's session through every screen of the game, in its real window at a fixed step, timing each frame's own

@@ -3,7 +3,9 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Game;
 using Wickerbolt.Game.Art;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Desktop;
+using Wickerbolt.Host.Native;
+using Wickerbolt.Host.Window;
 
 namespace Wickerbolt;
 

@@ -2,6 +2,7 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.App;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Local;
 
@@ -108,7 +109,7 @@ public sealed class LocalAdNetwork : IAdsSdk, IFrameService
         ready[k] = false;
         Showing = kind;
         shownAt = world.Time.UnscaledTime;
-        screens ??= new AdScreens(world, settings.PublisherName, Close, ClickBody);
+        screens ??= new AdScreens(world, settings.PublisherName, InterstitialLock, RewardedLength, Close, ClickBody);
         screens.Open(kind);
         Deliver(kind, AdStates.Show);
     }

@@ -3,7 +3,9 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Games;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Local;
 

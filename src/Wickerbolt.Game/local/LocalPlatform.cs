@@ -4,6 +4,7 @@ using Wickerbolt.Game.Online;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Records;
 using Wickerbolt.Game.Run;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Local;
 

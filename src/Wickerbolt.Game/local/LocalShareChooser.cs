@@ -1,6 +1,7 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.App;
 using Wickerbolt.Game.Platform;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Local;
 
@@ -11,9 +12,6 @@ namespace Wickerbolt.Game.Local;
 /// </summary>
 public sealed class LocalShareChooser : IActivity, IFrameService
 {
-    /// <summary>The tag of the object that carries the scene's <see cref="ShareSheet"/>.</summary>
-    public const string SheetTag = "share_sheet";
-
     private const string FileScheme = "file://";
 
     private readonly World world;
@@ -75,7 +73,7 @@ public sealed class LocalShareChooser : IActivity, IFrameService
         // A capture asked for with the share says whether the picture is this share's; without one, the file is as it stands.
         var ready = share.Picture != null && (captures.TryGetValue(share.Picture, out var written) ? written : File.Exists(share.Picture));
         captures.Clear();
-        var sheet = world.FindWithTag(SheetTag)?.GetComponent<ShareSheet>();
+        var sheet = world.FindWithTag(ShareSheet.Tag)?.GetComponent<ShareSheet>();
         if (sheet == null)
         {
             world.App.Log("This screen has no share sheet; the share was not shown.");

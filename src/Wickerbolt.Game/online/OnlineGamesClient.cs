@@ -6,7 +6,6 @@ using Wickerbolt.Engine.App;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Engine.Web;
 using Wickerbolt.Game.Config;
-using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Records;
 
@@ -25,7 +24,7 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
     public const double MaxRetrySeconds = 120;
 
     private readonly World world;
-    private readonly LocalGamesService local;
+    private readonly IGamesClient local;
     private readonly GameSettings settings;
     private readonly Func<int, RunRecord?> recordOf;
     private readonly string root;
@@ -58,7 +57,7 @@ public sealed class OnlineGamesClient : IGamesClient, IFrameService
         return false;
     }
 
-    public OnlineGamesClient(World world, LocalGamesService local, GameSettings settings, Func<int, RunRecord?> recordOf)
+    public OnlineGamesClient(World world, IGamesClient local, GameSettings settings, Func<int, RunRecord?> recordOf)
     {
         this.world = world;
         this.local = local;

@@ -7,7 +7,7 @@ using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Sharing;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 

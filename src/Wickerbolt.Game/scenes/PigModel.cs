@@ -7,7 +7,7 @@ using Wickerbolt.Engine.Physics;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Screens;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 

@@ -9,7 +9,7 @@ using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Sharing;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 

@@ -7,8 +7,7 @@ using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Screens;
-using Wickerbolt.Game.Services;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 

@@ -6,7 +6,7 @@ using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Config;
 using Wickerbolt.Game.Screens;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using static Wickerbolt.Game.Kit.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 

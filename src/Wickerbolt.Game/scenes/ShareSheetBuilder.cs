@@ -4,8 +4,9 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Art;
-using Wickerbolt.Game.Local;
-using static Wickerbolt.Game.Scenes.SceneKit;
+using Wickerbolt.Game.Kit;
+using Wickerbolt.Game.Scenes.Overlays;
+using static Wickerbolt.Game.Kit.SceneKit;
 
 namespace Wickerbolt.Game.Scenes;
 
@@ -23,7 +24,7 @@ internal sealed class ShareSheetBuilder(World world, GameArt art)
     public void Build()
     {
         var root = world.CreateObject("share_sheet");
-        root.Tag = LocalShareChooser.SheetTag;
+        root.Tag = ShareSheet.Tag;
         root.AddComponent<Canvas>().SortOrder = SheetOrder;
         sheet = root.AddComponent<ShareSheet>();
         sheet.portrait = Portrait(root.Transform);

@@ -1,6 +1,6 @@
 using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.UI;
-using Wickerbolt.Game.Local;
+using Wickerbolt.Game.Kit;
 using Wickerbolt.Game.Run;
 
 namespace Wickerbolt.Game.Screens;

@@ -2,7 +2,7 @@ using Wickerbolt.Engine.Objects;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Config;
-using Wickerbolt.Game.Local;
+using Wickerbolt.Game.Kit;
 using Wickerbolt.Game.Services;
 
 namespace Wickerbolt.Game.Screens;

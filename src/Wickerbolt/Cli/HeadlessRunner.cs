@@ -1,6 +1,6 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Rendering;
 
 namespace Wickerbolt.Cli;
 

@@ -41,16 +41,5 @@ public sealed class ArtPrintsTests
         Assert.Equal(ArtPrints.None, read.GetValueOrDefault("moon", ArtPrints.None));
     }
 
-    private static string ListPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Wickerbolt.slnx")))
-            {
-                return Path.Combine(dir.FullName, "src", "Wickerbolt.Game", "art", ArtPrints.FileName);
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (Wickerbolt.slnx) was not found above " + AppContext.BaseDirectory);
-    }
+    private static string ListPath() => Repository.File("src", "Wickerbolt.Game", "art", ArtPrints.FileName);
 }

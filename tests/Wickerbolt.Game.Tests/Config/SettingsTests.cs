@@ -174,13 +174,7 @@ public sealed class SettingsTests
     [Fact]
     public void The_readme_documents_every_setting()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(dir.FullName, "Wickerbolt.slnx")))
-        {
-            dir = dir.Parent!;
-        }
-
-        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
+        var readme = File.ReadAllText(Repository.File("README.md"));
         Assert.All(SettingsFile.KeyNames, key => Assert.Contains("`" + key + "`", readme, StringComparison.Ordinal));
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Wickerbolt.Game.Config;
+using Wickerbolt.Game.Games;
 using Wickerbolt.Game.Local;
 
 namespace Wickerbolt.Game.Tests.Local;

@@ -11,6 +11,7 @@ using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Promo;
 using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Scenes.Overlays;
 using Wickerbolt.Game.Tests.Services;
 using Wickerbolt.PromoServer;
 

@@ -2,10 +2,8 @@ using Wickerbolt.Engine.Input;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Ads;
 using Wickerbolt.Game.Art;
-using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Platform;
 using Wickerbolt.Game.Scenes;
-using Wickerbolt.Game.Screens;
 using Wickerbolt.Game.Tests.Ads;
 using Wickerbolt.Game.Tests.Sharing;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Wickerbolt.Game.Local;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Tests.Sharing;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Wickerbolt.Engine.Time;
-using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Tests.Sharing;
 

@@ -1,7 +1,7 @@
 using Wickerbolt.Engine.Rendering;
-using Wickerbolt.Game.Local;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Scenes;
+using Wickerbolt.Game.Scenes.Overlays;
 
 namespace Wickerbolt.Game.Tests.Sharing;
 
@@ -85,7 +85,7 @@ public sealed class ShareTests
         Assert.Equal(2, trace.Count("share-sheet open picture"));
     }
 
-    internal static ShareSheet Sheet(GameFixture game) => game.World.FindWithTag(LocalShareChooser.SheetTag)!.RequireComponent<ShareSheet>();
+    internal static ShareSheet Sheet(GameFixture game) => game.World.FindWithTag(ShareSheet.Tag)!.RequireComponent<ShareSheet>();
 
     private static List<string> Extras(TraceLines trace, string name) =>
         [.. trace.Of("intent").Where(l => l.StartsWith(name + " ", StringComparison.Ordinal)).Select(l => l[(name.Length + 1)..])];

@@ -1,5 +1,5 @@
 using Wickerbolt.Engine.Audio;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Audio;
 
 namespace Wickerbolt.Tests.Host;
 

@@ -1,5 +1,5 @@
 using StbImageSharp;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Window;
 using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Wickerbolt.Game.Scenes;
 using Wickerbolt.Game.Screens;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Window;
 using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;

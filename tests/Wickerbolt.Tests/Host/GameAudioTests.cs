@@ -2,7 +2,7 @@ using System.Text.Json;
 using Wickerbolt.Engine.Store;
 using Wickerbolt.Game.Art;
 using Wickerbolt.Game.Config;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Audio;
 using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;

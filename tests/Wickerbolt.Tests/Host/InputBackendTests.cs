@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Input;
 
 namespace Wickerbolt.Tests.Host;
 

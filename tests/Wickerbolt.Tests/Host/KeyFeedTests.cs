@@ -1,7 +1,7 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.App;
 using Wickerbolt.Game.Scenes;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Input;
 using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;

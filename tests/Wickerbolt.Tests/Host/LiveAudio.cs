@@ -1,6 +1,6 @@
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Audio;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Audio;
 
 namespace Wickerbolt.Tests.Host;
 

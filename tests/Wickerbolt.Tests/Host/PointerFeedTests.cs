@@ -6,7 +6,7 @@ using Wickerbolt.Engine;
 using Wickerbolt.Engine.Physics;
 using Wickerbolt.Game.Run;
 using Wickerbolt.Game.Scenes;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Input;
 using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;

@@ -4,7 +4,7 @@ using Wickerbolt.Engine.Web;
 using Wickerbolt.Game;
 using Wickerbolt.Game.Records;
 using Wickerbolt.Game.Run;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Window;
 using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;

@@ -1,4 +1,4 @@
-using Wickerbolt.Host;
+using Wickerbolt.Host.Desktop;
 
 namespace Wickerbolt.Tests.Host;
 

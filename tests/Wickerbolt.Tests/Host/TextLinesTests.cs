@@ -1,5 +1,5 @@
 using System.Text;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Rendering;
 
 namespace Wickerbolt.Tests.Host;
 

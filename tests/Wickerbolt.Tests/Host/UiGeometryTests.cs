@@ -1,5 +1,5 @@
 using Wickerbolt.Engine.UI;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Rendering;
 
 namespace Wickerbolt.Tests.Host;
 

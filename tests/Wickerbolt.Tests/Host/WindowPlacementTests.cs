@@ -1,4 +1,4 @@
-using Wickerbolt.Host;
+using Wickerbolt.Host.Window;
 using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;

@@ -1,4 +1,0 @@
-namespace Wickerbolt.Game.Local;
-
-/// <summary>One achievement as the games service knows it.</summary>
-internal sealed record LocalAchievement(string Id, string Title, string HowEarned);

@@ -1,0 +1,154 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using EngineTexture = Wickerbolt.Engine.Rendering.Texture;
+using MipChain = Wickerbolt.Engine.Rendering.MipChain;
+
+namespace Wickerbolt.Host.Rendering;
+
+/// <summary>
+/// GPU textures of engine textures, uploaded once with their mipmaps made on the CPU. The texture's own bytes are
+/// dropped after the upload, so the GPU texture stays for as long as the game holds the texture.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    // Checked this often, in frames, for textures the game no longer holds.
+    private const int SweepFrames = 600;
+
+    // Entries hold their texture weakly, so a texture the game lets go of frees its GPU texture too.
+    private readonly ConditionalWeakTable<EngineTexture, TextureEntry> entries = [];
+    private readonly List<TextureEntry> uploaded = [];
+    private Texture2D white;
+    private int frame;
+
+    /// <summary>A 1×1 white texture for surfaces without a texture of their own.</summary>
+    public Texture2D White
+    {
+        get
+        {
+            if (white.Id == 0)
+            {
+                white = Upload(new EngineTexture("white", 1, 1, [255, 255, 255, 255]));
+            }
+
+            return white;
+        }
+    }
+
+    public Texture2D Get(EngineTexture? texture)
+    {
+        if (texture == null)
+        {
+            return White;
+        }
+
+        if (!entries.TryGetValue(texture, out var e))
+        {
+            if (!texture.HasPixels)
+            {
+                // Its bytes went with an upload to another window; there is nothing left to draw from.
+                return White;
+            }
+
+            e = new TextureEntry { Gpu = Upload(texture), Owner = new WeakReference<EngineTexture>(texture) };
+            texture.ReleasePixels();
+            entries.Add(texture, e);
+            uploaded.Add(e);
+            ApplySampling(e, texture);
+        }
+
+        if (e.Repeat != texture.Repeat || e.Smooth != texture.Smooth)
+        {
+            ApplySampling(e, texture);
+        }
+
+        return e.Gpu;
+    }
+
+    /// <summary>Call once per drawn frame; now and then frees the GPU textures of textures the game has let go of.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepFrames != 0)
+        {
+            return;
+        }
+
+        for (var i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (!uploaded[i].Owner.TryGetTarget(out _))
+            {
+                Raylib.UnloadTexture(uploaded[i].Gpu);
+                uploaded.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in uploaded)
+        {
+            Raylib.UnloadTexture(e.Gpu);
+        }
+
+        uploaded.Clear();
+        entries.Clear();
+        if (white.Id != 0)
+        {
+            Raylib.UnloadTexture(white);
+            white = default;
+        }
+    }
+
+    private static unsafe Texture2D Upload(EngineTexture texture)
+    {
+        var levels = texture.Levels;
+        if (levels == 1)
+        {
+            fixed (byte* pixels = texture.Pixels)
+            {
+                return Upload(pixels, texture, 1);
+            }
+        }
+
+        // Outside the managed heap, and freed at once: the mip chain of a large texture is a large, short-lived block.
+        var bytes = MipChain.Bytes(texture.Width, texture.Height);
+        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            texture.FillMipChain(new Span<byte>(chain, bytes));
+            return Upload(chain, texture, levels);
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
+    }
+
+    private static unsafe Texture2D Upload(byte* data, EngineTexture texture, int levels)
+    {
+        var image = new Image
+        {
+            Data = data,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return Raylib.LoadTextureFromImage(image);
+    }
+
+    private static void ApplySampling(TextureEntry e, EngineTexture texture)
+    {
+        Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        if (texture.Levels > 1 && e.Gpu.Mipmaps <= 1)
+        {
+            // Turned smooth after its upload, when its bytes are gone: only GL can generate its mipmaps now.
+            Raylib.GenTextureMipmaps(ref e.Gpu);
+        }
+
+        Raylib.SetTextureFilter(e.Gpu, !texture.Smooth ? TextureFilter.Point : e.Gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        e.Repeat = texture.Repeat;
+        e.Smooth = texture.Smooth;
+    }
+}

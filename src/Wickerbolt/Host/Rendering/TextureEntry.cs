@@ -1,0 +1,15 @@
+using Raylib_cs;
+using EngineTexture = Wickerbolt.Engine.Rendering.Texture;
+
+namespace Wickerbolt.Host.Rendering;
+
+/// <summary>One uploaded texture and the engine state it was last made from.</summary>
+internal sealed class TextureEntry
+{
+    public Texture2D Gpu;
+    public bool Repeat;
+    public bool Smooth;
+
+    /// <summary>Held weakly, so that the texture can go when the game lets go of it.</summary>
+    public required WeakReference<EngineTexture> Owner;
+}

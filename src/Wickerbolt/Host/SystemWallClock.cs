@@ -1,9 +1,0 @@
-using Wickerbolt.Engine.Time;
-
-namespace Wickerbolt.Host;
-
-/// <summary>The machine's calendar time, for the game's dates.</summary>
-public sealed class SystemWallClock : IWallClock
-{
-    public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
-}
