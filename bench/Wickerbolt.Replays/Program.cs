@@ -2,9 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using Wickerbolt.Game;
 using Wickerbolt.Game.Records;
+using Wickerbolt.Replays;
 
 // Records runs played headless by the bot, steady and sloppy, at a fixed step and at a window's uneven steps, then
 // replays every record and counts those that reach the same score in the same frame, with the CPU time replays take.
+// Given record files instead of a count, it replays those.
+//   dotnet run -c Release --project bench/Wickerbolt.Replays -- [RUNS | RECORD-FILE...]
+if (args.Length > 0 && !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out _))
+{
+    return RecordFiles.Verify(args);
+}
+
 var wanted = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
 const int runsPerWorld = 10;
 var records = new List<(RunRecord Record, string Kind)>();
@@ -71,3 +79,4 @@ Console.WriteLine(FormattableString.Invariant($"play: {playSeconds / 60:F1} min 
 Console.WriteLine(FormattableString.Invariant($"replay CPU: {replayCpu:F2} s in all, {replayCpu / records.Count * 1000:F1} ms a run, {replayCpu / (playSeconds / 60) * 1000:F1} ms per minute of play"));
 Console.WriteLine(FormattableString.Invariant($"runs under 5 s of play: {shortRuns.Count}, {shortRuns.Cpu / Math.Max(1, shortRuns.Count) * 1000:F1} ms CPU each (building the scene, mostly)"));
 Console.WriteLine(FormattableString.Invariant($"longest run: {longest.Seconds / 60:F1} min of play, replayed in {longest.Cpu * 1000:F0} ms CPU"));
+return agreed == records.Count ? 0 : 1;

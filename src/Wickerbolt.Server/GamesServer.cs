@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -42,6 +43,9 @@ public sealed class GamesServer : IAsyncDisposable
         try
         {
             var builder = WebApplication.CreateSlimBuilder();
+
+            // Kestrel's own settings (Kestrel__Endpoints__… in the environment) may add a TLS address with its certificate.
+            builder.WebHost.UseKestrelHttpsConfiguration();
             builder.WebHost.ConfigureKestrel(k =>
             {
                 k.Listen(IPAddress.Loopback, options.Port);
@@ -55,6 +59,10 @@ public sealed class GamesServer : IAsyncDisposable
 
             builder.Services.AddRateLimiter(r => Limits(r, options));
             var app = builder.Build();
+
+            // A reverse proxy on this machine reaches the loopback address for every player; the limits go by the
+            // address it names. Only proxies on loopback are believed, so a player cannot choose their own.
+            app.UseForwardedHeaders(new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor });
             app.UseRateLimiter();
             new Routes(store, pool, options).Map(app);
             await app.StartAsync();

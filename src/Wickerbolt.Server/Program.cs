@@ -19,9 +19,11 @@ try
 {
     server = await GamesServer.StartAsync(options, quiet: false);
 }
-catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Data.Common.DbException or ArgumentException)
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Data.Common.DbException or ArgumentException
+    or System.Security.Cryptography.CryptographicException or InvalidOperationException)
 {
-    // A port in use, a data folder that cannot be written, a database of a newer service: one line says which.
+    // A port in use, a data folder that cannot be written, a database of a newer service, a TLS address without a
+    // usable certificate: one line says which.
     Console.Error.WriteLine($"The games service could not start: {e.Message}");
     return 1;
 }

@@ -8,7 +8,8 @@ namespace Wickerbolt.Server.Tests;
 
 /// <summary>
 /// A PostgreSQL server of this machine's own, started in a temporary folder for the tests and stopped after; each test
-/// gets a database of its own. Where PostgreSQL is not installed, the tests that need it are skipped, saying so.
+/// gets a database of its own. Where PostgreSQL is not installed, the tests that need it are skipped, saying so, except
+/// in CI (CI=true), where they fail.
 /// </summary>
 public sealed class PrivatePostgres : IDisposable
 {
@@ -53,11 +54,17 @@ public sealed class PrivatePostgres : IDisposable
         return new NpgsqlConnectionStringBuilder { Host = folder, Port = port, Username = User, Database = "postgres" }.ToString();
     }
 
-    /// <summary>A connection string to a new, empty database; skips the test where there is no PostgreSQL.</summary>
+    /// <summary>A connection string to a new, empty database; skips the test where there is no PostgreSQL (fails it in CI).</summary>
     public string NewDatabase()
     {
         if (baseConnection == null)
         {
+            // CI installs PostgreSQL, so there a missing one is a broken machine, not a reason to pass half the suite.
+            if (Environment.GetEnvironmentVariable("CI") == "true")
+            {
+                Assert.Fail(missing);
+            }
+
             Assert.Skip(missing);
         }
 
