@@ -265,6 +265,9 @@ public sealed class World : IDisposable
         ForEachComponent(AnimateOne);
         EndFrame();
 
+        // The screen as it will be drawn decides where the focus ring goes, and what the next key presses.
+        Ui.Focus.Refresh();
+
         // After the end of the frame, so sounds started by its destroys and scene load go out with it.
         Audio.Tick();
         return true;

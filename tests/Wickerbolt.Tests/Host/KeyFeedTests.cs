@@ -14,12 +14,12 @@ public sealed class KeyFeedTests : IDisposable
     private readonly Traced traced = new();
     private readonly World world;
     private readonly PointerFeed pointer = new();
-    private readonly KeyFeed keys;
+    private readonly KeyFeed keys = new();
+    private PadButtons pad;
     private int fullScreen;
 
     public KeyFeedTests()
     {
-        keys = new KeyFeed(pointer);
         world = AgreedWorld.Start(dir.Path, traced);
         Frames(2);
 
@@ -76,13 +76,16 @@ public sealed class KeyFeedTests : IDisposable
         {
             case "pad+":
             case "pad-":
-                keys.PadTap(e == "pad+");
+                pad = e == "pad+" ? pad | PadButtons.A : pad & ~PadButtons.A;
+                keys.Pad(pad);
                 return;
             case "pad-b":
-                keys.PadBack();
+                keys.Pad(pad | PadButtons.B);
+                keys.Pad(pad);
                 return;
             case "pad-start":
-                keys.PadPause();
+                keys.Pad(pad | PadButtons.Start);
+                keys.Pad(pad);
                 return;
         }
 
@@ -100,7 +103,7 @@ public sealed class KeyFeedTests : IDisposable
             "f11" => KeyFeed.F11Key,
             _ => throw new ArgumentException(e),
         };
-        keys.Key(key, pressed, alt);
+        keys.Key(key, pressed, alt ? KeyFeed.AltModifier : 0);
     }
 
     private void Frames(int n)
