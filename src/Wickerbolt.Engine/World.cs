@@ -314,6 +314,7 @@ public sealed class World : IDisposable
                 // Whatever is held is let go without a click, as when a call takes the phone mid-press.
                 Input.LetGo();
                 Ui.LetGo();
+                Ui.Focus.LetGo();
             }
 
             // Through Lifecycle.Call like every hook, so one failing handler neither skips the rest nor ends the frame.

@@ -166,7 +166,6 @@ public sealed class UiSystem
     /// <summary>The button held down is let go without a click.</summary>
     internal void LetGo()
     {
-        Focus.LetGo();
         if (pressed != null)
         {
             pressed.IsPressed = false;
