@@ -25,7 +25,7 @@ public sealed class UiSystem
     /// <summary>In the last layout, how many items the screens themselves drew: the focus ring and a tooltip come after them.</summary>
     public int BaseCount { get; private set; }
 
-    /// <summary>Everything to draw over the 3D view, back to front: screen textures, then canvases by order.</summary>
+    /// <summary>Everything to draw over the 3D view, back to front: screen textures, canvases by order, then the focus ring and a tooltip.</summary>
     public IReadOnlyList<UiItem> Layout()
     {
         items.Clear();
