@@ -81,10 +81,12 @@ public sealed class InputState
     public void QueueClick(string controlName) => queuedClicks.Add(controlName);
 
     /// <summary>Where the host's pointer is now; a change from the last report counts as pointing.</summary>
-    public void MoveTo(Vector2 position)
+    public void MoveTo(Vector2 position) => PointTo(position, pointerReported && position != reportedPosition);
+
+    /// <summary>Where the host's pointer is now, and whether the player moved it (a window moved under it is no move).</summary>
+    public void PointTo(Vector2 position, bool moved)
     {
-        // The first report only says where the pointer rests: a window opening under it is no move.
-        pointerUsedSinceFrame |= pointerReported && position != reportedPosition;
+        pointerUsedSinceFrame |= moved;
         pointerReported = true;
         reportedPosition = position;
         Position = position;

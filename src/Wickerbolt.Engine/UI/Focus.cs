@@ -8,7 +8,7 @@ namespace Wickerbolt.Engine.UI;
 /// <summary>
 /// The keys' and pads' way round the controls on screen: the usable buttons that a press at their middle would reach,
 /// in reading order, one of them focused and ringed. A screen's main control (<see cref="Button.FirstFocus"/>) takes
-/// the focus when it comes up; pointing with the mouse hides the ring until a key or a pad is used again.
+/// the focus when it comes up; the ring shows once a key or a pad is used, and pointing with the mouse hides it again.
 /// </summary>
 public sealed class Focus
 {
@@ -62,8 +62,11 @@ public sealed class Focus
     /// <summary>The control that Enter, Space and a pad's A press; null when none is usable or the main one is not yet.</summary>
     public Button? Focused { get; private set; }
 
-    /// <summary>Whether the ring is drawn: from the start and after any key or pad, not after the pointer moved.</summary>
-    public bool RingShown { get; private set; } = true;
+    /// <summary>
+    /// Whether the ring is drawn: once a key or a pad has been used, until the pointer moves. Not before, since a window
+    /// opening under a resting mouse cannot tell a mouse player from a keyboard one.
+    /// </summary>
+    public bool RingShown { get; private set; }
 
     /// <summary>The control whose tooltip shows: the focused one while the ring is shown, else the one under the pointer.</summary>
     public Button? TooltipFor => RingShown ? Focused : hovered;

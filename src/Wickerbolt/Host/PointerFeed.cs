@@ -11,6 +11,7 @@ internal sealed class PointerFeed
 {
     private readonly List<(bool Pressed, Vector2 Position)> pending = [];
     private bool pointerDown;
+    private Vector2? lastOnDesktop;
 
     /// <summary>The primary button (or a touch) went down or up at this window position.</summary>
     public void Pointer(bool pressed, Vector2 position)
@@ -26,10 +27,16 @@ internal sealed class PointerFeed
     }
 
     /// <summary>Queues everything since the last call into the world's input, for the coming step.</summary>
-    public void Feed(World world, Vector2 pointerNow)
+    /// <param name="onDesktop">
+    /// Where the pointer is on the desktop (the window's place plus <paramref name="pointerNow"/>): only a change there
+    /// is the player moving the mouse, since a window placed or moved under a resting pointer changes where it is in the window.
+    /// </param>
+    public void Feed(World world, Vector2 pointerNow, Vector2? onDesktop = null)
     {
         var input = world.Input;
-        input.MoveTo(pointerNow);
+        var desk = onDesktop ?? pointerNow;
+        input.PointTo(pointerNow, lastOnDesktop is { } last && last != desk);
+        lastOnDesktop = desk;
         for (var i = 0; i < pending.Count; i++)
         {
             var (pressed, position) = pending[i];

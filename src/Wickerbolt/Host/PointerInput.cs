@@ -34,7 +34,7 @@ internal sealed class PointerInput : IDisposable
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         backend.Sample(feed, keys, touching || Raylib.IsMouseButtonDown(MouseButton.Left), position);
         SamplePads();
-        feed.Feed(world, position);
+        feed.Feed(world, position, Raylib.GetWindowPosition() + position);
         return keys.Feed(world);
     }
 

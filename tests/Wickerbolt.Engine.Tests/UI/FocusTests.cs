@@ -39,6 +39,8 @@ public sealed class FocusTests : IDisposable
         Assert.Equal(["left", "right", "low"], Order());
         Assert.Equal(left, Focus.Focused);
         Send(InputCommand.FocusDown);
+        Assert.Equal(left, Focus.Focused);
+        Send(InputCommand.FocusDown);
         Assert.Equal(low, Focus.Focused);
         Send(InputCommand.FocusUp);
         Assert.Equal(right, Focus.Focused);
@@ -78,8 +80,14 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void Pointing_hides_the_ring_the_next_key_only_shows_it_again_and_the_one_after_moves()
+    public void A_key_shows_the_ring_pointing_hides_it_the_next_key_only_shows_it_again_and_the_one_after_moves()
     {
+        Assert.False(Focus.RingShown);
+        Send(InputCommand.FocusNext);
+        Assert.True(Focus.RingShown);
+        Assert.Equal(left, Focus.Focused);
+
+        // Where the pointer rests when it is first reported is no move.
         world.Input.MoveTo(new Vector2(10, 10));
         world.StepFrames(1);
         Assert.True(Focus.RingShown);

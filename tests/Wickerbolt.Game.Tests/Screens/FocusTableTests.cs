@@ -47,8 +47,13 @@ public sealed class FocusTableTests
             return;
         }
 
-        // Tab goes round and comes back; Shift+Tab undoes it; the screen stays as it is.
+        // The first key only shows the ring where the focus is; then Tab goes round and comes back, and Shift+Tab
+        // undoes it; the screen stays as it is.
         var start = Enumerable.Range(0, focus.Count).First(i => focus[i] == focus.Focused);
+        Assert.False(focus.RingShown);
+        Send(game, InputCommand.FocusNext);
+        Assert.True(focus.RingShown);
+        Assert.Equal(focus[start], focus.Focused);
         var seen = new List<string>();
         for (var i = 0; i < focus.Count; i++)
         {
@@ -87,6 +92,8 @@ public sealed class FocusTableTests
         KeyCommandsTests.Arrange(game, "more");
         var focus = game.World.Ui.Focus;
         string Focused() => focus.Focused!.GameObject.Name;
+        Send(game, InputCommand.FocusUp);
+        Assert.Equal(SceneNames.Back, Focused());
 
         // From BACK, the social row's nearer middle button, then the leaderboard beside the title.
         Send(game, InputCommand.FocusUp);
