@@ -167,17 +167,61 @@ public sealed class Focus
         var reach = RingWidth(at.PixelsPerUnit) * 2f + size * 0.3f;
         var width = (tip.Tooltip.Length * TipCharWidth + 1.2f) * size;
         var height = size * 1.7f;
-        var screenW = world.Screen.Width;
-        var screenH = world.Screen.Height;
-        var x = Math.Clamp(r.CenterX - width * 0.5f, 2f, MathF.Max(2f, screenW - width - 2f));
-
-        // Under the control where there is room, else over it; never on it.
-        var y = r.Y + r.Height + reach + height <= screenH - 2f ? r.Y + r.Height + reach : r.Y - reach - height;
-        var box = new ScreenRect(x, y, width, height);
+        var box = Place(r, width, height, reach, tip);
         tipText.Value = tip.Tooltip;
         tipText.FontSize = size;
         items.Add(new UiItem(tipBack, box, 1f));
         items.Add(new UiItem(tipText, box, 1f));
+    }
+
+    /// <summary>
+    /// Under the control, beside it, or over it: the first place on screen that covers no other control the keys can
+    /// reach, or failing that the first on screen. Never on the control itself.
+    /// </summary>
+    private ScreenRect Place(ScreenRect r, float width, float height, float reach, Button tip)
+    {
+        var w = world.Screen.Width;
+        var h = world.Screen.Height;
+        var x = Math.Clamp(r.CenterX - width * 0.5f, 2f, MathF.Max(2f, w - width - 2f));
+        var y = r.CenterY - height * 0.5f;
+        ScreenRect? fallback = null;
+        for (var side = 0; side < 4; side++)
+        {
+            var box = side switch
+            {
+                0 => new ScreenRect(x, r.Y + r.Height + reach, width, height),
+                1 => new ScreenRect(r.X + r.Width + reach, y, width, height),
+                2 => new ScreenRect(x, r.Y - reach - height, width, height),
+                _ => new ScreenRect(r.X - reach - width, y, width, height),
+            };
+            if (box.X < 0f || box.Y < 0f || box.X + box.Width > w || box.Y + box.Height > h)
+            {
+                continue;
+            }
+
+            if (!CoversAControl(box, tip))
+            {
+                return box;
+            }
+
+            fallback ??= box;
+        }
+
+        return fallback ?? new ScreenRect(x, MathF.Max(0f, r.Y - reach - height), width, height);
+    }
+
+    private bool CoversAControl(ScreenRect box, Button except)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var c = entries[i].Rect;
+            if (entries[i].Button != except && box.X < c.X + c.Width && c.X < box.X + box.Width && box.Y < c.Y + c.Height && c.Y < box.Y + box.Height)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The ring's two bands are each this many pixels wide at this scale.</summary>

@@ -71,6 +71,13 @@ public sealed class TooltipTests
         Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= world.Screen.Width && box.Y + box.Height <= world.Screen.Height, $"The tooltip {box} leaves the screen.");
         var overlaps = box.X < control.X + control.Width && control.X < box.X + box.Width && box.Y < control.Y + control.Height && control.Y < box.Y + box.Height;
         Assert.False(overlaps, $"The tooltip {box} covers its control {control}.");
+        var focus = world.Ui.Focus;
+        for (var i = 0; i < focus.Count; i++)
+        {
+            var other = world.Ui.RectOf(focus[i].GameObject)!.Value;
+            var covers = focus[i] != button && box.X < other.X + other.Width && other.X < box.X + box.Width && box.Y < other.Y + other.Height && other.Y < box.Y + box.Height;
+            Assert.False(covers, $"The tooltip covers {focus[i].GameObject.Name}.");
+        }
         Assert.True(((Text)text.Element).FontSize * text.PixelsPerUnit >= 18f, "The tooltip's words are too small to read.");
         Assert.True(ContrastRatio.Of(((Text)text.Element).Color, ((Image)back.Element).Color) >= 4.5f);
 
