@@ -265,6 +265,9 @@ public sealed class World : IDisposable
         ForEachComponent(AnimateOne);
         EndFrame();
 
+        // The screen as it will be drawn decides where the focus ring goes, and what the next key presses.
+        Ui.Focus.Refresh();
+
         // After the end of the frame, so sounds started by its destroys and scene load go out with it.
         Audio.Tick();
         return true;
@@ -311,6 +314,7 @@ public sealed class World : IDisposable
                 // Whatever is held is let go without a click, as when a call takes the phone mid-press.
                 Input.LetGo();
                 Ui.LetGo();
+                Ui.Focus.LetGo();
             }
 
             // Through Lifecycle.Call like every hook, so one failing handler neither skips the rest nor ends the frame.

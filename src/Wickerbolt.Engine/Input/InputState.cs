@@ -12,6 +12,9 @@ public sealed class InputState
     private readonly List<InputCommand> queuedCommands = [];
     private readonly List<InputCommand> frameCommands = [];
     private int frameCount;
+    private bool pointerUsedSinceFrame;
+    private bool pointerReported;
+    private Vector2 reportedPosition;
 
     /// <summary>A press of the primary pointer began this frame: the game's tap.</summary>
     public bool TapBegan { get; private set; }
@@ -27,6 +30,12 @@ public sealed class InputState
 
     /// <summary>Last known pointer position in screen pixels, y down.</summary>
     public Vector2 Position { get; private set; }
+
+    /// <summary>The mouse moved or a finger pressed since the last frame: the player is pointing, not using keys.</summary>
+    public bool PointerUsed { get; private set; }
+
+    /// <summary>Whether the host has ever said where the pointer is (a headless run never does).</summary>
+    public bool PointerKnown => pointerReported;
 
     /// <summary>This frame's events, in order.</summary>
     public IReadOnlyList<PointerEvent> Events => frame;
@@ -53,7 +62,11 @@ public sealed class InputState
 
     public void QueueCommand(InputCommand command) => queuedCommands.Add(command);
 
-    public void QueuePress(Vector2 position) => queued.Add(new PointerEvent(true, position));
+    public void QueuePress(Vector2 position)
+    {
+        queued.Add(new PointerEvent(true, position));
+        pointerUsedSinceFrame = true;
+    }
 
     public void QueueRelease(Vector2 position) => queued.Add(new PointerEvent(false, position));
 
@@ -67,7 +80,17 @@ public sealed class InputState
     /// <summary>A click on the control with this name: pressed over its centre in the next frame, released in the one after.</summary>
     public void QueueClick(string controlName) => queuedClicks.Add(controlName);
 
-    public void MoveTo(Vector2 position) => Position = position;
+    /// <summary>Where the host's pointer is now; a change from the last report counts as pointing.</summary>
+    public void MoveTo(Vector2 position) => PointTo(position, pointerReported && position != reportedPosition);
+
+    /// <summary>Where the host's pointer is now, and whether the player moved it (a window moved under it is no move).</summary>
+    public void PointTo(Vector2 position, bool moved)
+    {
+        pointerUsedSinceFrame |= moved;
+        pointerReported = true;
+        reportedPosition = position;
+        Position = position;
+    }
 
     internal void BeginFrame(int frameCount)
     {
@@ -89,6 +112,8 @@ public sealed class InputState
         frameCommands.Clear();
         frameCommands.AddRange(queuedCommands);
         queuedCommands.Clear();
+        PointerUsed = pointerUsedSinceFrame;
+        pointerUsedSinceFrame = false;
     }
 
     /// <summary>Drops what was queued and what this frame held: input for an app in the background goes nowhere.</summary>
@@ -102,6 +127,8 @@ public sealed class InputState
         frameCommands.Clear();
         TapBegan = false;
         Released = false;
+        PointerUsed = false;
+        pointerUsedSinceFrame = false;
     }
 
     /// <summary>The pointer counts as up from now, without a release event.</summary>
@@ -113,6 +140,9 @@ public sealed class InputState
         Apply(new PointerEvent(true, position));
         queued.Insert(0, new PointerEvent(false, position));
     }
+
+    /// <summary>A key's press or release of the pointer, in this frame, where the key taps rather than presses a control.</summary>
+    internal void RecordKeyTap(bool pressed, Vector2 position) => Apply(new PointerEvent(pressed, position));
 
     private void Apply(PointerEvent e)
     {

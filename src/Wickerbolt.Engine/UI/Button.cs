@@ -9,6 +9,12 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The screen's main control: focus goes here when its screen comes up, and waits for it while it cannot be used yet.</summary>
+    public bool FirstFocus { get; set; }
+
+    /// <summary>What an icon says in words, shown beside the control while it is pointed at or focused; empty for none.</summary>
+    public string Tooltip { get; set; } = "";
+
     /// <summary>True between the press on this button and the release (drawn pressed).</summary>
     public bool IsPressed { get; internal set; }
 

@@ -16,9 +16,16 @@ public sealed class UiSystem
     internal UiSystem(World world)
     {
         this.world = world;
+        Focus = new Focus(world, this);
     }
 
-    /// <summary>Everything to draw over the 3D view, back to front: screen textures, then canvases by order.</summary>
+    /// <summary>Where the keys and pads are among the controls on screen.</summary>
+    public Focus Focus { get; }
+
+    /// <summary>In the last layout, how many items the screens themselves drew: the focus ring and a tooltip come after them.</summary>
+    public int BaseCount { get; private set; }
+
+    /// <summary>Everything to draw over the 3D view, back to front: screen textures, canvases by order, then the focus ring and a tooltip.</summary>
     public IReadOnlyList<UiItem> Layout()
     {
         items.Clear();
@@ -59,6 +66,8 @@ public sealed class UiSystem
             }
         }
 
+        BaseCount = items.Count;
+        Focus.Decorate(items);
         return items;
     }
 
@@ -81,6 +90,29 @@ public sealed class UiSystem
             if (list[i].Element.GameObject == obj)
             {
                 return list[i].Rect;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The button, usable or not, that owns what catches a press at this point among the first items.</summary>
+    internal static Button? OwnerAt(IReadOnlyList<UiItem> list, int count, Vector2 point)
+    {
+        for (var i = count - 1; i >= 0; i--)
+        {
+            if (list[i].Element is Graphic g && g.RaycastTarget && list[i].Rect.Contains(point.X, point.Y))
+            {
+                for (var t = g.Transform; t != null; t = t.Parent)
+                {
+                    var b = t.GameObject.GetComponent<Button>();
+                    if (b != null && b.IsActiveAndEnabled)
+                    {
+                        return b;
+                    }
+                }
+
+                return null;
             }
         }
 
@@ -144,6 +176,7 @@ public sealed class UiSystem
     internal void DispatchInput()
     {
         var input = world.Input;
+        Focus.Handle(input);
         var names = input.NamedClicks;
         var events = input.Events;
         if (names.Count == 0 && events.Count == 0)

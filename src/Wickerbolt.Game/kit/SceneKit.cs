@@ -98,7 +98,7 @@ internal static class SceneKit
 
     /// <summary>
     /// A small question on a panel over a dim that catches every press, hidden until shown: a title, a line of text, the
-    /// main choice in the middle (where Enter and Space press) and a grey one under it.
+    /// main choice in the middle (where the focus starts) and a grey one under it.
     /// </summary>
     public static GameObject Dialog(World world, GameArt art, Transform parent, string name, string title, string text, (string Name, string Caption, Action OnClick) main, (string Name, string Caption, Action OnClick) other)
     {
@@ -108,7 +108,7 @@ internal static class SceneKit
         Picture(world, name + "_panel", d, Middle, new Vector2(0f, 60f), new Vector2(720f, 720f), art.Panel);
         Label(world, name + "_title", d, Middle, new Vector2(0f, 300f), new Vector2(640f, 100f), title, 80f, Palette.PanelTitle).Outline = Color.Clear;
         PanelText(world, name + "_text", d, Middle, new Vector2(0f, 165f), new Vector2(620f, 130f), text, 44f);
-        PillButton(world, main.Name, d, Middle, Vector2.Zero, new Vector2(480f, 160f), art.ButtonGreen, main.Caption, art.IconPlay, main.OnClick);
+        PillButton(world, main.Name, d, Middle, Vector2.Zero, new Vector2(480f, 160f), art.ButtonGreen, main.Caption, art.IconPlay, main.OnClick).FirstFocus = true;
         PillButton(world, other.Name, d, Middle, new Vector2(0f, -170f), new Vector2(360f, 120f), art.ButtonGrey, other.Caption, null, other.OnClick);
         dialog.SetActive(false);
         return dialog;

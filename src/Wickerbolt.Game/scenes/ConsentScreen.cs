@@ -85,6 +85,7 @@ internal sealed class ConsentScreen(World world, GameArt art, GameSettings setti
         AgreeConsent? agree = null;
         var button = PillButton(world, SceneNames.Agree, layout, anchor, agreeAt, new Vector2(620f, 180f) * scale, art.ButtonGreen, "I AGREE", art.IconPlay, () => agree!.agree());
         agree = button.GameObject.AddComponent<AgreeConsent>();
+        button.FirstFocus = true;
         UiAnimations.Pulse(button.GameObject, 1.6f);
 
         var privacy = layout.GameObject.AddComponent<PrivacyPolicy>();

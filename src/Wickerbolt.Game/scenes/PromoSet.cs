@@ -101,7 +101,11 @@ internal sealed class PromoSet(World world, GameArt art, PromoArt promoArt)
         slot.AddComponent<ImageFadeOut>().Enabled = false;
 
         PillButton(world, SceneNames.PromoOpen, f, Middle, new Vector2(0f, s.OpenY), s.Open, art.ButtonGreen, "OPEN", art.IconPlay, opener.openApp);
-        IconButton(world, SceneNames.PromoClose, f, Middle, new Vector2(size.X * 0.5f - s.Close * 0.4f, size.Y * 0.5f - s.Close * 0.45f), s.Close, art.ButtonGrey, promoArt.IconClose, closer.close);
+        var close = IconButton(world, SceneNames.PromoClose, f, Middle, new Vector2(size.X * 0.5f - s.Close * 0.4f, size.Y * 0.5f - s.Close * 0.45f), s.Close, art.ButtonGrey, promoArt.IconClose, closer.close);
+        close.Tooltip = "CLOSE";
+
+        // Closing is what a panel nobody asked for should offer first: Enter must not send the player to a store.
+        close.FirstFocus = true;
         return (f, picture);
     }
 

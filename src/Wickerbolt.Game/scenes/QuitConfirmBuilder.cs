@@ -22,7 +22,7 @@ internal static class QuitConfirmBuilder
         var keys = root.AddComponent<KeyCommands>();
         keys.quit = quit;
 
-        // Enter and Space press the middle of the screen, where staying is: quitting takes a deliberate click.
+        // The focus starts on staying: quitting takes a deliberate choice.
         quit.dialog = Dialog(world, art, root.Transform, "quit", "LEAVING?", "Your best score and your\nextra lives are kept.", (SceneNames.Stay, "PLAY ON", quit.Stay), (SceneNames.Quit, "QUIT", quit.Quit));
         quit.canvas = canvas;
         return keys;

@@ -50,7 +50,9 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         mute.btn_muted = art.ButtonSoundOff;
         mute.btn_unmuted = art.ButtonSoundOn;
         rt.GameObject.AddComponent<Image>().Sprite = art.ButtonSoundOn;
-        rt.GameObject.AddComponent<Button>().AddHandler(mute.toggleMute);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.AddHandler(mute.toggleMute);
+        button.Tooltip = "SOUND ON / OFF";
     }
 
     /// <summary>The gear in the menu's top left corner, across from the sound switch.</summary>
@@ -58,7 +60,9 @@ internal sealed class ScreensBuilder(World world, GameArt art)
     {
         var rt = Rect(world, SceneNames.Settings, MainMenu.Transform, TopLeft, new Vector2(90f, -90f), new Vector2(120f, 120f));
         rt.GameObject.AddComponent<Image>().Sprite = art.ButtonSettings;
-        rt.GameObject.AddComponent<Button>().AddHandler(settings.Open);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.AddHandler(settings.Open);
+        button.Tooltip = "SETTINGS";
     }
 
     private void BuildMenu()
@@ -82,10 +86,11 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var start = main.AddComponent<StartButton>();
         var play = PillButton(world, SceneNames.Play, main.Transform, Middle, new Vector2(0f, 70f), new Vector2(620f, 190f), art.ButtonGreen, "PLAY", art.IconPlay, start.startGame);
         UiAnimations.Pulse(play.GameObject, 1.6f);
+        play.FirstFocus = true;
         var more = main.AddComponent<btn_more>();
         more.main = main;
         more.more = MorePanel;
-        IconButton(world, SceneNames.More, main.Transform, Middle, new Vector2(0f, -130f), 150f, art.ButtonBlue, art.IconMore, more.moreButtons);
+        IconButton(world, SceneNames.More, main.Transform, Middle, new Vector2(0f, -130f), 150f, art.ButtonBlue, art.IconMore, more.moreButtons).Tooltip = "MORE";
 
         var back = MorePanel.AddComponent<btn_back>();
         back.main = main;
@@ -100,7 +105,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         // The heart and the count leave room on their right for the rewarded life's button.
         Picture(world, "more_heart", p, Middle, new Vector2(95f, 72f), new Vector2(80f, 80f), art.IconHeart, Palette.Heart);
         PanelText(world, "more_lives", p, Middle, new Vector2(165f, 72f), new Vector2(120f, 100f), "0", 80f).GameObject.AddComponent<LivesScore>();
-        PillButton(world, SceneNames.Back, p, Middle, new Vector2(0f, -235f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
+        PillButton(world, SceneNames.Back, p, Middle, new Vector2(0f, -235f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back).FirstFocus = true;
         // Above the card, where the eye goes first: the one run that is the same for everyone today.
         var daily = MorePanel.AddComponent<DailyRunButton>();
         daily.start = start;
@@ -216,7 +221,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         newBest.run = best;
         newBest.cue = cue;
         var retry = EndWindow.AddComponent<RetryGame>();
-        PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -80f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry);
+        PillButton(world, SceneNames.Retry, w, Middle, new Vector2(0f, -80f), new Vector2(620f, 180f), art.ButtonGreen, "RETRY", art.IconRetry, retry.retry).FirstFocus = true;
         var menu = EndWindow.AddComponent<MainMenuButton>();
         var menuButton = PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(-80f, -255f), new Vector2(440f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
         SettleEndWindow(menuButton);
@@ -258,7 +263,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var share = EndWindow.AddComponent<Share>();
         share.settings = settings;
         share.activity = activity;
-        RoundButton(world, SceneNames.Share, endCard, Middle, new Vector2(240f, -255f), 120f, art.Share.ButtonShare, share.shareScore);
+        RoundButton(world, SceneNames.Share, endCard, Middle, new Vector2(240f, -255f), 120f, art.Share.ButtonShare, share.shareScore).Tooltip = "SHARE SCORE";
     }
 
     /// <summary>
@@ -276,21 +281,21 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var rate = menu.AddComponent<RateGame>();
         var privacy = menu.AddComponent<PrivacyPolicy>();
         facebook.settings = twitter.settings = youtube.settings = moreGames.settings = rate.settings = privacy.settings = settings;
-        (string Name, Texture Face, Action Click)[] links =
+        (string Name, Texture Face, Action Click, string Tip)[] links =
         [
-            (SceneNames.Facebook, art.Share.ButtonFacebook, facebook.fb),
-            (SceneNames.Twitter, art.Share.ButtonTwitter, twitter.tw),
-            (SceneNames.Youtube, art.Share.ButtonYoutube, youtube.you),
-            (SceneNames.MoreGames, art.Share.ButtonMoreGames, moreGames.more),
-            (SceneNames.Rate, art.Share.ButtonRate, rate.rate),
-            (SceneNames.Privacy, art.Share.ButtonPrivacy, privacy.OpenPrivacyPolicy),
+            (SceneNames.Facebook, art.Share.ButtonFacebook, facebook.fb, "FACEBOOK"),
+            (SceneNames.Twitter, art.Share.ButtonTwitter, twitter.tw, "TWITTER"),
+            (SceneNames.Youtube, art.Share.ButtonYoutube, youtube.you, "YOUTUBE"),
+            (SceneNames.MoreGames, art.Share.ButtonMoreGames, moreGames.more, "MORE GAMES"),
+            (SceneNames.Rate, art.Share.ButtonRate, rate.rate, "RATE THE GAME"),
+            (SceneNames.Privacy, art.Share.ButtonPrivacy, privacy.OpenPrivacyPolicy, "PRIVACY POLICY"),
         ];
         const float size = 96f;
         const float step = 106f;
         for (var i = 0; i < links.Length; i++)
         {
             var x = (i - (links.Length - 1) / 2f) * step;
-            RoundButton(world, links[i].Name, MorePanel.Transform, Middle, new Vector2(x, -75f), size, links[i].Face, links[i].Click);
+            RoundButton(world, links[i].Name, MorePanel.Transform, Middle, new Vector2(x, -75f), size, links[i].Face, links[i].Click).Tooltip = links[i].Tip;
         }
     }
 

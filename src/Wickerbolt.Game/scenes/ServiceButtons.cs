@@ -48,6 +48,7 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
         RewardClass1? reward = null;
         var button = RoundButton(world, SceneNames.Reward, parent, Middle, at, size, ServiceArt.Shared.RewardButton, () => reward!.reward());
         button.GameObject.Tag = "rew";
+        button.Tooltip = "WATCH A VIDEO: +1 LIFE";
         reward = button.GameObject.AddComponent<RewardClass1>();
         reward.img = button.GameObject.RequireComponent<Image>();
         reward.ad = ServiceArt.Shared.RewardButton;
@@ -67,6 +68,7 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
         AchievementsButton? achievements = null;
         var button = RoundButton(world, SceneNames.Achievements, parent, Middle, at, size, ServiceArt.Shared.AchievementsButton, () => achievements!.achievements());
         achievements = button.GameObject.AddComponent<AchievementsButton>();
+        button.Tooltip = "ACHIEVEMENTS";
         achievements.games = platform.Games;
     }
 
@@ -75,6 +77,7 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
         Leaderboard_button? leaderboard = null;
         var button = RoundButton(world, SceneNames.Leaderboard, parent, Middle, at, size, ServiceArt.Shared.LeaderboardButton, () => leaderboard!.leaderboard());
         leaderboard = button.GameObject.AddComponent<Leaderboard_button>();
+        button.Tooltip = "LEADERBOARD";
         leaderboard.games = platform.Games;
     }
 }

@@ -75,7 +75,7 @@ internal static class SettingsBuilder
         Row(world, c, "window", "WINDOW PLACE", y);
         PillButton(world, SceneNames.SettingsWindowReset, c, Middle, new Vector2(ControlX, y), new Vector2(200f, 92f), art.ButtonBlue, "RESET", null, screen.ResetWindow);
 
-        PillButton(world, SceneNames.SettingsBack, c, Middle, new Vector2(0f, -398f), new Vector2(340f, 110f), art.ButtonGrey, "BACK", art.IconBack, screen.Back);
+        PillButton(world, SceneNames.SettingsBack, c, Middle, new Vector2(0f, -398f), new Vector2(340f, 110f), art.ButtonGrey, "BACK", art.IconBack, screen.Back).FirstFocus = true;
         card.SetActive(false);
         return screen;
     }

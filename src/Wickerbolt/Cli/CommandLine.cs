@@ -48,7 +48,7 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "Run without a window, 1/60 s per frame, as fast as possible; without --frames it runs until the script quits, or forever" };
         var frames = Number("--frames", "N", FramesExpects, "Stop after N frames", ParseFrames);
         var seed = Number("--seed", "N", SeedExpects, "Seed of the game's randomness (default: taken from the clock)", ParseSeed);
-        var script = Text("--script", "FILE", FileExpects, "Timed input, one '<frame> tap|click <name>|pause|resume|quit' a line; README.md lists the names of the controls under 'Controls', with the screen each is on");
+        var script = Text("--script", "FILE", FileExpects, "Timed input, one '<frame> tap|click <name>|key <key>|pad <button>|pause|resume|quit' a line; README.md lists the names of the controls under 'Controls', with the screen each is on");
         var trace = Text("--trace", "FILE", FileExpects, "Write one JSON line per outward effect (scene, sound, link, click, screenshot ...)");
         var screenshot = Text("--screenshot", "FILE", PngExpects, "Write the last frame to a PNG file at exit (needs a window)", IsPng);
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays" };

@@ -5,6 +5,8 @@ public enum ScriptEventKind
 {
     Tap,
     Click,
+    Key,
+    Pad,
     Pause,
     Resume,
     Quit,

@@ -10,7 +10,7 @@ public static class ScriptParser
     /// <summary>Longest line read, in characters; a script line is a frame number and a word or two.</summary>
     public const int MaxLineLength = 1024;
 
-    private const string Expected = "expected '<frame> tap|click <name>|pause|resume|quit'";
+    private const string Expected = "expected '<frame> tap|click <name>|key <key>|pad <button>|pause|resume|quit'";
 
     /// <summary>A script already in memory.</summary>
     public static Script Parse(string name, string text) => Parse(name, new StringReader(text));
@@ -75,6 +75,16 @@ public static class ScriptParser
         if (parts[1] == "click")
         {
             return parts.Length == 3 ? new ScriptEvent(frame, ScriptEventKind.Click, parts[2]) : null;
+        }
+
+        if (parts[1] == "key")
+        {
+            return parts.Length == 3 && ScriptedDevices.IsKey(parts[2]) ? new ScriptEvent(frame, ScriptEventKind.Key, parts[2]) : null;
+        }
+
+        if (parts[1] == "pad")
+        {
+            return parts.Length == 3 && ScriptedDevices.IsPadButton(parts[2]) ? new ScriptEvent(frame, ScriptEventKind.Pad, parts[2]) : null;
         }
 
         if (parts.Length != 2)

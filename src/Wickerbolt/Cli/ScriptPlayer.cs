@@ -7,6 +7,7 @@ namespace Wickerbolt.Cli;
 public sealed class ScriptPlayer
 {
     private readonly IReadOnlyList<ScriptEvent> events;
+    private readonly ScriptedDevices devices = new();
     private int next;
     private bool paused;
 
@@ -22,6 +23,7 @@ public sealed class ScriptPlayer
     public void BeforeFrame(World world)
     {
         var frame = world.Time.FrameCount + 1;
+        devices.NextFrame();
         while (next < events.Count && events[next].Frame <= frame)
         {
             var e = events[next++];
@@ -30,6 +32,8 @@ public sealed class ScriptPlayer
                 Apply(world, e);
             }
         }
+
+        devices.Feed(world);
     }
 
     private void Apply(World world, ScriptEvent e)
@@ -41,6 +45,12 @@ public sealed class ScriptPlayer
                 break;
             case ScriptEventKind.Click:
                 world.Input.QueueClick(e.Control!);
+                break;
+            case ScriptEventKind.Key:
+                devices.Key(e.Control!);
+                break;
+            case ScriptEventKind.Pad:
+                devices.Pad(e.Control!);
                 break;
             case ScriptEventKind.Pause:
             case ScriptEventKind.Resume:

@@ -23,6 +23,15 @@ public sealed class SteadyFrameAllocationTests
         ["consent, at a first launch"] = (null, (_, _) => { }, g => g.World.FindByName(SceneNames.Agree) != null),
         ["menu"] = (_ => { }, (_, _) => { }, g => !g.Run.Enabled && g.World.FindByName(SceneNames.Play) != null),
         ["more buttons"] = (g => g.Click(SceneNames.More), (_, _) => { }, g => g.World.FindByName(SceneNames.Back) != null),
+        ["menu, the ring and a tooltip on MORE"] = (g =>
+        {
+            // The first key shows the ring, the second moves it.
+            for (var i = 0; i < 2; i++)
+            {
+                g.World.Input.QueueCommand(InputCommand.FocusDown);
+                g.Step();
+            }
+        }, (_, _) => { }, g => g.World.Ui.Focus.TooltipFor?.GameObject.Name == SceneNames.More),
         ["tutorial"] = (g => g.Click(SceneNames.Play), (_, _) => { }, g => g.World.FindByName(SceneNames.TutorialTap) != null),
         ["run, flipping now and then"] = (g => g.StartRun(), TapEvery(45), g => g.Run.Enabled && !g.Run.gameOver && g.Gates.Count(x => x.RequireComponent<Movement>().Enabled) > 1),
         ["game over"] = (g =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wickerbolt.Engine.Animation;
+using Wickerbolt.Engine.Input;
 using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Promo;
@@ -67,6 +68,21 @@ public sealed class PanelTests : IAsyncLifetime
         Assert.Empty(rig.Trace.Of("link"));
         Assert.False(rig.PanelShown);
         Assert.Contains("lacks the page it names", Assert.Single(rig.Log), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_keys_start_on_close_so_that_enter_never_opens_a_link_nobody_asked_for()
+    {
+        ShowPanel("mirvane.hopscotch");
+        var focus = rig.World.Ui.Focus;
+
+        Assert.Equal(SceneNames.PromoClose, focus.Focused?.GameObject.Name);
+        Assert.Equal([SceneNames.PromoClose, SceneNames.PromoPicture, SceneNames.PromoOpen], Enumerable.Range(0, focus.Count).Select(i => focus[i].GameObject.Name));
+        rig.World.Input.QueueCommand(InputCommand.Press);
+        rig.Step(60);
+
+        Assert.False(rig.PanelShown);
+        Assert.Empty(rig.Trace.Of("link"));
     }
 
     [Fact]

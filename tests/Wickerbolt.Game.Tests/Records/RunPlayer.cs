@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wickerbolt.Engine.Input;
 using Wickerbolt.Engine.UI;
 using Wickerbolt.Game.Records;
 using Wickerbolt.Game.Scenes;
@@ -16,7 +17,8 @@ internal static class RunPlayer
     /// <param name="tap">Asked each frame of a run whether to tap.</param>
     /// <param name="step">The frame step of each frame, by frame number: a fixed step or a window's uneven one.</param>
     /// <param name="navigate">Clicks through the screens itself; a bot playing the game does that on its own.</param>
-    public static List<RunRecord> Play(GameFixture game, int runs, int frameLimit, Func<GameFixture, bool> tap, Func<int, float> step, bool navigate = true)
+    /// <param name="keys">Uses the keyboard instead: Enter on each screen's focused control, Space for the taps.</param>
+    public static List<RunRecord> Play(GameFixture game, int runs, int frameLimit, Func<GameFixture, bool> tap, Func<int, float> step, bool navigate = true, bool keys = false)
     {
         var records = new List<RunRecord>();
         var waited = 0;
@@ -28,10 +30,10 @@ internal static class RunPlayer
             {
                 if (tap(game))
                 {
-                    game.World.Input.QueueTap(centre);
+                    Tap(game, keys, centre);
                 }
             }
-            else if (navigate && ++waited > 20 && ClickAControl(game))
+            else if (navigate && ++waited > 20 && (keys ? PressTheFocus(game) : ClickAControl(game)))
             {
                 waited = 0;
             }
@@ -45,6 +47,30 @@ internal static class RunPlayer
         }
 
         return records;
+    }
+
+    private static void Tap(GameFixture game, bool keys, Vector2 centre)
+    {
+        if (!keys)
+        {
+            game.World.Input.QueueTap(centre);
+            return;
+        }
+
+        game.World.Input.QueueCommand(InputCommand.Press);
+        game.World.Input.QueueCommand(InputCommand.Release);
+    }
+
+    private static bool PressTheFocus(GameFixture game)
+    {
+        if (game.World.Ui.Focus.Focused == null)
+        {
+            return false;
+        }
+
+        game.World.Input.QueueCommand(InputCommand.Press);
+        game.World.Input.QueueCommand(InputCommand.Release);
+        return true;
     }
 
     private static bool ClickAControl(GameFixture game)

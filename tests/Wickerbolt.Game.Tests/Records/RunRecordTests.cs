@@ -11,13 +11,14 @@ public sealed class RunRecordTests
     // carries over from run to run (the colour counters, gates already used) is part of what is replayed.
     public static TheoryData<string> Players => [.. Cases.Keys];
 
-    private static readonly Dictionary<string, (bool Bot, ulong Seed, int Lives, double TapChance, bool Uneven)> Cases = new()
+    private static readonly Dictionary<string, (bool Bot, ulong Seed, int Lives, double TapChance, bool Uneven, bool Keys)> Cases = new()
     {
-        ["the bot, fixed steps"] = (true, 3, 0, 0, false),
-        ["the bot, a window's uneven steps, with lives"] = (true, 5, 2, 0, true),
-        ["random taps, fixed steps"] = (false, 7, 0, 0.05, false),
-        ["random taps, uneven steps and stalls, three lives"] = (false, 9, 3, 0.1, true),
-        ["taps now and then, uneven steps"] = (false, 11, 1, 0.02, true),
+        ["the bot, fixed steps"] = (true, 3, 0, 0, false, false),
+        ["the bot, a window's uneven steps, with lives"] = (true, 5, 2, 0, true, false),
+        ["random taps, fixed steps"] = (false, 7, 0, 0.05, false, false),
+        ["random taps, uneven steps and stalls, three lives"] = (false, 9, 3, 0.1, true, false),
+        ["taps now and then, uneven steps"] = (false, 11, 1, 0.02, true, false),
+        ["Enter through the screens and Space for the taps, uneven steps, with a life"] = (false, 13, 1, 0.05, true, true),
     };
 
     [Theory]
@@ -131,7 +132,7 @@ public sealed class RunRecordTests
 
     internal static List<RunRecord> Record(string player)
     {
-        var (bot, seed, lives, tapChance, uneven) = Cases[player];
+        var (bot, seed, lives, tapChance, uneven, keys) = Cases[player];
         var taps = new System.Random((int)seed);
         var steps = new System.Random((int)seed + 1);
         using var game = new GameFixture(seed: seed, options: new GameOptions { Autoplay = bot });
@@ -142,7 +143,8 @@ public sealed class RunRecordTests
             200_000,
             _ => taps.NextDouble() < tapChance,
             _ => uneven ? UnevenStep(steps) : GameFixture.Frame,
-            navigate: !bot);
+            navigate: !bot,
+            keys: keys);
     }
 
     // A window's frames: near 1/60 s with jitter, now and then a slow one, rarely a stall past the longest step.

@@ -110,10 +110,19 @@ public sealed class KeyCommandsTests
     private static Engine.Rendering.Texture? MuteImage(GameFixture game, Engine.Objects.GameObject screen) =>
         screen.Find(SceneNames.Mute)!.RequireComponent<Image>().Sprite;
 
-    private static void Arrange(GameFixture game, string state)
+    /// <summary>Brings the game from its menu (or its consent screen) to the screen named.</summary>
+    internal static void Arrange(GameFixture game, string state)
     {
         switch (state)
         {
+            case "settings":
+                game.Click(SceneNames.Settings);
+                break;
+            case "rewarded video":
+                Adverts.Ready(game, AdKind.Rewarded);
+                Adverts.Network.Show(AdKind.Rewarded);
+                game.Step(2);
+                break;
             case "quit":
                 Keys(game).Back();
                 game.Step();

@@ -52,7 +52,7 @@ public sealed class PanelContrastTests
                 behind = Over(band.Color, behind);
             }
 
-            var contrast = Contrast(Over(t.Color, behind), behind);
+            var contrast = ContrastRatio.Of(Over(t.Color, behind), behind);
             Assert.True(contrast >= 4.5f, $"{t.GameObject.Name} \"{t.Value}\" has a contrast of {contrast:F2} on the {screen} panel");
             checkedTexts++;
         }
@@ -120,11 +120,4 @@ public sealed class PanelContrastTests
         top.R * top.A + under.R * (1f - top.A),
         top.G * top.A + under.G * (1f - top.A),
         top.B * top.A + under.B * (1f - top.A));
-
-    private static float Contrast(Color a, Color b)
-    {
-        var la = Palette.Luminance(a) + 0.05f;
-        var lb = Palette.Luminance(b) + 0.05f;
-        return MathF.Max(la, lb) / MathF.Min(la, lb);
-    }
 }

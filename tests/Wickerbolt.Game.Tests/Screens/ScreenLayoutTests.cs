@@ -51,7 +51,7 @@ public sealed class ScreenLayoutTests
             Find(game, name).GetComponentsInChildren(texts);
             foreach (var t in texts.Where(t => t.GameObject.Transform.Parent?.GameObject.GetComponent<Button>() == null))
             {
-                var contrast = Contrast(t.Color, UiArt.PanelDark);
+                var contrast = ContrastRatio.Of(t.Color, UiArt.PanelDark);
                 Assert.True(contrast >= (t.FontSize >= 60f ? 3f : 4.5f), $"{t.GameObject.Name} has a contrast of {contrast:F1} on the panel");
             }
         }
@@ -101,12 +101,5 @@ public sealed class ScreenLayoutTests
         }
 
         return null;
-    }
-
-    private static float Contrast(Color a, Color b)
-    {
-        var la = Palette.Luminance(a) + 0.05f;
-        var lb = Palette.Luminance(b) + 0.05f;
-        return MathF.Max(la, lb) / MathF.Min(la, lb);
     }
 }

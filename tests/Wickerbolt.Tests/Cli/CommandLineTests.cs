@@ -26,7 +26,7 @@ public sealed class CommandLineTests
     [InlineData("--msaa 4", "--msaa expects on or off, got '4'")]
     [InlineData("--trace --autoplay", "--trace expects a file name, got '--autoplay'")]
     [InlineData("--script {dir}/missing.txt", "cannot read the script")]
-    [InlineData("--script {dir}/bad.txt", "bad.txt:3: expected '<frame> tap|click <name>|pause|resume|quit', got 'jump 4'")]
+    [InlineData("--script {dir}/bad.txt", "bad.txt:3: expected '<frame> tap|click <name>|key <key>|pad <button>|pause|resume|quit', got 'jump 4'")]
     [InlineData("--trace {dir}/bad.txt/trace.jsonl", "cannot write the trace")]
     [InlineData("--trace {dir}", "cannot write the trace")]
     [InlineData("--trace /dev/full", "cannot write the trace to '/dev/full': No space left on device")]
@@ -34,7 +34,7 @@ public sealed class CommandLineTests
     [InlineData("--script {dir}/pipe", "cannot read the script '{dir}/pipe': it is a pipe, a device or a socket, not a file")]
     [InlineData("--script /dev/zero", "cannot read the script '/dev/zero': it is a pipe, a device or a socket, not a file")]
     [InlineData("--script {dir}", "cannot read the script '{dir}': it is a folder")]
-    [InlineData("--script {dir}/long.txt", "long.txt:1: expected '<frame> tap|click <name>|pause|resume|quit', got '10 tap xxx")]
+    [InlineData("--script {dir}/long.txt", "long.txt:1: expected '<frame> tap|click <name>|key <key>|pad <button>|pause|resume|quit', got '10 tap xxx")]
     [InlineData("--screenshot {dir}/last.jpg", "--screenshot expects a file name ending in .png, got '")]
     [InlineData("--data-dir {dir}/bad.txt", "the data folder '{dir}/bad.txt' is a file")]
     [InlineData("--data-dir {dir}/bad.txt/data", "the data folder '{dir}/bad.txt/data' cannot be created")]
@@ -51,7 +51,7 @@ public sealed class CommandLineTests
     [InlineData("--ad-fetch-delay 61", "--ad-fetch-delay expects")]
     [InlineData("--sign-in yes", "--sign-in expects succeed or fail, got 'yes'")]
     [InlineData("--sign-in-delay 1e9", "--sign-in-delay expects")]
-    [InlineData("--script {dir}/bell.txt", "bell.txt:1: expected '<frame> tap|click <name>|pause|resume|quit', got '10 t\\u0007ap\\u001B]0;owned'")]
+    [InlineData("--script {dir}/bell.txt", "bell.txt:1: expected '<frame> tap|click <name>|key <key>|pad <button>|pause|resume|quit', got '10 t\\u0007ap\\u001B]0;owned'")]
     public void A_bad_argument_is_one_line_and_exit_code_2(string arguments, string expected)
     {
         using var dir = new TempFolder();

@@ -12,6 +12,10 @@ public sealed class ScriptParserTests
     [InlineData("150\tresume", 150, ScriptEventKind.Resume, null)]
     [InlineData("600 quit # the end", 600, ScriptEventKind.Quit, null)]
     [InlineData("1 tap\r", 1, ScriptEventKind.Tap, null)]
+    [InlineData("40 key shift+tab", 40, ScriptEventKind.Key, "shift+tab")]
+    [InlineData("41 key enter", 41, ScriptEventKind.Key, "enter")]
+    [InlineData("42 pad a", 42, ScriptEventKind.Pad, "a")]
+    [InlineData("43 pad down", 43, ScriptEventKind.Pad, "down")]
     public void A_good_line_becomes_its_event(string line, int frame, ScriptEventKind kind, string? control)
     {
         var script = ScriptParser.Parse("s.txt", "# comment\n\n" + line + "\n");
@@ -31,13 +35,18 @@ public sealed class ScriptParserTests
     [InlineData("30 click")]
     [InlineData("30 Tap")]
     [InlineData("99999999999 tap")]
+    [InlineData("30 key")]
+    [InlineData("30 key f11")]
+    [InlineData("30 key Enter")]
+    [InlineData("30 pad x")]
+    [InlineData("30 pad a b")]
     public void A_malformed_line_is_named_by_its_number(string line)
     {
         var text = "# a comment\n10 tap\n\n" + line + "\n20 quit\n";
 
         var e = Assert.Throws<UsageException>(() => ScriptParser.Parse("script.txt", text));
 
-        Assert.Equal($"script.txt:4: expected '<frame> tap|click <name>|pause|resume|quit', got '{line}'", e.Message);
+        Assert.Equal($"script.txt:4: expected '<frame> tap|click <name>|key <key>|pad <button>|pause|resume|quit', got '{line}'", e.Message);
     }
 
     [Fact]

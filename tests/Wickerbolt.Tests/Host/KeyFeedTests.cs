@@ -14,12 +14,12 @@ public sealed class KeyFeedTests : IDisposable
     private readonly Traced traced = new();
     private readonly World world;
     private readonly PointerFeed pointer = new();
-    private readonly KeyFeed keys;
+    private readonly KeyFeed keys = new();
+    private PadButtons pad;
     private int fullScreen;
 
     public KeyFeedTests()
     {
-        keys = new KeyFeed(pointer);
         world = AgreedWorld.Start(dir.Path, traced);
         Frames(2);
 
@@ -70,27 +70,74 @@ public sealed class KeyFeedTests : IDisposable
         Assert.Equal(toggles, fullScreen);
     }
 
+    [Theory]
+    [InlineData("tab+ tab-", "FocusNext")]
+    [InlineData("shift-tab+ shift-tab-", "FocusPrevious")]
+    [InlineData("up+ up- down+ down- left+ left- right+ right-", "FocusUp FocusDown FocusLeft FocusRight")]
+    [InlineData("pad-up pad-down pad-left pad-right", "FocusUp FocusDown FocusLeft FocusRight")]
+    [InlineData("space+ enter+ space- enter-", "Press Release")]
+    [InlineData("pad+ space+ pad- space-", "Press Release")]
+    [InlineData("enter+ enter- enter+ enter-", "Press Release Press Release")]
+    [InlineData("esc+ esc- esc+ esc- pad-b", "Back")]
+    public void Keys_and_pad_buttons_become_the_engines_commands_in_the_order_they_came(string events, string commands)
+    {
+        foreach (var e in events.Split(' '))
+        {
+            Send(e);
+        }
+
+        fullScreen += keys.Feed(world);
+        world.Step(1f / 60f);
+
+        Assert.Equal(commands, string.Join(' ', world.Input.Commands));
+    }
+
+    [Theory]
+    [InlineData(0.6f, 0f, "None", "Right")]
+    [InlineData(0f, -0.6f, "None", "Up")]
+    [InlineData(-0.4f, 0f, "None", "None")]
+    [InlineData(-0.4f, 0f, "Left", "Left")]
+    [InlineData(-0.2f, 0f, "Left", "None")]
+    [InlineData(0.3f, 0.7f, "Right", "Down")]
+    public void The_left_stick_holds_a_direction_once_pushed_well_over_until_it_comes_most_of_the_way_back(float x, float y, string before, string now)
+    {
+        Assert.Equal(Enum.Parse<PadButtons>(now), Stick.Direction(x, y, Enum.Parse<PadButtons>(before)));
+    }
+
     private void Send(string e)
     {
         switch (e)
         {
             case "pad+":
             case "pad-":
-                keys.PadTap(e == "pad+");
+                pad = e == "pad+" ? pad | PadButtons.A : pad & ~PadButtons.A;
+                keys.Pad(pad);
                 return;
             case "pad-b":
-                keys.PadBack();
+                keys.Pad(pad | PadButtons.B);
+                keys.Pad(pad);
                 return;
             case "pad-start":
-                keys.PadPause();
+            case "pad-up":
+            case "pad-down":
+            case "pad-left":
+            case "pad-right":
+                keys.Pad(pad | Enum.Parse<PadButtons>(e == "pad-start" ? "Start" : e[4..], ignoreCase: true));
+                keys.Pad(pad);
                 return;
         }
 
         var pressed = e.EndsWith('+');
         var name = e.TrimEnd('+', '-');
         var alt = name.StartsWith("alt-", StringComparison.Ordinal);
-        var key = (alt ? name[4..] : name) switch
+        var shift = name.StartsWith("shift-", StringComparison.Ordinal);
+        var key = (alt ? name[4..] : shift ? name[6..] : name) switch
         {
+            "tab" => KeyFeed.TabKey,
+            "up" => KeyFeed.UpKey,
+            "down" => KeyFeed.DownKey,
+            "left" => KeyFeed.LeftKey,
+            "right" => KeyFeed.RightKey,
             "space" => KeyFeed.SpaceKey,
             "enter" => KeyFeed.EnterKey,
             "keypad" => KeyFeed.KeypadEnterKey,
@@ -100,7 +147,7 @@ public sealed class KeyFeedTests : IDisposable
             "f11" => KeyFeed.F11Key,
             _ => throw new ArgumentException(e),
         };
-        keys.Key(key, pressed, alt);
+        keys.Key(key, pressed, (alt ? KeyFeed.AltModifier : 0) | (shift ? KeyFeed.ShiftModifier : 0));
     }
 
     private void Frames(int n)

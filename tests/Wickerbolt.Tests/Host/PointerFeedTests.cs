@@ -96,6 +96,26 @@ public sealed class PointerFeedTests : IDisposable
         return released;
     }
 
+    [Theory]
+    [InlineData(30f, 0f, true)]
+    [InlineData(0f, 30f, false)]
+    [InlineData(0f, 0f, true)]
+    public void Only_a_pointer_that_moved_on_the_desktop_hides_the_ring_not_a_window_moved_under_it(float windowMoveX, float pointerMoveX, bool shown)
+    {
+        // A key shows the ring; the window then moves (full screen, a window manager) or the mouse does.
+        world.Input.QueueCommand(Wickerbolt.Engine.Input.InputCommand.FocusNext);
+        feed.Feed(world, new Vector2(200f, 300f), new Vector2(300f, 400f));
+        world.Step(1f / 60f);
+        Assert.True(world.Ui.Focus.RingShown);
+
+        var inWindow = new Vector2(200f - windowMoveX + pointerMoveX, 300f);
+        feed.Feed(world, inWindow, new Vector2(300f + pointerMoveX, 400f));
+        world.Step(1f / 60f);
+
+        Assert.Equal(shown, world.Ui.Focus.RingShown);
+        Assert.Equal(inWindow, world.Input.Position);
+    }
+
     private void Frames(int n, Action? afterFrame = null)
     {
         for (var i = 0; i < n; i++)

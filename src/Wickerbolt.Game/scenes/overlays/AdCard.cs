@@ -49,6 +49,8 @@ internal abstract class AdCard
         closeFace = control.AddComponent<Image>();
         CloseButton = control.AddComponent<Button>();
         CloseButton.AddHandler(close);
+        CloseButton.FirstFocus = true;
+        CloseButton.Tooltip = "CLOSE";
         closeCount = Label(world, "ad_close_count", control.Transform, Middle, new Vector2(0f, 8f), new Vector2(140f, 140f), "", 64f, Color.White);
     }
 

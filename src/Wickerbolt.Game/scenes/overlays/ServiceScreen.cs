@@ -42,7 +42,7 @@ internal abstract class ServiceScreen
         panel.PreserveAspect = false;
         Panel = panel.Transform;
         var backAt = new Vector2(0f, wide ? -468f : -840f);
-        PillButton(world, backName, g, Middle, backAt, new Vector2(400f, 120f), art.ButtonGrey, "BACK", art.IconBack, back);
+        PillButton(world, backName, g, Middle, backAt, new Vector2(400f, 120f), art.ButtonGrey, "BACK", art.IconBack, back).FirstFocus = true;
     }
 
     public GameObject Group { get; }

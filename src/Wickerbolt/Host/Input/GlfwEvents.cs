@@ -103,7 +103,7 @@ internal static unsafe class GlfwEvents
     {
         if (action is Press or Release)
         {
-            keys?.Key(key, action == Press, (mods & KeyFeed.AltModifier) != 0);
+            keys?.Key(key, action == Press, mods);
         }
 
         if (raylibKey != null)

@@ -4,14 +4,14 @@ using Wickerbolt.Engine;
 namespace Wickerbolt.Host.Input;
 
 /// <summary>
-/// The window's pointer and the keys that tap as the world's presses and releases, in the order they happened between
-/// two frames, so that a press let go before the next frame still counts. A tapping key presses the middle of the screen.
+/// The window's pointer as the world's presses and releases, in the order they happened between two frames, so that a
+/// press let go before the next frame still counts.
 /// </summary>
 internal sealed class PointerFeed
 {
-    private readonly List<(bool Centre, bool Pressed, Vector2 Position)> pending = [];
+    private readonly List<(bool Pressed, Vector2 Position)> pending = [];
     private bool pointerDown;
-    private bool centreDown;
+    private Vector2? lastOnDesktop;
 
     /// <summary>The primary button (or a touch) went down or up at this window position.</summary>
     public void Pointer(bool pressed, Vector2 position)
@@ -23,38 +23,30 @@ internal sealed class PointerFeed
         }
 
         pointerDown = pressed;
-        pending.Add((false, pressed, position));
-    }
-
-    /// <summary>A key that taps (Space, Enter, a pad's A) went down or up; see <see cref="KeyFeed"/>.</summary>
-    public void Centre(bool pressed)
-    {
-        if (pressed == centreDown)
-        {
-            return;
-        }
-
-        centreDown = pressed;
-        pending.Add((true, pressed, default));
+        pending.Add((pressed, position));
     }
 
     /// <summary>Queues everything since the last call into the world's input, for the coming step.</summary>
-    public void Feed(World world, Vector2 pointerNow)
+    /// <param name="onDesktop">
+    /// Where the pointer is on the desktop (the window's place plus <paramref name="pointerNow"/>): only a change there
+    /// is the player moving the mouse, since a window placed or moved under a resting pointer changes where it is in the window.
+    /// </param>
+    public void Feed(World world, Vector2 pointerNow, Vector2? onDesktop = null)
     {
         var input = world.Input;
-        input.MoveTo(pointerNow);
-        var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
+        var desk = onDesktop ?? pointerNow;
+        input.PointTo(pointerNow, lastOnDesktop is { } last && last != desk);
+        lastOnDesktop = desk;
         for (var i = 0; i < pending.Count; i++)
         {
-            var (atCentre, pressed, position) = pending[i];
-            var at = atCentre ? centre : position;
+            var (pressed, position) = pending[i];
             if (pressed)
             {
-                input.QueuePress(at);
+                input.QueuePress(position);
             }
             else
             {
-                input.QueueRelease(at);
+                input.QueueRelease(position);
             }
         }
 
@@ -66,6 +58,5 @@ internal sealed class PointerFeed
     {
         pending.Clear();
         pointerDown = false;
-        centreDown = false;
     }
 }

@@ -14,15 +14,15 @@ internal sealed class PointerInput : IDisposable
     private const int Pads = 4;
 
     private readonly PointerFeed feed = new();
-    private readonly KeyFeed keys;
+    private readonly KeyFeed keys = new();
     private readonly IInputBackend backend;
+    private readonly PadButtons[] sticks = new PadButtons[Pads];
 
     /// <summary>Call once the window is open.</summary>
     /// <param name="log">Where the one line about falling back to sampling goes.</param>
     /// <param name="hook">The backend to try first; by default GLFW's events.</param>
     public PointerInput(Action<string>? log, Func<PointerFeed, KeyFeed, IInputBackend?>? hook = null)
     {
-        keys = new KeyFeed(feed);
         backend = (hook ?? HookedInput.TryStart)(feed, keys) ?? Sampled(log);
     }
 
@@ -34,7 +34,7 @@ internal sealed class PointerInput : IDisposable
         var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         backend.Sample(feed, keys, touching || Raylib.IsMouseButtonDown(MouseButton.Left), position);
         SamplePads();
-        feed.Feed(world, position);
+        feed.Feed(world, position, Raylib.GetWindowPosition() + position);
         return keys.Feed(world);
     }
 
@@ -55,26 +55,29 @@ internal sealed class PointerInput : IDisposable
 
     private void SamplePads()
     {
-        var tap = false;
+        var held = PadButtons.None;
         for (var pad = 0; pad < Pads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad))
             {
+                sticks[pad] = PadButtons.None;
                 continue;
             }
 
-            tap |= Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
-            if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight))
-            {
-                keys.PadBack();
-            }
-
-            if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.MiddleRight))
-            {
-                keys.PadPause();
-            }
+            held |= Held(pad, GamepadButton.RightFaceDown, PadButtons.A)
+                | Held(pad, GamepadButton.RightFaceRight, PadButtons.B)
+                | Held(pad, GamepadButton.MiddleRight, PadButtons.Start)
+                | Held(pad, GamepadButton.LeftFaceUp, PadButtons.Up)
+                | Held(pad, GamepadButton.LeftFaceDown, PadButtons.Down)
+                | Held(pad, GamepadButton.LeftFaceLeft, PadButtons.Left)
+                | Held(pad, GamepadButton.LeftFaceRight, PadButtons.Right);
+            sticks[pad] = Stick.Direction(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), sticks[pad]);
+            held |= sticks[pad];
         }
 
-        keys.PadTap(tap);
+        keys.Pad(held);
     }
+
+    private static PadButtons Held(int pad, GamepadButton button, PadButtons bit) =>
+        Raylib.IsGamepadButtonDown(pad, button) ? bit : PadButtons.None;
 }

@@ -15,14 +15,15 @@ internal sealed class SampledInput : IInputBackend
     public void Sample(PointerFeed pointer, KeyFeed keys, bool down, Vector2 position)
     {
         pointer.Pointer(down, position);
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var mods = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) ? KeyFeed.AltModifier : 0)
+            | (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? KeyFeed.ShiftModifier : 0);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            keys.Key(key, true, alt);
+            keys.Key(key, true, mods);
             if (!Raylib.IsKeyDown((KeyboardKey)key))
             {
                 // Pressed and let go within one poll: the release is in no state raylib keeps.
-                keys.Key(key, false, alt);
+                keys.Key(key, false, mods);
             }
         }
 
@@ -30,7 +31,7 @@ internal sealed class SampledInput : IInputBackend
         {
             if (Raylib.IsKeyReleased(key))
             {
-                keys.Key((int)key, false, alt);
+                keys.Key((int)key, false, mods);
             }
         }
     }
