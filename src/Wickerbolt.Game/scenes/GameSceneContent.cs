@@ -68,7 +68,7 @@ public static class GameSceneContent
         new ShareSheetBuilder(world, art).Build();
         screens.MainMenu.GetComponentInChildren<StartButton>(includeInactive: true)!.cameraDown = CameraDown;
         var serviceButtons = new ServiceButtons(world, platform);
-        serviceButtons.PlaceOnMorePanel(screens.MorePanel.Transform);
+        serviceButtons.PlaceOnMorePanel(screens.MorePanel.Transform, screens.MoreLives);
         serviceButtons.PlaceOnEndWindow(screens.EndWindow.Transform);
 
         run.ingame = screens.InGame;
@@ -96,6 +96,7 @@ public static class GameSceneContent
         calm.Apply();
         pig.RequireComponent<Sounds>().volume = PlayerChoices.Loudness(world, PlayerChoices.SoundVolume, 1f);
         screens.AddSettingsButton(SettingsBuilder.Build(world, art, settings, music, calm));
+        LandscapeLayout.Build(screens, art);
 
         if (options.Autoplay)
         {

@@ -19,6 +19,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
     public Transform Canvas { get; private set; } = null!;
     public GameObject MainMenu { get; private set; } = null!;
     public GameObject MorePanel { get; private set; } = null!;
+    public Transform MoreLives { get; private set; } = null!;
     public GameObject Tutorial { get; private set; } = null!;
     public GameObject InGame { get; private set; } = null!;
     public GameObject EndWindow { get; private set; } = null!;
@@ -99,7 +100,9 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         PanelText(world, "more_lives_label", p, Middle, new Vector2(165f, 150f), new Vector2(320f, 60f), "EXTRA LIVES", 40f);
         // The heart and the count leave room on their right for the rewarded life's button.
         Picture(world, "more_heart", p, Middle, new Vector2(95f, 72f), new Vector2(80f, 80f), art.IconHeart, Palette.Heart);
-        PanelText(world, "more_lives", p, Middle, new Vector2(165f, 72f), new Vector2(120f, 100f), "0", 80f).GameObject.AddComponent<LivesScore>();
+        var lives = PanelText(world, "more_lives", p, Middle, new Vector2(165f, 72f), new Vector2(120f, 100f), "0", 80f);
+        lives.GameObject.AddComponent<LivesScore>();
+        MoreLives = lives.Transform;
         PillButton(world, SceneNames.Back, p, Middle, new Vector2(0f, -235f), new Vector2(420f, 130f), art.ButtonGrey, "BACK", art.IconBack, back.back);
         MorePanel.SetActive(false);
     }

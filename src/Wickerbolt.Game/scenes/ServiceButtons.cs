@@ -20,12 +20,13 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
 {
     /// <summary>
     /// On the panel of further buttons: the video right of the extra lives, and the service's two in the card's top
-    /// corners, either side of its title; the row of links below stays clear.
+    /// corners, either side of its title; the row of links below stays clear. The "+1" rises from the lives count
+    /// itself, wherever the panel's shape puts it.
     /// </summary>
-    public void PlaceOnMorePanel(Transform panel)
+    public void PlaceOnMorePanel(Transform panel, Transform lives)
     {
         Reward(panel, new Vector2(250f, 72f), 84f);
-        AddLife(panel, new Vector2(165f, 72f));
+        AddLife(lives, Vector2.Zero);
         Achievements(panel, new Vector2(-275f, 262f), 90f);
         Leaderboard(panel, new Vector2(275f, 262f), 90f);
     }
