@@ -68,7 +68,7 @@ public static class GameSceneContent
         new ShareSheetBuilder(world, art).Build();
         screens.MainMenu.GetComponentInChildren<StartButton>(includeInactive: true)!.cameraDown = CameraDown;
         var serviceButtons = new ServiceButtons(world, platform);
-        serviceButtons.PlaceOnMorePanel(screens.MorePanel.Transform, screens.MoreLives);
+        serviceButtons.PlaceOnMorePanel(screens.MorePanel.Transform);
         serviceButtons.PlaceOnEndWindow(screens.EndWindow.Transform);
 
         run.ingame = screens.InGame;

@@ -52,6 +52,7 @@ internal static class LandscapeLayout
         At(layout, more, "more_lives_label", Middle, new Vector2(470f, 95f), new Vector2(300f, 60f));
         At(layout, more, "more_heart", Middle, new Vector2(400f, 15f));
         At(layout, more, "more_lives", Middle, new Vector2(470f, 15f));
+        At(layout, more, "more_add_life", Middle, new Vector2(470f, 15f));
         At(layout, more, SceneNames.Reward, Middle, new Vector2(560f, 15f), new Vector2(96f, 96f));
         foreach (var link in Links)
         {
