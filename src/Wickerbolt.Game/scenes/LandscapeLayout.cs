@@ -80,14 +80,14 @@ internal static class LandscapeLayout
         // The score on the left of a wide card, what to do next on its right; the services' row stays under it.
         var w = window.Transform;
         At(layout, w, "end_panel", Middle, new Vector2(0f, 70f), new Vector2(1444f, 760f), art.Share.WideSheetPanel);
-        At(layout, w, "end_title", Middle, new Vector2(0f, 315f));
-        At(layout, w, "end_score_label", Middle, new Vector2(-330f, 210f), new Vector2(500f, 70f));
-        At(layout, w, "end_score", Middle, new Vector2(-330f, 124f), new Vector2(500f, 150f));
-        At(layout, w, "end_best_label", Middle, new Vector2(-330f, 26f), new Vector2(500f, 70f));
-        At(layout, w, "end_best", Middle, new Vector2(-330f, -44f), new Vector2(500f, 110f));
-        At(layout, w, "end_new_best", Middle, new Vector2(-100f, 160f));
-        At(layout, w, SceneNames.Retry, Middle, new Vector2(310f, 130f));
-        At(layout, w, SceneNames.Share, Middle, new Vector2(550f, -45f));
+        At(layout, w, "end_title", Middle, new Vector2(0f, 275f));
+        At(layout, w, "end_score_label", Middle, new Vector2(-330f, 170f), new Vector2(500f, 70f));
+        At(layout, w, "end_score", Middle, new Vector2(-330f, 84f), new Vector2(500f, 150f));
+        At(layout, w, "end_best_label", Middle, new Vector2(-330f, -14f), new Vector2(500f, 70f));
+        At(layout, w, "end_best", Middle, new Vector2(-330f, -84f), new Vector2(500f, 110f));
+        At(layout, w, "end_new_best", Middle, new Vector2(-100f, 120f));
+        At(layout, w, SceneNames.Retry, Middle, new Vector2(310f, 90f));
+        At(layout, w, SceneNames.Share, Middle, new Vector2(550f, -85f));
         const float row = -430f;
         foreach (var name in new[] { "end_lives", SceneNames.Reward, SceneNames.Achievements, SceneNames.Leaderboard })
         {
@@ -99,7 +99,7 @@ internal static class LandscapeLayout
         var slide = menu.GameObject.RequireComponent<CloseButtonSlide>();
         var hold = window.RequireComponent<HoldButtonsOnShow>();
         var portrait = menu.AnchoredPosition;
-        var wide = new Vector2(230f, -45f);
+        var wide = new Vector2(230f, -85f);
         var run = slide.endX - hold.slideFromX;
         layout.turned = landscape =>
         {

@@ -75,6 +75,61 @@ public sealed class LandscapeLayoutTests
         }
     }
 
+    /// <summary>
+    /// A window turned from tall to wide and back (a resize, full screen) lays its screens out as a launch at that shape
+    /// would, the game-over window's menu button even while it is still sliding in.
+    /// </summary>
+    [Theory]
+    [InlineData("menu", new[] { SceneNames.More, "subtitle", SceneNames.Settings })]
+    [InlineData("end", new[] { SceneNames.MainMenu, SceneNames.Retry, SceneNames.Share, "end_panel", "end_lives_count" })]
+    public void A_turned_window_lays_the_screens_out_as_a_launch_at_its_shape(string screen, string[] names)
+    {
+        using var tall = new GameFixture(540, 960);
+        using var wide = new GameFixture(960, 540);
+        foreach (var g in new[] { tall, wide })
+        {
+            Show(g, screen);
+            g.Step(60);
+        }
+
+        var portrait = Rects(tall, names);
+        var landscape = Rects(wide, names);
+
+        Show(tall, screen);
+        tall.Step(3);
+        tall.World.Screen.Resize(960, 540);
+        tall.Step(60);
+        Assert.Equal(landscape, Rects(tall, names));
+        Assert.True(Find(tall, SceneNames.Retry).RequireComponent<Button>().Interactable);
+
+        tall.World.Screen.Resize(540, 960);
+        tall.Step(60);
+        Assert.Equal(portrait, Rects(tall, names));
+        if (screen == "end")
+        {
+            // The menu button ends its slide beside share, in either shape.
+            foreach (var rects in new[] { portrait, landscape })
+            {
+                Assert.Equal(rects[2].CenterY, rects[0].CenterY, 0.5f);
+                Assert.True(rects[0].X + rects[0].Width < rects[2].X);
+            }
+        }
+    }
+
+    private static void Show(GameFixture game, string screen)
+    {
+        game.Step(40);
+        if (screen == "end")
+        {
+            var window = Find(game, "end_window");
+            window.SetActive(false);
+            window.SetActive(true);
+        }
+    }
+
+    private static ScreenRect[] Rects(GameFixture game, string[] names) =>
+        [.. names.Select(n => game.World.Ui.RectOf(Find(game, n)) ?? throw new InvalidOperationException($"{n} is not on screen"))];
+
     private static float SmallestText(string screen)
     {
         using var game = new GameFixture(960, 540);
