@@ -21,6 +21,8 @@ public sealed class PanelContrastTests
         { "960x540", "leaderboard", "service_panel" },
         { "540x960", "rewarded", SceneNames.AdPanel },
         { "960x540", "rewarded", SceneNames.AdPanel },
+        { "540x960", "interstitial", SceneNames.AdPanel },
+        { "960x540", "interstitial", SceneNames.AdPanel },
         { "540x960", "more", "menu_more" },
         { "960x540", "more", "menu_more" },
         { "540x960", "end", "end_card" },
@@ -28,6 +30,8 @@ public sealed class PanelContrastTests
         { "540x960", "tutorial", SceneNames.TutorialTap },
         { "960x540", "tutorial", SceneNames.TutorialTap },
         { "960x540", "settings", "settings_screen" },
+        { "540x960", "share", "share_portrait" },
+        { "960x540", "share", "share_landscape" },
         { "540x960", "quit", "quit_dialog" },
     };
 
@@ -55,8 +59,8 @@ public sealed class PanelContrastTests
         {
             var r = game.World.Ui.RectOf(t.GameObject)!.Value;
             var behind = UiArt.PanelDark;
-            // The screen's own dim lies under its panel, not over it.
-            foreach (var band in images.Where(i => i.GameObject != root && i.Sprite == null && i.Enabled && game.World.Ui.RectOf(i.GameObject) is { } b && b.Contains(r.CenterX, r.CenterY)))
+            // A dim over the whole screen lies under the panel, not over it.
+            foreach (var band in images.Where(i => i.Sprite == null && i.Enabled && game.World.Ui.RectOf(i.GameObject) is { } b && b.Contains(r.CenterX, r.CenterY) && !Covers(b, game)))
             {
                 behind = Over(band.Color, behind);
             }
@@ -95,6 +99,12 @@ public sealed class PanelContrastTests
                 AdsManager.showReward();
                 game.Step(30);
                 break;
+            case "interstitial":
+                Adverts.CooldownOver(game);
+                Adverts.Ready(game, AdKind.Interstitial);
+                AdsManager.showInterstitial();
+                game.Step(30);
+                break;
             case "more":
                 game.Click(SceneNames.More);
                 game.Step(30);
@@ -110,6 +120,12 @@ public sealed class PanelContrastTests
             case "quit":
                 game.World.FindWithTag(KeyCommands.Tag)!.RequireComponent<QuitConfirm>().Open();
                 game.Step(10);
+                break;
+            case "share":
+                Panels(game, "end_window").Single().SetActive(true);
+                game.Step(30);
+                game.Click(SceneNames.Share);
+                game.Step(30);
                 break;
             default:
                 Panels(game, "end_window").Single().SetActive(true);
@@ -141,6 +157,9 @@ public sealed class PanelContrastTests
             Collect(t.GetChild(i), name, found);
         }
     }
+
+    private static bool Covers(ScreenRect r, GameFixture game) =>
+        r.X <= 0f && r.Y <= 0f && r.X + r.Width >= game.World.Screen.Width && r.Y + r.Height >= game.World.Screen.Height;
 
     private static Color Over(Color top, Color under) => new(
         top.R * top.A + under.R * (1f - top.A),
