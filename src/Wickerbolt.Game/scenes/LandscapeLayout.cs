@@ -26,6 +26,12 @@ internal static class LandscapeLayout
         Menu(layout, screens.MainMenu.Transform, screens.MorePanel.Transform);
         Tutorial(layout, screens.Tutorial.Transform);
         EndWindow(layout, screens.EndWindow, art);
+
+        // The digits stand at a fixed height of the screen, nearer its top edge on a wide one: a smaller cell keeps a
+        // point's pop on screen there.
+        var row = screens.InGame.GetComponentInChildren<ScoreRow>(includeInactive: true)!;
+        var cell = row.digitWidth;
+        layout.turned += landscape => row.digitWidth = landscape ? 72f : cell;
     }
 
     private static void Menu(ShapeLayout layout, Transform menu, Transform more)
@@ -101,7 +107,7 @@ internal static class LandscapeLayout
         var portrait = menu.AnchoredPosition;
         var wide = new Vector2(230f, -85f);
         var run = slide.endX - hold.slideFromX;
-        layout.turned = landscape =>
+        layout.turned += landscape =>
         {
             var end = landscape ? wide : portrait;
             var left = MathF.Max(0f, slide.endX - menu.AnchoredPosition.X);
