@@ -67,8 +67,8 @@ public static class Palette
     /// <summary>The share sheet's status line: a darker ember, for a line of small text.</summary>
     public static readonly Color DarkEmber = new(0.56f, 0.2f, 0.03f);
 
-    /// <summary>Titles on the menu's, tutorial's and game-over window's panels.</summary>
-    public static readonly Color PanelTitle = new(0.85f, 0.28f, 0.08f);
+    /// <summary>Titles on the cream panels, printed without an outline: a deep orange-red, 4.7:1 on the darker cream.</summary>
+    public static readonly Color PanelTitle = new(0.72f, 0.2f, 0.04f);
 
     /// <summary>Best scores on the cream panels.</summary>
     public static readonly Color DeepGold = new(0.52f, 0.3f, 0f);

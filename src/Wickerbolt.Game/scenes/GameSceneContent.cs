@@ -96,6 +96,7 @@ public static class GameSceneContent
         calm.Apply();
         pig.RequireComponent<Sounds>().volume = PlayerChoices.Loudness(world, PlayerChoices.SoundVolume, 1f);
         screens.AddSettingsButton(SettingsBuilder.Build(world, art, settings, music, calm));
+        LandscapeLayout.Build(screens, art);
 
         if (options.Autoplay)
         {

@@ -98,7 +98,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         // The further buttons' panel; until they come, it shows the player's standing.
         var p = MorePanel.Transform;
         Picture(world, "more_panel", p, Middle, Vector2.Zero, new Vector2(760f, 760f), art.Panel);
-        Label(world, "more_title", p, Middle, new Vector2(0f, 262f), new Vector2(600f, 100f), "YOUR PIG", 72f, Palette.PanelTitle);
+        PanelText(world, "more_title", p, Middle, new Vector2(0f, 262f), new Vector2(600f, 100f), "YOUR PIG", 72f, Palette.PanelTitle);
         PanelText(world, "more_best_label", p, Middle, new Vector2(-165f, 150f), new Vector2(320f, 60f), "BEST SCORE", 40f);
         PanelText(world, "more_best", p, Middle, new Vector2(-165f, 72f), new Vector2(320f, 100f), "0", 84f, Palette.DeepGold).GameObject.AddComponent<HighScore>();
         PanelText(world, "more_lives_label", p, Middle, new Vector2(165f, 150f), new Vector2(320f, 60f), "EXTRA LIVES", 40f);
@@ -126,7 +126,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         onTap.tutorial = Tutorial;
 
         Picture(world, "tutorial_panel", t, Top, new Vector2(0f, -440f), new Vector2(800f, 800f), art.Panel);
-        Label(world, "tutorial_title", t, Top, new Vector2(0f, -160f), new Vector2(660f, 100f), "HOW TO PLAY", 76f, Palette.PanelTitle);
+        PanelText(world, "tutorial_title", t, Top, new Vector2(0f, -160f), new Vector2(660f, 100f), "HOW TO PLAY", 76f, Palette.PanelTitle);
         Picture(world, "tutorial_blue", t, Top, new Vector2(-220f, -340f), new Vector2(170f, 170f), art.SymbolBlue);
         Picture(world, "tutorial_orange", t, Top, new Vector2(220f, -340f), new Vector2(170f, 170f), art.SymbolOrange);
         PanelText(world, "tutorial_swap", t, Top, new Vector2(0f, -340f), new Vector2(260f, 120f), "TAP\n= SWAP", 48f);
@@ -208,7 +208,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var w = endCard = Full(world, "end_card", EndWindow.Transform).Transform;
         // Everything sits inside the panel's rim; the top corners and the space under the panel stay free.
         Picture(world, "end_panel", w, Middle, new Vector2(0f, 60f), new Vector2(880f, 1000f), art.TallPanel);
-        Label(world, "end_title", w, Middle, new Vector2(0f, 410f), new Vector2(700f, 130f), "ZAPPED!", 110f, Palette.PanelTitle);
+        PanelText(world, "end_title", w, Middle, new Vector2(0f, 410f), new Vector2(700f, 130f), "ZAPPED!", 110f, Palette.PanelTitle);
         PanelText(world, "end_score_label", w, Middle, new Vector2(0f, 322f), new Vector2(700f, 70f), "SCORE", 48f);
         PanelText(world, "end_score", w, Middle, new Vector2(0f, 236f), new Vector2(700f, 150f), "0", 140f).GameObject.AddComponent<CurrentScore>();
         PanelText(world, "end_best_label", w, Middle, new Vector2(0f, 138f), new Vector2(700f, 70f), "BEST", 48f);

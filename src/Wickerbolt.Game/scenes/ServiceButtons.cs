@@ -19,12 +19,13 @@ internal sealed class ServiceButtons(World world, GamePlatform platform)
 {
     /// <summary>
     /// On the panel of further buttons: the video right of the extra lives, and the service's two in the card's top
-    /// corners, either side of its title; the row of links below stays clear.
+    /// corners, either side of its title; the row of links below stays clear. The "+1" rises from a spot of its own
+    /// over the lives count, which a wide screen moves with the count.
     /// </summary>
     public void PlaceOnMorePanel(Transform panel)
     {
         Reward(panel, new Vector2(250f, 72f), 84f);
-        AddLife(panel, new Vector2(165f, 72f));
+        AddLife(Rect(world, "more_add_life", panel, Middle, new Vector2(165f, 72f), new Vector2(160f, 100f)).Transform, Vector2.Zero);
         Achievements(panel, new Vector2(-275f, 262f), 90f);
         Leaderboard(panel, new Vector2(275f, 262f), 90f);
     }

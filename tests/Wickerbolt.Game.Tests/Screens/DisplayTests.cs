@@ -86,6 +86,29 @@ public sealed class DisplayTests
         }
     }
 
+    /// <summary>The row stands at a fixed height of the screen; at the top of its pop a digit is still clear of the edge.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void A_popping_digit_stays_clear_of_the_top_edge(int width, int height)
+    {
+        using var game = new GameFixture(width, height);
+        game.StartRun();
+        GamePlay.ParkGates(game.Gates);
+        var digit = game.World.FindWithTag("p1")!.RequireComponent<ScreenTexture>();
+        ScoreManager.score++;
+        var top = float.PositiveInfinity;
+        for (var i = 0; i < 30; i++)
+        {
+            game.Step();
+            top = MathF.Min(top, digit.ScreenRect(width, height).Y);
+        }
+
+        Assert.True(top >= 0.004f * height, $"a popping digit reaches {top:F1} px from the top of a {width} x {height} screen");
+    }
+
     [Fact]
     public void Opened_screens_keep_their_values_until_shown_again()
     {

@@ -17,6 +17,9 @@ public sealed class ScreenLayoutTests
         { "540x1200", "menu_more", "more_panel", ["more_title", "more_best_label", "more_best", "more_lives_label", "more_heart", "more_lives", SceneNames.Back, SceneNames.Achievements, SceneNames.Leaderboard] },
         { "960x540", "menu_more", "more_panel", ["more_title", "more_best_label", "more_best", "more_lives_label", "more_heart", "more_lives", SceneNames.Back, SceneNames.Achievements, SceneNames.Leaderboard] },
         { "540x960", SceneNames.TutorialTap, "tutorial_panel", ["tutorial_title", "tutorial_blue", "tutorial_orange", "tutorial_swap", "tutorial_text"] },
+        { "960x540", SceneNames.TutorialTap, "tutorial_panel", ["tutorial_title", "tutorial_blue", "tutorial_orange", "tutorial_swap", "tutorial_text"] },
+        { "1280x720", "end_window", "end_panel", ["end_title", "end_score_label", "end_score", "end_best_label", "end_best", "end_new_best_rosette", SceneNames.Retry, SceneNames.MainMenu, SceneNames.Share] },
+        { "800x700", "menu_more", "more_panel", ["more_title", "more_best_label", "more_best", "more_lives_label", "more_heart", "more_lives", SceneNames.Back, SceneNames.Achievements, SceneNames.Leaderboard] },
     };
 
     [Theory]

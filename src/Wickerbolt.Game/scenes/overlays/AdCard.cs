@@ -39,7 +39,7 @@ internal abstract class AdCard
         Label(world, "ad_subtitle", g, Middle, titleAt + new Vector2(0f, -120f), new Vector2(1000f, 80f), subtitle, 50f, Palette.TextCream);
         Footer = Label(world, "ad_footer", g, Middle, wide ? new Vector2(-520f, -190f) : new Vector2(0f, -640f), new Vector2(1000f, 120f), "", 44f, Palette.TextCream);
 
-        Panel = Picture(world, SceneNames.AdPanel, g, Middle, wide ? new Vector2(440f, -20f) : Vector2.Zero, new Vector2(940f, 940f), art.Panel);
+        Panel = Picture(world, SceneNames.AdPanel, g, Middle, wide ? new Vector2(440f, -60f) : Vector2.Zero, new Vector2(940f, 940f), art.Panel);
         if (wide)
         {
             Panel.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);

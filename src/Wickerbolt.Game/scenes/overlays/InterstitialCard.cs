@@ -34,7 +34,7 @@ internal sealed class InterstitialCard : AdCard
         Picture(world, "ad_tip_tap", p, Middle, new Vector2(0f, 265f), new Vector2(130f, 130f), art.IconTap, Palette.Ink);
         headline = PanelText(world, "ad_tip_headline", p, Middle, new Vector2(0f, 70f), new Vector2(840f, 90f), "", 58f, Palette.Ember);
         text = PanelText(world, "ad_tip_text", p, Middle, new Vector2(0f, -140f), new Vector2(840f, 300f), "", 48f);
-        PanelText(world, "ad_tip_next", p, Middle, new Vector2(0f, -335f), new Vector2(840f, 60f), "Tap the card for the next tip", 36f, Palette.Ink.WithAlpha(0.65f));
+        PanelText(world, "ad_tip_next", p, Middle, new Vector2(0f, -335f), new Vector2(840f, 60f), "Tap the card for the next tip", 36f, Palette.SoftInk);
         Footer.Value = maker;
     }
 
