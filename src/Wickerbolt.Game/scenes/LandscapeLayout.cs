@@ -65,7 +65,9 @@ internal static class LandscapeLayout
             Move(layout, more, link, p => p with { Position = new Vector2(p.Position.X, 45f) });
         }
 
-        At(layout, more, SceneNames.Back, Middle, new Vector2(0f, -170f));
+        // No room above a wide panel: the daily run stands beside BACK, the same size.
+        At(layout, more, SceneNames.Back, Middle, new Vector2(-250f, -170f));
+        At(layout, more, SceneNames.DailyRun, Middle, new Vector2(250f, -170f), new Vector2(460f, 130f));
     }
 
     private static void Tutorial(ShapeLayout layout, Transform tutorial)

@@ -10,14 +10,14 @@ public sealed class FocusTableTests
     {
         { "consent", "btn_agree btn_privacy", SceneNames.Agree },
         { "menu", "btn_settings btn_mute btn_play btn_more", SceneNames.Play },
-        { "more", "btn_settings btn_mute btn_achievements btn_leaderboard btn_facebook btn_twitter btn_youtube btn_more_games btn_rate btn_privacy btn_back", SceneNames.Back },
+        { "more", "btn_settings btn_mute btn_daily btn_achievements btn_leaderboard btn_facebook btn_twitter btn_youtube btn_more_games btn_rate btn_privacy btn_back", SceneNames.Back },
         { "tutorial", "tutorial_tap", SceneNames.TutorialTap },
         { "paused", "btn_resume btn_pause_menu", SceneNames.Resume },
         { "end", "btn_mute btn_retry btn_menu btn_share btn_reward btn_achievements btn_leaderboard", SceneNames.Retry },
         { "quit", "btn_stay btn_quit", SceneNames.Stay },
         { "share", "share_copy share_save share_folder share_close", SceneNames.ShareCopy },
         { "achievements", "btn_achievements_back", SceneNames.AchievementsBack },
-        { "leaderboard", "btn_leaderboard_back", SceneNames.LeaderboardBack },
+        { "leaderboard", "btn_board_today btn_board_computer btn_leaderboard_back", SceneNames.LeaderboardBack },
         {
             "settings",
             "settings_sound settings_volume_down settings_volume_up settings_music settings_music_down settings_music_up settings_flashing settings_fullscreen settings_window_reset btn_settings_back",
