@@ -217,7 +217,7 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawOne(in DrawItem item)
     {
         var m = item.Renderer.Material;
-        var texture = textures.Get(m.MainTexture);
+        var texture = textures.Get(m.MainTexture, scene: true);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         var blend = m.Blend switch
         {
