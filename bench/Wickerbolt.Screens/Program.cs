@@ -13,7 +13,8 @@ using Wickerbolt.PromoServer;
 
 // A player's session through every screen of the game, in its real window at a fixed step, timing each frame's own
 // work (no wait for the next frame): for each screen the median frame, the longest frame after the screen's first
-// (the frame that brings a screen up may do more), the longest against the median, and the median against the run's.
+// (the frame that brings a screen up may do more), the longest of all its frames, each against the median, and the
+// median against the run's. The session's first drawn frame is reported on its own, against no screen.
 // The player is a returning one, as most launches are: consent given and the pictures kept by an earlier launch (made
 // by a run of this program with --prepare in a process of its own). The bot plays the runs; the bench clicks the rest,
 // each screen watched for FRAMES frames. Run under a virtual screen at least as large as the window:
@@ -79,6 +80,7 @@ static World NewWorld(string data, int width, int height) => new(new WorldOption
 void Session(int width, int height, string feed)
 {
     var screens = new List<(string Name, List<double> Times)>();
+    var firstDrawn = double.NaN;
     {
         using var world = NewWorld(data, width, height);
         WickerboltGame.Install(world, new GameOptions { Autoplay = true, PromoFeedUrl = feed, AdFetchDelay = 0.2f });
@@ -100,8 +102,16 @@ void Session(int width, int height, string feed)
         {
             // The bot only plays runs: every screen around them is this session's.
             world.FindByName("autoplay")?.GetComponent<AutoPlayer>()?.Controls.Clear();
+            var shown = window.FirstShownAt != 0;
             clock.Restart();
             window.RunFrame(world);
+            if (!shown && window.FirstShownAt != 0)
+            {
+                // The launch's first picture: every upload and shader of the first screen; not that screen's pace.
+                firstDrawn = clock.Elapsed.TotalMilliseconds;
+                return;
+            }
+
             current.Add(clock.Elapsed.TotalMilliseconds);
         }
 
@@ -192,8 +202,8 @@ void Session(int width, int height, string feed)
 
     var byScreen = screens.GroupBy(s => s.Name).Select(g => (Name: g.Key, Parts: g.Select(s => s.Times).ToList())).ToList();
     var runMedian = Median(byScreen.First(s => s.Name == "run").Parts.SelectMany(t => t).ToList());
-    Console.WriteLine(FormattableString.Invariant($"{width}x{height}: the run's median frame {runMedian:F2} ms"));
-    Console.WriteLine($"  {"screen",-18} {"frames",7} {"median ms",10} {"x run",7} {"longest after first",20} {"x median",9}");
+    Console.WriteLine(FormattableString.Invariant($"{width}x{height}: the run's median frame {runMedian:F2} ms; the first drawn frame {firstDrawn:F2} ms"));
+    Console.WriteLine($"  {"screen",-18} {"frames",7} {"median ms",10} {"x run",7} {"longest after first",20} {"x median",9} {"longest of all",15} {"x median",9}");
     foreach (var (name, parts) in byScreen)
     {
         var all = parts.SelectMany(t => t).ToList();
@@ -201,7 +211,8 @@ void Session(int width, int height, string feed)
 
         // Each visit's first frame brings the screen up; the rest should keep to the screen's pace.
         var (later, visit, at) = parts.SelectMany((t, v) => t.Select((ms, i) => (ms, v + 1, i + 1)).Skip(1)).DefaultIfEmpty((double.NaN, 0, 0)).MaxBy(f => f.Item1);
-        Console.WriteLine(FormattableString.Invariant($"  {name,-18} {all.Count,7} {median,10:F2} {median / runMedian,6:F2}x {later,17:F2} ms {later / median,8:F2}x  (visit {visit}, frame {at})"));
+        var (worst, worstVisit, worstAt) = parts.SelectMany((t, v) => t.Select((ms, i) => (ms, v + 1, i + 1))).DefaultIfEmpty((double.NaN, 0, 0)).MaxBy(f => f.Item1);
+        Console.WriteLine(FormattableString.Invariant($"  {name,-18} {all.Count,7} {median,10:F2} {median / runMedian,6:F2}x {later,17:F2} ms {later / median,8:F2}x {worst,12:F2} ms {worst / median,8:F2}x  (visit {visit}, frame {at}; {worstVisit}, {worstAt})"));
     }
 }
 

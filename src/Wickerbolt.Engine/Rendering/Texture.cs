@@ -1,12 +1,24 @@
 namespace Wickerbolt.Engine.Rendering;
 
-/// <summary>An RGBA image held in memory; pixel row 0 is the top of the image, texture coordinate (0, 0) its lower left.</summary>
+/// <summary>
+/// An RGBA image held in memory; pixel row 0 is the top of the image, texture coordinate (0, 0) its lower left.
+/// Its pixels are in one of three states: to be made (drawn by a function, or read from a kept copy), held (with
+/// their mipmaps once prepared), or uploaded (let go of by the host, and read again from the kept copy if the host
+/// needs them once more). Threads: the game's main thread makes and changes the pixels before the first upload
+/// (<see cref="Pixels"/>, <see cref="SetPixel"/>); workers (the art baker, a download) may <see cref="Prepare"/>,
+/// <see cref="UseStored"/> and take a <see cref="Picture"/> at any time; only the host's render thread calls
+/// <see cref="FillMipChain"/> and <see cref="ReleasePixels"/>. Each change of state is made under one lock.
+/// </summary>
 public sealed class Texture
 {
     private readonly Lock gate = new();
     private readonly Func<byte[]>? draw;
+
+    // Null while to be made, empty once uploaded; the mipmaps only ever beside held pixels.
     private byte[]? pixels;
     private byte[]? mipTail;
+
+    // Where the pixels are read from first, and again after the upload; dropped once it turns out damaged.
     private IStoredPicture? stored;
 
     public Texture(string name, int width, int height, byte[]? pixels = null)
@@ -75,8 +87,26 @@ public sealed class Texture
     /// <summary>The bytes of the mipmaps that the upload takes after the base level's; 0 without them.</summary>
     public int TailBytes => Levels > 1 ? MipChain.Bytes(Width, Height) - (Width * Height * 4) : 0;
 
+    /// <summary>The bytes an upload takes: the base level's and <see cref="TailBytes"/>.</summary>
+    public int ChainBytes => (Width * Height * 4) + TailBytes;
+
     /// <summary>Whether the mipmaps the upload takes are made (or none are needed).</summary>
     internal bool IsPrepared => TailBytes == 0 || Volatile.Read(ref mipTail) != null;
+
+    /// <summary>
+    /// Whether a kept copy can give the pixels again once uploaded, so that the host may let go of its GPU texture
+    /// while nothing shows it and fill a chain afresh when it is drawn again.
+    /// </summary>
+    public bool CanReadAgain
+    {
+        get
+        {
+            lock (gate)
+            {
+                return stored != null;
+            }
+        }
+    }
 
     /// <summary>
     /// Makes the pixels now if they are still to be made and, when its upload takes them, its mipmaps: for a worker
@@ -131,17 +161,19 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// Writes the base level and its mipmaps into a mip chain of <see cref="MipChain.Bytes"/> bytes: those
-    /// <see cref="Prepare"/> made, or those of the kept copy, read straight into the chain.
+    /// Writes the base level and its mipmaps into a chain of <see cref="ChainBytes"/> bytes: those held, or those of
+    /// the kept copy read straight into the chain and not held; once uploaded, and without a sound kept copy, they
+    /// are drawn again for this chain alone.
     /// </summary>
     public void FillMipChain(Span<byte> chain)
     {
+        var size = Width * Height * 4;
+        byte[] rgba;
+        byte[]? tail;
         lock (gate)
         {
-            // Not made yet but kept: read straight into the upload's memory, and hold nothing.
-            if (pixels == null && stored != null)
+            if (pixels is null or { Length: 0 } && stored != null)
             {
-                var size = Width * Height * 4;
                 if (stored.TryRead(chain[..size], chain.Slice(size, TailBytes)))
                 {
                     return;
@@ -149,33 +181,37 @@ public sealed class Texture
 
                 stored = null;
             }
+
+            (rgba, tail) = pixels switch
+            {
+                null => (Made(), mipTail),
+                { Length: 0 } => Make(),
+                _ => (pixels, mipTail),
+            };
         }
 
-        var rgba = Pixels;
-        byte[]? tail;
-        lock (gate)
+        rgba.CopyTo(chain);
+        if (TailBytes == 0)
         {
-            tail = mipTail;
+            return;
         }
 
         if (tail == null)
         {
-            MipChain.Fill(rgba, Width, Height, chain);
+            MipChain.FillTail(rgba, Width, Height, chain[size..]);
             return;
         }
 
-        rgba.CopyTo(chain);
-        tail.CopyTo(chain[rgba.Length..]);
+        tail.CopyTo(chain[size..]);
     }
 
-    /// <summary>Drops the bytes once their only use left is the GPU texture, which the host keeps for the texture's life.</summary>
+    /// <summary>Drops the bytes once their only use left is the GPU texture; a kept copy stays, to read them again.</summary>
     public void ReleasePixels()
     {
         lock (gate)
         {
             Volatile.Write(ref pixels, []);
             mipTail = null;
-            stored = null;
         }
     }
 

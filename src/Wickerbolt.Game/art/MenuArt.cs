@@ -180,7 +180,7 @@ internal static class MenuArt
         canvas.Fill(carrot, Palette.Carrot);
         canvas.Fill(Shape.Ellipse(picture + new Vector2(-7f, -26f), new Vector2(5f, 11f)).Rotated(picture + new Vector2(-7f, -26f), 25f), Palette.Leaf);
         canvas.Fill(Shape.Ellipse(picture + new Vector2(7f, -26f), new Vector2(5f, 11f)).Rotated(picture + new Vector2(7f, -26f), -25f), Palette.Leaf);
-        return canvas.ToTexture("menu_backdrop");
+        return canvas.ToTexture("menu_backdrop", wash: true);
     }
 
     // A rectangle of the room's floor, its planks wherever it lies as the whole floor has them.

@@ -81,6 +81,34 @@ public sealed class TextureTests
         Assert.Empty(texture.Pixels);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 2)]
+    public void An_uploaded_texture_fills_its_chain_again_from_its_kept_copy_or_else_draws_it_without_holding_it(bool sound, int draws)
+    {
+        var drawn = 0;
+        var texture = new Texture("t", 6, 5, () =>
+        {
+            drawn++;
+            return Gradient(6, 5);
+        });
+        texture.UseStored(new KeptCopy(sound));
+        var expected = new byte[MipChain.Bytes(6, 5)];
+        MipChain.Fill(Gradient(6, 5), 6, 5, expected);
+
+        var first = new byte[texture.ChainBytes];
+        texture.FillMipChain(first);
+        texture.ReleasePixels();
+        var again = new byte[texture.ChainBytes];
+        texture.FillMipChain(again);
+
+        Assert.Equal(expected, first);
+        Assert.Equal(expected, again);
+        Assert.Equal(draws, drawn);
+        Assert.Equal(sound, texture.CanReadAgain);
+        Assert.False(texture.HasPixels);
+    }
+
     [Fact]
     public void A_picture_of_the_wrong_size_is_refused_where_it_is_needed()
     {
@@ -88,6 +116,23 @@ public sealed class TextureTests
 
         var e = Assert.Throws<InvalidOperationException>(() => texture.Pixels);
         Assert.Contains("odd", e.Message);
+    }
+
+    private sealed class KeptCopy(bool sound) : IStoredPicture
+    {
+        public bool TryRead(Span<byte> pixels, Span<byte> tail)
+        {
+            if (!sound)
+            {
+                return false;
+            }
+
+            var chain = new byte[pixels.Length + tail.Length];
+            MipChain.Fill(Gradient(6, 5), 6, 5, chain);
+            chain.AsSpan(0, pixels.Length).CopyTo(pixels);
+            chain.AsSpan(pixels.Length).CopyTo(tail);
+            return true;
+        }
     }
 
     private static byte[] Gradient(int width, int height) =>

@@ -12,6 +12,7 @@ namespace Wickerbolt.Tests.Host;
 /// The 3D pass in a real window: each surface takes its own light, blend and fog, whatever kind of surface was drawn
 /// just before it with the same program.
 /// </summary>
+[Collection(InProcessGame.Name)]
 public sealed class SurfaceKindsTests : IDisposable
 {
     private const int Width = 400;

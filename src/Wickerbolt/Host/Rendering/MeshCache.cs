@@ -17,7 +17,7 @@ internal sealed class MeshCache : IDisposable
         if (!entries.TryGetValue(mesh, out var e))
         {
             using var data = MeshData.From(mesh);
-            e = new MeshEntry { Gpu = data.Upload(), Center = data.Center };
+            e = new MeshEntry { Gpu = data.Upload(), Center = data.Center, Radius = data.Radius };
             entries.Add(mesh, e);
         }
 

@@ -39,13 +39,18 @@ internal sealed unsafe class MeshData : IDisposable
     /// <summary>Middle of the bounding box in the engine's local space, for sorting see-through surfaces.</summary>
     public Vector3 Center { get; private init; }
 
+    /// <summary>How far the farthest vertex lies from <see cref="Center"/>, for leaving out what the camera cannot see.</summary>
+    public float Radius { get; private init; }
+
     public static MeshData From(Mesh mesh)
     {
         var triangles = mesh.Triangles;
         var indexed = mesh.Positions.Length <= ushort.MaxValue + 1;
+        var center = CenterOf(mesh.Positions);
+        var radius = RadiusAround(mesh.Positions, center);
         var data = indexed
-            ? new MeshData(mesh.Positions.Length, triangles.Length / 3, true) { Center = CenterOf(mesh.Positions) }
-            : new MeshData(triangles.Length, triangles.Length / 3, false) { Center = CenterOf(mesh.Positions) };
+            ? new MeshData(mesh.Positions.Length, triangles.Length / 3, true) { Center = center, Radius = radius }
+            : new MeshData(triangles.Length, triangles.Length / 3, false) { Center = center, Radius = radius };
         if (indexed)
         {
             var corners = data.Indices;
@@ -145,6 +150,17 @@ internal sealed unsafe class MeshData : IDisposable
         }
 
         return (min + max) * 0.5f;
+    }
+
+    private static float RadiusAround(Vector3[] positions, Vector3 center)
+    {
+        var most = 0f;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            most = MathF.Max(most, Vector3.DistanceSquared(positions[i], center));
+        }
+
+        return MathF.Sqrt(most);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private RlMaterial material;
     private DirectionalLight? light;
     private Vector3 cameraPosition;
+    private CameraFrustum frustum;
     private int sequence;
 
     internal SceneRenderer(TextureCache textures)
@@ -62,12 +63,12 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Raylib.ClearBackground(Colors.ToRaylib(camera.Background));
-        Gather(world, camera);
+        var aspect = world.Screen.Width / (float)world.Screen.Height;
+        Gather(world, camera, aspect);
         opaque.Sort(FrontToBack);
         seeThrough.Sort(BackToFront);
         onTop.Sort(BackToFront);
 
-        var aspect = world.Screen.Width / (float)world.Screen.Height;
         var view = CameraMatrices.View(camera);
         var projection = CameraMatrices.Projection(camera, aspect);
         SetFrameUniforms(camera);
@@ -141,7 +142,7 @@ public sealed class SceneRenderer : IDisposable
         material = default;
     }
 
-    private void Gather(World world, Camera camera)
+    private void Gather(World world, Camera camera, float aspect)
     {
         opaque.Clear();
         seeThrough.Clear();
@@ -149,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
         light = null;
         sequence = 0;
         cameraPosition = camera.Transform.Position;
+        frustum = new CameraFrustum(camera, aspect);
         var gather = new Gatherer(this);
         world.Walk(ref gather);
     }
@@ -158,6 +160,12 @@ public sealed class SceneRenderer : IDisposable
         var world = t.WorldMatrix;
         var mesh = meshes.Get(r.Mesh!);
         var center = Vector3.Transform(mesh.Center, world);
+        if (!frustum.Sees(center, mesh.Radius * CameraFrustum.Stretch(world)))
+        {
+            // Out of view: not drawn, and its texture need not be on the GPU.
+            return;
+        }
+
         var item = new DrawItem
         {
             Renderer = r,
@@ -209,7 +217,7 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawOne(in DrawItem item)
     {
         var m = item.Renderer.Material;
-        var texture = textures.Get(m.MainTexture);
+        var texture = textures.Get(m.MainTexture, scene: true);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         var blend = m.Blend switch
         {

@@ -2,18 +2,27 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Wickerbolt.Engine.Rendering.Texture;
-using MipChain = Wickerbolt.Engine.Rendering.MipChain;
 
 namespace Wickerbolt.Host.Rendering;
 
 /// <summary>
-/// GPU textures of engine textures, uploaded once with their mipmaps made on the CPU. The texture's own bytes are
-/// dropped after the upload, so the GPU texture stays for as long as the game holds the texture.
+/// GPU textures of engine textures, uploaded with their mipmaps made on the CPU. The texture's own bytes are dropped
+/// after the upload, so the GPU texture stays for as long as the game holds the texture or, for a large one of the 3D
+/// scene that the art cache can give again, until it has gone a second undrawn: a software GL driver keeps its
+/// textures in the process's memory, and the menu's backdrop need not stay there through a run. Overlay textures
+/// stay: a window that comes up over a screen would bring them back in the frame it appears.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     // Checked this often, in frames, for textures the game no longer holds.
     private const int SweepFrames = 600;
+
+    // Checked this often, in frames, for scene textures out of sight; undrawn for OutOfSightFrames, they go.
+    private const int OutOfSightCheck = 30;
+    private const int OutOfSightFrames = 60;
+
+    // Smaller ones stay: bringing many back at once would hold a frame up for little memory.
+    private const int LargeBytes = 1 << 20;
 
     // Entries hold their texture weakly, so a texture the game lets go of frees its GPU texture too.
     private readonly ConditionalWeakTable<EngineTexture, TextureEntry> entries = [];
@@ -35,7 +44,8 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    public Texture2D Get(EngineTexture? texture)
+    /// <summary>The GPU texture to draw <paramref name="texture"/> with this frame; <paramref name="scene"/> for the 3D pass.</summary>
+    public Texture2D Get(EngineTexture? texture, bool scene = false)
     {
         if (texture == null)
         {
@@ -44,7 +54,7 @@ internal sealed class TextureCache : IDisposable
 
         if (!entries.TryGetValue(texture, out var e))
         {
-            if (!texture.HasPixels)
+            if (!texture.HasPixels && !texture.CanReadAgain)
             {
                 // Its bytes went with an upload to another window; there is nothing left to draw from.
                 return White;
@@ -56,6 +66,15 @@ internal sealed class TextureCache : IDisposable
             uploaded.Add(e);
             ApplySampling(e, texture);
         }
+        else if (e.Gpu.Id == 0)
+        {
+            // Back in sight: read again from the art cache.
+            e.Gpu = Upload(texture);
+            ApplySampling(e, texture);
+        }
+
+        e.LastDrawn = frame;
+        e.Scene |= scene;
 
         if (e.Repeat != texture.Repeat || e.Smooth != texture.Smooth)
         {
@@ -65,10 +84,25 @@ internal sealed class TextureCache : IDisposable
         return e.Gpu;
     }
 
-    /// <summary>Call once per drawn frame; now and then frees the GPU textures of textures the game has let go of.</summary>
+    /// <summary>
+    /// Call once per drawn frame; now and then frees the GPU textures of textures the game has let go of, and of large
+    /// scene textures out of sight that the art cache can give again.
+    /// </summary>
     public void EndFrame()
     {
         frame++;
+        if (frame % OutOfSightCheck == 0)
+        {
+            foreach (var e in uploaded)
+            {
+                if (e.Scene && e.Gpu.Id != 0 && frame - e.LastDrawn > OutOfSightFrames && e.Owner.TryGetTarget(out var texture)
+                    && texture.ChainBytes >= LargeBytes && texture.CanReadAgain)
+                {
+                    Unload(e);
+                }
+            }
+        }
+
         if (frame % SweepFrames != 0)
         {
             return;
@@ -78,7 +112,7 @@ internal sealed class TextureCache : IDisposable
         {
             if (!uploaded[i].Owner.TryGetTarget(out _))
             {
-                Raylib.UnloadTexture(uploaded[i].Gpu);
+                Unload(uploaded[i]);
                 uploaded.RemoveAt(i);
             }
         }
@@ -88,7 +122,7 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var e in uploaded)
         {
-            Raylib.UnloadTexture(e.Gpu);
+            Unload(e);
         }
 
         uploaded.Clear();
@@ -100,24 +134,24 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    private static void Unload(TextureEntry e)
+    {
+        if (e.Gpu.Id != 0)
+        {
+            Raylib.UnloadTexture(e.Gpu);
+            e.Gpu = default;
+        }
+    }
+
     private static unsafe Texture2D Upload(EngineTexture texture)
     {
-        var levels = texture.Levels;
-        if (levels == 1)
-        {
-            fixed (byte* pixels = texture.Pixels)
-            {
-                return Upload(pixels, texture, 1);
-            }
-        }
-
         // Outside the managed heap, and freed at once: the mip chain of a large texture is a large, short-lived block.
-        var bytes = MipChain.Bytes(texture.Width, texture.Height);
+        var bytes = texture.ChainBytes;
         var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         try
         {
             texture.FillMipChain(new Span<byte>(chain, bytes));
-            return Upload(chain, texture, levels);
+            return Upload(chain, texture, texture.Levels);
         }
         finally
         {
