@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Rendering;
 using Wickerbolt.Tests.Cli;
 
 namespace Wickerbolt.Tests.Host;

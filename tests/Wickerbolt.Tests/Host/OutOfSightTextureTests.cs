@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Engine;
 using Wickerbolt.Engine.Rendering;
-using Wickerbolt.Host;
+using Wickerbolt.Host.Window;
 using Wickerbolt.Tests.Cli;
 using Color = Wickerbolt.Engine.Rendering.Color;
 

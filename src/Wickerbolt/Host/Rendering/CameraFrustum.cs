@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wickerbolt.Engine.Rendering;
 
-namespace Wickerbolt.Host;
+namespace Wickerbolt.Host.Rendering;
 
 /// <summary>
 /// What a camera's view takes in, in the engine's space, with the clip planes and field of view of
