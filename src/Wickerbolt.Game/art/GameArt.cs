@@ -103,12 +103,12 @@ public sealed class GameArt
     /// <summary>Menu "apsvietimas" pool of light: a floor quad x +-1.5, z +-0.6, UV 0-1; additive.</summary>
     public required Mesh MenuLightingMesh { get; init; }
 
-    /// <summary>Menu rug patch 6 x 6 facing up, UV 0-1; lit, alpha, with <see cref="MenuRugTexture"/>.</summary>
+    /// <summary>Menu rug patch 6 x 6 facing up, UV 0-1; lit, opaque, with <see cref="MenuRugTexture"/>.</summary>
     public required Mesh MenuFloorMesh { get; init; }
 
     public required Texture MenuRugTexture { get; init; }
 
-    /// <summary>A room's floor 40 x 40 facing up, one tile of <see cref="PlanksTexture"/> over its middle 6 x 6; lit, opaque.</summary>
+    /// <summary>The menu room's floor 40 x 40 facing up around the rug, which overlaps its hole a little so that no seam shows; lit, opaque.</summary>
     public required Mesh RoomFloorMesh { get; init; }
 
     /// <summary>The room's floor around the corridor's, which overlaps its hole a little so that no seam shows.</summary>
@@ -289,8 +289,8 @@ public sealed class GameArt
             MenuLightingMesh = MenuArt.LightingMesh(),
             MenuFloorMesh = MenuArt.FloorMesh(),
             MenuRugTexture = rug!,
-            RoomFloorMesh = MenuArt.RoomFloorMesh(),
-            RoomFloorAroundCorridor = MenuArt.RoomFloorMesh(CorridorArt.FloorHalfWidth - 0.05f, CorridorArt.FloorHalfLength - 0.05f),
+            RoomFloorMesh = MenuArt.RoomFloorMesh(MenuArt.RugHalf - 0.05f, MenuArt.RugHalf - 0.05f, "menu_room_floor"),
+            RoomFloorAroundCorridor = MenuArt.RoomFloorMesh(CorridorArt.FloorHalfWidth - 0.05f, CorridorArt.FloorHalfLength - 0.05f, "room_floor"),
             PlanksTexture = planks!,
             BackdropMesh = MenuArt.BackdropMesh(),
             BackdropTexture = backdrop!,

@@ -6,6 +6,9 @@ namespace Wickerbolt.Game.Art;
 /// <summary>The menu diorama's own pieces: a lighting glow, a floor patch with a rug and a cosy back wall.</summary>
 internal static class MenuArt
 {
+    /// <summary>Half the side of the rug's patch, in the set's units.</summary>
+    public const float RugHalf = 3f;
+
     private const float RoomHalf = 20f;
 
     /// <summary>Upper half (v 0.5 to 1) a warm lit pool of light, lower half the same lamp switched off.</summary>
@@ -41,33 +44,23 @@ internal static class MenuArt
     public static Mesh FloorMesh()
     {
         var b = new MeshBuilder();
-        b.AddQuad(Vector3.Zero, new Vector3(3f, 0f, 0f), new Vector3(0f, 0f, 3f), UvRect.Full);
+        b.AddQuad(Vector3.Zero, new Vector3(RugHalf, 0f, 0f), new Vector3(0f, 0f, RugHalf), UvRect.Full);
         return b.Build("menu_floor");
     }
 
     /// <summary>
-    /// The room's floor, 40 x 40 facing up on its origin: the planks under the rug carried on in every direction
-    /// (one tile of the planks over the middle 6 x 6, tiling beyond), so that no screen shape sees past it.
+    /// A room's floor, 40 x 40 facing up on its origin, the planks tiling in every direction (one tile over the middle
+    /// 6 x 6), with a hole in the middle where another floor lies over it, so that a screen full of floor shades its
+    /// pixels once, not twice, and no screen shape sees past it.
     /// </summary>
-    public static Mesh RoomFloorMesh()
-    {
-        var b = new MeshBuilder();
-        AddRoomFloor(b, -RoomHalf, RoomHalf, -RoomHalf, RoomHalf);
-        return b.Build("menu_room_floor");
-    }
-
-    /// <summary>
-    /// The same floor with a hole in the middle where another floor lies over it, so that a screen full of floor
-    /// shades its pixels once, not twice.
-    /// </summary>
-    public static Mesh RoomFloorMesh(float holeHalfX, float holeHalfZ)
+    public static Mesh RoomFloorMesh(float holeHalfX, float holeHalfZ, string name)
     {
         var b = new MeshBuilder();
         AddRoomFloor(b, -RoomHalf, -holeHalfX, -RoomHalf, RoomHalf);
         AddRoomFloor(b, holeHalfX, RoomHalf, -RoomHalf, RoomHalf);
         AddRoomFloor(b, -holeHalfX, holeHalfX, -RoomHalf, -holeHalfZ);
         AddRoomFloor(b, -holeHalfX, holeHalfX, holeHalfZ, RoomHalf);
-        return b.Build("room_floor");
+        return b.Build(name);
     }
 
     /// <summary>Plain planks, one tile of the floor; tiles.</summary>
@@ -79,7 +72,10 @@ internal static class MenuArt
         return canvas.ToTexture("planks", repeat: true);
     }
 
-    /// <summary>A round braided rug with its soft shadow, on clear; lay it just above the planks.</summary>
+    /// <summary>
+    /// A round braided rug with its soft shadow, on the tile of planks it lies on: opaque, so the floor beneath needs a
+    /// hole rather than shading its pixels twice. Tiles as the planks do, so its edges meet theirs.
+    /// </summary>
     public static Texture RugTexture()
     {
         const int Size = 512;
@@ -88,25 +84,31 @@ internal static class MenuArt
         {
             var u = (x + 0.5f) / Size;
             var v = 1f - (y + 0.5f) / Size;
-            var r = new Vector2(u - 0.5f, v - 0.5f).Length() * CorridorArt.FloorTile;
-            var shadow = Color.FromBytes(0x3A, 0x22, 0x14).WithAlpha(GlowRamp.SmoothStep(1.35f, 1.2f, r) * 0.35f);
-            if (r >= 1.2f)
-            {
-                return shadow;
-            }
-
-            var band = (int)MathF.Floor(r / 0.15f);
-            var rug = (band % 3) switch
-            {
-                0 => Color.FromBytes(0xF2, 0xE2, 0xC4),
-                1 => Color.FromBytes(0x8F, 0xB8, 0xA0),
-                _ => Color.FromBytes(0xE8, 0xB0, 0x5C),
-            };
-            var braid = MathF.Abs(MathF.Sin(MathF.Atan2(v - 0.5f, u - 0.5f) * 60f + r * 20f));
-            rug = Color.Lerp(rug, new Color(rug.R * 0.75f, rug.G * 0.75f, rug.B * 0.75f), GlowRamp.SmoothStep(0.6f, 1f, braid) * 0.5f);
-            return Color.Lerp(shadow, rug, GlowRamp.SmoothStep(1.2f, 1.17f, r));
+            var rug = Rug(u, v);
+            return Color.Lerp(CorridorArt.Plank(u, v, lanes: false), rug.WithAlpha(1f), rug.A);
         });
-        return canvas.ToTexture("menu_rug");
+        return canvas.ToTexture("menu_rug", repeat: true);
+    }
+
+    private static Color Rug(float u, float v)
+    {
+        var r = new Vector2(u - 0.5f, v - 0.5f).Length() * CorridorArt.FloorTile;
+        var shadow = Color.FromBytes(0x3A, 0x22, 0x14).WithAlpha(GlowRamp.SmoothStep(1.35f, 1.2f, r) * 0.35f);
+        if (r >= 1.2f)
+        {
+            return shadow;
+        }
+
+        var band = (int)MathF.Floor(r / 0.15f);
+        var rug = (band % 3) switch
+        {
+            0 => Color.FromBytes(0xF2, 0xE2, 0xC4),
+            1 => Color.FromBytes(0x8F, 0xB8, 0xA0),
+            _ => Color.FromBytes(0xE8, 0xB0, 0x5C),
+        };
+        var braid = MathF.Abs(MathF.Sin(MathF.Atan2(v - 0.5f, u - 0.5f) * 60f + r * 20f));
+        rug = Color.Lerp(rug, new Color(rug.R * 0.75f, rug.G * 0.75f, rug.B * 0.75f), GlowRamp.SmoothStep(0.6f, 1f, braid) * 0.5f);
+        return Color.Lerp(shadow, rug, GlowRamp.SmoothStep(1.2f, 1.17f, r));
     }
 
     /// <summary>An 18 wide x 6 high wall standing on its origin and facing -z; turn it to the menu camera's yaw.</summary>

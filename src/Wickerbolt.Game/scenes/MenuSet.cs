@@ -40,10 +40,6 @@ internal static class MenuSet
         floor.Transform.LocalScale = new Vector3(Size, 1f, Size);
         floor.Transform.LocalEulerAngles = new Vector3(0f, 227.22f, 0f);
         var rug = Solid(world, "menu_floor", set.Transform, new Vector3(0f, 0.004f, 0f), art.MenuFloorMesh, art.MenuRugTexture);
-        rug.Material.Blend = BlendMode.Alpha;
-
-        // Under every other see-through surface, the pig's shadow included.
-        rug.SortOrder = -1;
         rug.Transform.LocalScale = new Vector3(Size, 1f, Size);
         rug.Transform.LocalEulerAngles = new Vector3(0f, 227.22f, 0f);
         var backdrop = Solid(world, "menu_backdrop", set.Transform, Ahead * 3.2f, art.BackdropMesh, art.BackdropTexture);
