@@ -111,6 +111,9 @@ public sealed class World : IDisposable
     public AudioSystem Audio { get; }
     public TriggerSystem Triggers { get; }
 
+    /// <summary>Textures a screen one step away will soon draw; see <see cref="TextureWarmup"/>.</summary>
+    public TextureWarmup Warmup { get; } = new();
+
     /// <summary>
     /// The scene loaded last has not run a frame yet: drawn now, it would show its objects before any set-up or step
     /// (an empty room, a camera not yet placed). Hosts draw the frame after instead.
@@ -238,6 +241,7 @@ public sealed class World : IDisposable
 
         Time.Advance(realDeltaSeconds);
         SceneAwaitsFirstFrame = false;
+        Warmup.Forget();
         DeliverPauses();
         App.DeliverCaptures();
         RunFrameServices();

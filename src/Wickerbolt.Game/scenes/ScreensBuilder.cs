@@ -225,6 +225,7 @@ internal sealed class ScreensBuilder(World world, GameArt art)
         var menu = EndWindow.AddComponent<MainMenuButton>();
         var menuButton = PillButton(world, SceneNames.MainMenu, w, Middle, new Vector2(-80f, -255f), new Vector2(440f, 130f), art.ButtonBlue, "MENU", art.IconHome, menu.mainMenu);
         SettleEndWindow(menuButton);
+        EndWindow.AddComponent<MenuAhead>().pictures = [art.BackdropTexture, art.MenuRugTexture, art.PlanksTexture, art.PigNormal];
         EndWindow.SetActive(false);
     }
 

@@ -85,6 +85,28 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
+    /// Brings the first of the asked-for textures that is not on the GPU there, one a frame so that no frame takes them
+    /// all, and keeps every one asked for from going out of sight.
+    /// </summary>
+    public void Warm(IReadOnlyList<EngineTexture> asked)
+    {
+        var uploadedOne = false;
+        for (var i = 0; i < asked.Count; i++)
+        {
+            var texture = asked[i];
+            if (entries.TryGetValue(texture, out var e) && e.Gpu.Id != 0)
+            {
+                e.LastDrawn = frame;
+            }
+            else if (!uploadedOne)
+            {
+                Get(texture);
+                uploadedOne = true;
+            }
+        }
+    }
+
+    /// <summary>
     /// Call once per drawn frame; now and then frees the GPU textures of textures the game has let go of, and of large
     /// scene textures out of sight that the art cache can give again.
     /// </summary>

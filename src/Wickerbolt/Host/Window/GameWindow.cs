@@ -260,6 +260,7 @@ public sealed class GameWindow : IDisposable
         DrawLayers(world);
         captureWriter.CaptureAsked(world);
         Raylib.EndDrawing();
+        textures.Warm(world.Warmup.Asked);
         textures.EndFrame();
         if (FirstShownAt == 0)
         {
