@@ -21,6 +21,7 @@ public sealed class OutOfSightTextureTests : IDisposable
     [Theory]
     [InlineData("look away", 2)]
     [InlineData("stay", 1)]
+    [InlineData("cover", 1)]
     public void A_scene_texture_out_of_sight_is_read_again_from_its_kept_copy_when_it_comes_back(string meanwhile, int reads)
     {
         using var screen = VirtualScreen.Start();

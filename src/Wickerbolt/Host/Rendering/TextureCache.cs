@@ -29,6 +29,7 @@ internal sealed class TextureCache : IDisposable
     private readonly List<TextureEntry> uploaded = [];
     private Texture2D white;
     private int frame;
+    private int lastSceneFrame;
 
     /// <summary>A 1×1 white texture for surfaces without a texture of their own.</summary>
     public Texture2D White
@@ -82,6 +83,26 @@ internal sealed class TextureCache : IDisposable
         }
 
         return e.Gpu;
+    }
+
+    /// <summary>
+    /// Call once a frame after the 3D pass, or in its place when an overlay hides it: what the scene showed when the
+    /// overlay came up is still beneath it, and stays on the GPU for when the overlay goes, however long it stays up.
+    /// </summary>
+    public void SceneDone(bool hidden)
+    {
+        if (hidden)
+        {
+            foreach (var e in uploaded)
+            {
+                if (e.Scene && e.LastDrawn == lastSceneFrame)
+                {
+                    e.LastDrawn = frame;
+                }
+            }
+        }
+
+        lastSceneFrame = frame;
     }
 
     /// <summary>

@@ -251,6 +251,7 @@ public sealed class GameWindow : IDisposable
             Scene.Skip();
         }
 
+        textures.SceneDone(hidden: cover >= 0);
         Ui.Draw(world, items, Math.Max(cover, 0));
     }
 
