@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wickerbolt.Engine.Physics;
+using Wickerbolt.Engine.Rendering;
 using Wickerbolt.Game.Gates;
 using Wickerbolt.Game.Run;
 
@@ -199,6 +200,21 @@ public sealed class GameOverTests
     }
 
     /// <summary>Makes the newest gate live and puts it just in front of the pig, so the next frames bring the touch.</summary>
+    [Fact]
+    public void While_the_window_is_up_it_asks_ahead_for_the_menu_backdrop_and_rug_and_during_the_run_nothing_does()
+    {
+        using var game = new GameFixture();
+        game.StartRun();
+        game.Step(5);
+        Assert.Empty(game.World.Warmup.Asked);
+
+        HitPig(game);
+        game.Step(70);
+        Assert.True(game.Run.gameOver);
+        var menuPictures = new[] { "menu_backdrop", "menu_floor" }.Select(n => game.World.FindByName(n)!.RequireComponent<MeshRenderer>().Material.MainTexture);
+        Assert.All(menuPictures, t => Assert.Contains(t, game.World.Warmup.Asked));
+    }
+
     internal static void HitPig(GameFixture game)
     {
         var gate = FreeGateOrFirst(game);
