@@ -276,7 +276,7 @@ public sealed class LandscapeLayoutTests
     {
         foreach (var root in game.World.Roots)
         {
-            if (FindUnder(root.GameObject.Transform, name) is { } found)
+            if (ScreenLayoutTests.FindUnder(root.GameObject.Transform, name) is { } found)
             {
                 return found;
             }
@@ -285,23 +285,6 @@ public sealed class LandscapeLayoutTests
         throw new InvalidOperationException($"no {name} in the scene");
     }
 
-    private static GameObject? FindUnder(Transform t, string name)
-    {
-        if (t.GameObject.Name == name)
-        {
-            return t.GameObject;
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            if (FindUnder(t.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 
     /// <param name="Box">A picture's or target's rectangle, a text's ink.</param>
     /// <param name="TextHeight">A text's letters in pixels; 0 for a picture.</param>

@@ -88,7 +88,8 @@ public sealed class ScreenLayoutTests
     private static GameObject Find(GameFixture game, string name) =>
         FindUnder(game.World.FindByName("UI")!.Transform, name) ?? throw new InvalidOperationException($"no {name} on the canvas");
 
-    private static GameObject? FindUnder(Transform t, string name)
+    /// <summary>The named object at or below <paramref name="t"/>, active or not.</summary>
+    internal static GameObject? FindUnder(Transform t, string name)
     {
         if (t.GameObject.Name == name)
         {
